@@ -1,0 +1,357 @@
+using System.Collections;
+
+namespace Dravolin.Engine;
+
+/// <summary>
+/// Resumes routines and runs timed calls. Items due in the same frame run by due time, then by the order they
+/// were scheduled; nothing scheduled during a frame runs before the next one.
+/// </summary>
+public sealed class Scheduler
+{
+    private const double Epsilon = 1e-7;
+
+    private readonly GameTime time;
+    private readonly PriorityQueue<Entry, DueKey> scaled = new(256, DueKeyComparer.Instance);
+    private readonly PriorityQueue<Entry, DueKey> realtime = new(32, DueKeyComparer.Instance);
+    private readonly List<Coroutine> conditions = new();
+    private readonly List<Coroutine> conditionSnapshot = new();
+    private List<Coroutine> endOfFrame = new();
+    private List<Coroutine> endOfFrameRunning = new();
+    private readonly List<(Entry Entry, DueKey Key)> deferred = new();
+    private long sequence;
+
+    internal Scheduler(GameTime time) => this.time = time;
+
+    public Action<Exception>? ExceptionHandler { get; set; }
+
+    /// <summary>Count of routines running now, for the watchdog and tests.</summary>
+    public int RunningRoutines { get; private set; }
+
+    public int PendingCalls { get; private set; }
+
+    private readonly record struct Entry(ScheduledItem Item, int Version, int MinFrame);
+
+    private readonly record struct DueKey(double Due, long Sequence);
+
+    private sealed class DueKeyComparer : IComparer<DueKey>
+    {
+        public static readonly DueKeyComparer Instance = new();
+
+        public int Compare(DueKey a, DueKey b)
+        {
+            int byDue = a.Due.CompareTo(b.Due);
+            return byDue != 0 ? byDue : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+
+    // Routines
+
+    internal Coroutine Start(Component owner, IEnumerator iterator)
+    {
+        var routine = new Coroutine(owner, iterator) { Scheduler = this };
+        (owner.Routines ??= new List<Coroutine>()).Add(routine);
+        RunningRoutines++;
+        Resume(routine);
+        return routine;
+    }
+
+    internal void Resume(Coroutine routine)
+    {
+        if (!routine.Running)
+            return;
+        bool more;
+        try
+        {
+            more = routine.Iterator.MoveNext();
+        }
+        catch (Exception exception)
+        {
+            Finish(routine);
+            Report(exception);
+            return;
+        }
+        if (!routine.Running)
+            return;
+        if (!more)
+        {
+            Finish(routine);
+            return;
+        }
+        Suspend(routine, routine.Iterator.Current);
+    }
+
+    private void Suspend(Coroutine routine, object? yielded)
+    {
+        switch (yielded)
+        {
+            case null:
+                PushScaled(routine, 0);
+                break;
+            case WaitForSeconds wait:
+                PushScaled(routine, wait.Seconds);
+                break;
+            case WaitForSecondsRealtime wait:
+                realtime.Enqueue(new Entry(routine, routine.Version, time.FrameCount + 1),
+                    new DueKey(time.UnscaledTime + Math.Max(wait.Seconds, 0f), ++sequence));
+                break;
+            case WaitForEndOfFrame:
+                endOfFrame.Add(routine);
+                break;
+            case WaitUntil wait:
+                WaitOnCondition(routine, wait.Condition, resumeWhen: true);
+                break;
+            case WaitWhile wait:
+                WaitOnCondition(routine, wait.Condition, resumeWhen: false);
+                break;
+            case CustomWait wait:
+                WaitOnCondition(routine, () => !wait.KeepWaiting, resumeWhen: true);
+                break;
+            case Coroutine child:
+                WaitOnChild(routine, child);
+                break;
+            case IEnumerator nested:
+                var owner = routine.Owner!;
+                var sub = Start(owner, nested);
+                if (sub.Running)
+                    (routine.NestedChildren ??= new List<Coroutine>()).Add(sub);
+                WaitOnChild(routine, sub);
+                break;
+            default:
+                Log.Warning($"A routine yielded {yielded.GetType().Name}, which is not a wait; resuming next frame.");
+                PushScaled(routine, 0);
+                break;
+        }
+    }
+
+    private void WaitOnChild(Coroutine routine, Coroutine child)
+    {
+        if (!child.Running)
+            PushScaled(routine, 0);
+        else
+            (child.Waiters ??= new List<Coroutine>()).Add(routine);
+    }
+
+    private void WaitOnCondition(Coroutine routine, Func<bool> condition, bool resumeWhen)
+    {
+        routine.Condition = condition;
+        routine.ResumeWhenConditionIs = resumeWhen;
+        routine.ConditionFrom = time.FrameCount + 1;
+        conditions.Add(routine);
+    }
+
+    private void PushScaled(ScheduledItem item, float seconds)
+    {
+        double due = time.Time + Math.Max(seconds, 0f);
+        scaled.Enqueue(new Entry(item, item.Version, time.FrameCount + 1), new DueKey(due, ++sequence));
+    }
+
+    internal void Stop(Coroutine routine)
+    {
+        if (!routine.Running)
+            return;
+        if (routine.NestedChildren is { } nested)
+            foreach (var child in nested.ToArray())
+                Stop(child);
+        Finish(routine);
+    }
+
+    private void Finish(Coroutine routine)
+    {
+        if (!routine.Running)
+            return;
+        routine.Running = false;
+        routine.Version++;
+        RunningRoutines--;
+        routine.Owner?.Routines?.Remove(routine);
+        if (routine.Condition is not null)
+        {
+            routine.Condition = null;
+            conditions.Remove(routine);
+        }
+        if (routine.Waiters is { Count: > 0 } waiters)
+        {
+            var toResume = waiters.ToArray();
+            waiters.Clear();
+            foreach (var waiter in toResume)
+            {
+                waiter.NestedChildren?.Remove(routine);
+                Resume(waiter);
+            }
+        }
+    }
+
+    internal void StopRoutinesOf(Component component)
+    {
+        var list = component.Routines;
+        if (list is null)
+            return;
+        while (list.Count > 0)
+            Stop(list[^1]);
+    }
+
+    internal void StopRoutinesOf(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            StopRoutinesOf(components[i]);
+    }
+
+    // Timed calls
+
+    internal void ScheduleCall(Component owner, string name, float delay, float rate)
+    {
+        var call = new TimedCall { Owner = owner, Name = name, Rate = rate, Scheduler = this };
+        (owner.Calls ??= new List<TimedCall>()).Add(call);
+        PendingCalls++;
+        PushScaled(call, delay);
+    }
+
+    internal void RunCall(TimedCall call)
+    {
+        if (call.Cancelled || call.Owner.IsDestroyed)
+        {
+            DropCall(call);
+            return;
+        }
+        if (call.Rate >= 0f)
+            PushScaled(call, call.Rate);
+        else
+            DropCall(call);
+        try
+        {
+            call.Owner.FindCall(call.Name)?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            Report(exception);
+        }
+    }
+
+    private void DropCall(TimedCall call)
+    {
+        if (call.Owner.Calls?.Remove(call) == true)
+            PendingCalls--;
+        call.Cancelled = true;
+        call.Version++;
+    }
+
+    internal void CancelCalls(Component owner, string? name)
+    {
+        var list = owner.Calls;
+        if (list is null)
+            return;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (name is null || list[i].Name == name)
+                DropCall(list[i]);
+    }
+
+    internal bool HasCall(Component owner, string? name)
+    {
+        var list = owner.Calls;
+        if (list is null)
+            return false;
+        foreach (var call in list)
+            if (name is null || call.Name == name)
+                return true;
+        return false;
+    }
+
+    internal void CancelCallsOf(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            CancelCalls(components[i], null);
+    }
+
+    internal void ForgetObject(SceneObject obj)
+    {
+        StopRoutinesOf(obj);
+        CancelCallsOf(obj);
+    }
+
+    // Frame phases
+
+    /// <summary>Runs everything due this frame: scaled-time items, then real-time items, then satisfied conditions.</summary>
+    internal void RunDue()
+    {
+        Drain(scaled, time.Time);
+        Drain(realtime, time.UnscaledTime);
+        RunConditions();
+    }
+
+    private void Drain(PriorityQueue<Entry, DueKey> queue, double now)
+    {
+        int frame = time.FrameCount;
+        while (queue.TryPeek(out var entry, out var key) && key.Due <= now + Epsilon)
+        {
+            queue.Dequeue();
+            if (entry.Version != entry.Item.Version)
+                continue;
+            if (entry.MinFrame > frame)
+            {
+                deferred.Add((entry, key));
+                continue;
+            }
+            entry.Item.Run();
+        }
+        foreach (var (entry, key) in deferred)
+            queue.Enqueue(entry, key);
+        deferred.Clear();
+    }
+
+    private void RunConditions()
+    {
+        int frame = time.FrameCount;
+        conditionSnapshot.AddRange(conditions);
+        foreach (var routine in conditionSnapshot)
+        {
+            if (routine.Condition is not { } condition || routine.ConditionFrom > frame)
+                continue;
+            bool holds;
+            try
+            {
+                holds = condition() == routine.ResumeWhenConditionIs;
+            }
+            catch (Exception exception)
+            {
+                Finish(routine);
+                Report(exception);
+                continue;
+            }
+            if (!holds || routine.Condition is null)
+                continue;
+            conditions.Remove(routine);
+            routine.Condition = null;
+            Resume(routine);
+        }
+        conditionSnapshot.Clear();
+    }
+
+    internal void RunEndOfFrame()
+    {
+        (endOfFrame, endOfFrameRunning) = (endOfFrameRunning, endOfFrame);
+        foreach (var routine in endOfFrameRunning)
+            Resume(routine);
+        endOfFrameRunning.Clear();
+    }
+
+    private void Report(Exception exception)
+    {
+        Log.Exception(exception);
+        ExceptionHandler?.Invoke(exception);
+    }
+
+    /// <summary>What is still waiting, for the watchdog.</summary>
+    public IEnumerable<string> DescribePending(IEnumerable<Component> components)
+    {
+        foreach (var component in components)
+        {
+            if (component.Routines is { } routines)
+                foreach (var routine in routines)
+                    yield return "routine " + routine.Describe();
+            if (component.Calls is { } calls)
+                foreach (var call in calls)
+                    yield return $"timed call {component.SceneObject.Name}.{component.GetType().Name}:{call.Name}";
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Collections;
+
+namespace Dravolin.Engine.Tests;
+
+public class TimedCallTests
+{
+    [Fact]
+    public void ItemsDueInOneFrameRunByDueTimeThenBySchedulingOrder()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var probe = new SceneObject("owner").AddComponent(new Probe());
+        foreach (var name in new[] { "a", "b", "c", "d" })
+            probe.Define(name, () => journal.Add(name));
+        host.RunFrames(1);
+        // All of these fall due in the frame at 0.5 s after now.
+        probe.Invoke("a", 0.49f);
+        probe.Invoke("b", 0.48f);
+        probe.Run(Wait());
+        probe.Invoke("c", 0.48f);
+        probe.Invoke("d", 0.5f);
+        host.RunFrames(30);
+        Assert.Equal(new[] { "b", "c", "a", "routine", "d" }, journal);
+
+        IEnumerator Wait()
+        {
+            yield return new WaitForSeconds(0.495f);
+            journal.Add("routine");
+        }
+    }
+
+    [Fact]
+    public void CancelByNameLeavesTheOthersAndRepeatingCallsRepeat()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var probe = new SceneObject("owner").AddComponent(new Probe());
+        probe.Define("tick", () => journal.Add("tick"));
+        probe.Define("once", () => journal.Add("once"));
+        probe.InvokeRepeating("tick", 0.1f, 0.1f);
+        probe.Invoke("once", 0.2f);
+        probe.Invoke("once", 0.3f);
+        Assert.True(probe.IsInvoking("once"));
+        host.RunFrames(13); // 0.2166 s: two ticks and the first "once"
+        probe.CancelInvoke("once");
+        Assert.False(probe.IsInvoking("once"));
+        Assert.True(probe.IsInvoking("tick"));
+        host.RunFrames(12);
+        Assert.Equal(new[] { "tick", "tick", "once", "tick", "tick" }, journal);
+        probe.CancelInvoke();
+        Assert.False(probe.IsInvoking());
+    }
+
+    [Fact]
+    public void TimedCallsSurviveDeactivationButNotDestruction()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var probe = new SceneObject("owner").AddComponent(new Probe());
+        probe.Define("go", () => journal.Add("go"));
+        probe.Invoke("go", 0.05f);
+        probe.SceneObject.SetActive(false);
+        host.RunFrames(5);
+        Assert.Equal(new[] { "go" }, journal);
+
+        probe.Invoke("go", 0.05f);
+        SceneObject.Destroy(probe.SceneObject);
+        host.RunFrames(5);
+        Assert.Single(journal);
+    }
+
+    [Fact]
+    public void UnknownNameIsLoggedAndIgnored()
+    {
+        using var host = new HeadlessHost();
+        var probe = new SceneObject("owner").AddComponent(new Probe());
+        probe.Invoke("Missing", 0f);
+        Assert.False(probe.IsInvoking());
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("\"Missing\""));
+    }
+}
