@@ -49,6 +49,8 @@ public sealed class HeadlessHost : IDisposable
             EchoLog = echoLog,
         });
         Recorder = new Recorder(Runtime.Time);
+        if (Runtime.Audio is NullAudioDevice audio)
+            audio.Started += (clip, _) => Recorder.Record("sound", clip.Name);
         Runtime.Logger.AddSink(entry => Logs.Add(entry));
         Runtime.Scheduler.ExceptionHandler = exceptions.Add;
     }

@@ -19,6 +19,8 @@ public sealed class EngineRuntime : IDisposable
     private bool lateHaveHoles;
     private long objectIds;
     private bool quitting;
+    private SpriteCatalog? sprites;
+    private Settings? settings;
 
     public EngineRuntime(EngineOptions options)
     {
@@ -33,6 +35,8 @@ public sealed class EngineRuntime : IDisposable
         Application = new AppServices(options.UrlLauncher ?? new SystemUrlLauncher(), options.LanguageOverride);
         Input = new InputState();
         Templates = new TemplateRegistry();
+        Audio = options.AudioDevice ?? new NullAudioDevice();
+        TextMeasurer = new EstimatedTextMeasurer();
         MakeCurrent();
         Scenes = new SceneManager(this);
         Tweens = new TweenManager(this);
@@ -61,6 +65,20 @@ public sealed class EngineRuntime : IDisposable
     public TemplateRegistry Templates { get; }
     public SceneManager Scenes { get; }
     public TweenManager Tweens { get; }
+    public Cameras Cameras { get; } = new();
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>Plays sounds; the null device unless the host found a sound card.</summary>
+    public IAudioDevice Audio { get; set; }
+
+    /// <summary>Font metrics for layout; the desktop replaces the estimate with real ones.</summary>
+    public ITextMeasurer TextMeasurer { get; set; }
+
+    /// <summary>The generated atlases' sprites, read on first use.</summary>
+    public SpriteCatalog Sprites => sprites ??= new SpriteCatalog(Resources);
+
+    /// <summary>data/settings.json, read on first use.</summary>
+    public Settings Settings => settings ??= new Settings(Resources);
 
     /// <summary>Called in the drawing phase of every frame; the desktop host draws here.</summary>
     public Action? Draw { get; set; }
@@ -97,6 +115,7 @@ public sealed class EngineRuntime : IDisposable
         Scheduler.RunDue();
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         RunUpdates(lateUpdates, late: true);
+        Audio.Update(Time.UnscaledDeltaTime);
         if (Draw is { } draw)
             Guard(draw);
         Scheduler.RunEndOfFrame();
@@ -294,4 +313,5 @@ public sealed record EngineOptions
     public IUrlLauncher? UrlLauncher { get; init; }
     public string? LanguageOverride { get; init; }
     public bool EchoLog { get; init; } = true;
+    public IAudioDevice? AudioDevice { get; init; }
 }
