@@ -1,0 +1,25 @@
+using Dravolin.Engine;
+
+namespace Dravolin.Game;
+
+/// <summary>
+/// The "archives" section of settings.json: the passwords of the stage and table archives, each written the way
+/// <see cref="ZipManager.ArchivePassword"/> reads it. Never logged.
+/// </summary>
+public sealed class ArchiveSettings
+{
+    public string StagePassword { get; set; } = "";
+
+    public string TablePassword { get; set; } = "";
+
+    public static ArchiveSettings Read(Resources resources) => new Settings(resources).Section<ArchiveSettings>("archives");
+}
+
+/// <summary>The "stageEditor" section of settings.json: where the editor writes its stage files.</summary>
+public sealed class StageEditorSettings
+{
+    /// <summary>Folder of the editor's stage files; empty means a "Stage" folder in the player's data folder.</summary>
+    public string StageFolder { get; set; } = "";
+
+    public static StageEditorSettings Read(Resources resources) => new Settings(resources).Section<StageEditorSettings>("stageEditor");
+}
