@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Dravolin.Game.Util;
 
 namespace Dravolin.Game;
@@ -14,12 +13,6 @@ public sealed class StageSaveData
     public int TotalClearCnt;
     public int TotalFailCnt;
 
-    internal static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
-
     /// <summary>The stored record under the key, or null when none is stored or it does not read as JSON.</summary>
     public static StageSaveData? Load(string key)
     {
@@ -28,15 +21,15 @@ public sealed class StageSaveData
             return null;
         try
         {
-            return JsonSerializer.Deserialize<StageSaveData>(text, Json);
+            return JsonRecords.Read<StageSaveData>(text);
         }
         catch (JsonException exception)
         {
-            Debug.Log("error Load Data " + key + exception.Message);
+            Debug.Log("error Load Data " + key + " " + exception.Message);
             return null;
         }
     }
 
     public static void Save(string key, StageSaveData record) =>
-        SecurityPlayerPrefs.SetString(key, JsonSerializer.Serialize(record, Json));
+        SecurityPlayerPrefs.SetString(key, JsonRecords.Write(record));
 }
