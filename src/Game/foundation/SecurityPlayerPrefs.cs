@@ -25,10 +25,6 @@ public static class SecurityPlayerPrefs
 
     private const int Iterations = 1000;
 
-    // Losing these to a crash costs the player real progress, so they reach the disk by the end of the frame.
-    private static readonly string[] ProgressKeys =
-        ["MyGold", "MyStar", "MyBank", "MyCollectStar", "MyItem", "CurrentStage", "BestStartData", "SSD_", "rewardItem"];
-
     private static readonly object Gate = new();
     private static Settings? derivedFor;
     private static StoreSettings? derivedFrom;
@@ -97,8 +93,7 @@ public static class SecurityPlayerPrefs
         using var aes = NewCipher();
         var encrypted = aes.EncryptCbc(plain, _iv, PaddingMode.PKCS7);
         Prefs.Store.SetString(MakeHash(key + _saltForKey), Convert.ToBase64String(encrypted));
-        if (IsProgressKey(key))
-            FlushAtFrameEnd();
+        FlushAtFrameEnd();
     }
 
     private static string GetSecurityValue(string key)
@@ -159,14 +154,10 @@ public static class SecurityPlayerPrefs
     private static bool SameSecrets(StoreSettings a, StoreSettings b) =>
         a.KeyPassword == b.KeyPassword && a.CipherPassword == b.CipherPassword && a.Salt.SequenceEqual(b.Salt);
 
-    private static bool IsProgressKey(string key)
-    {
-        foreach (var prefix in ProgressKeys)
-            if (key.StartsWith(prefix, StringComparison.Ordinal))
-                return true;
-        return false;
-    }
-
+    /// <summary>
+    /// Writes are rare (a claim, a purchase, a stage's end), so each frame that changed a value writes the store
+    /// once at its end: a crash or a closed window loses at most the frame in progress, never gold or stars.
+    /// </summary>
     private static void FlushAtFrameEnd()
     {
         var runtime = EngineRuntime.Current;

@@ -111,13 +111,18 @@ public sealed class SecurityPlayerPrefsTests(ITestOutputHelper output) : IDispos
     }
 
     [Fact]
-    public void QuitWritesEverythingStillInMemory()
+    public void WhatTheGameStoresWhileQuittingReachesTheDisk()
     {
-        SecurityPlayerPrefs.SetInt("LogScreen", 1);
+        new SceneObject("Quitter").AddComponent<StoresGoldOnQuit>();
         host.Runtime.RequestQuit();
         host.RunFrames(1);
 
         Assert.Single(new PreferenceStore(Store.Directory).Snapshot());
+    }
+
+    private sealed class StoresGoldOnQuit : Component
+    {
+        protected override void OnApplicationQuit() => SecurityPlayerPrefs.SetInt("MyGold", 5);
     }
 
     private static StoreSettings ReadStoreSettings()

@@ -133,13 +133,15 @@ public sealed class Synth
             double grainAt = at + g * seconds / grains * (0.6 + 0.4 * random.NextDouble());
             double grainLength = seconds / grains * 1.5;
             int start = Index(grainAt), count = Length(grainLength);
-            double a = Math.Exp(-2 * Math.PI * cutoff / Rate), state = 0;
+            // Two low-pass stages: a crunch, not a hiss.
+            double a = Math.Exp(-2 * Math.PI * cutoff / Rate), first = 0, second = 0;
             for (int n = 0; n < count && start + n < Samples.Length; n++)
             {
                 double t = (double)n / Rate;
-                state = (1 - a) * (random.NextDouble() * 2 - 1) + a * state;
+                first = (1 - a) * (random.NextDouble() * 2 - 1) + a * first;
+                second = (1 - a) * first + a * second;
                 double env = Attack(t, 0.002) * Math.Exp(-t * 6 / grainLength);
-                Samples[start + n] += (float)(amp * env * state * 2);
+                Samples[start + n] += (float)(amp * env * second * 3);
             }
         }
     }
