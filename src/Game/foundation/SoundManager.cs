@@ -109,11 +109,12 @@ public sealed class SoundManager : Singleton<SoundManager>
     public void StopBGM(bool useFade, float fadetime)
     {
         isBGMPlaying = false;
+        // A fade still under way would otherwise start its track after this stop.
+        StopMusicRoutine();
         if (m_curBGM is null)
             return;
         if (!useFade)
         {
-            StopMusicRoutine();
             SoundStop(m_curBGM);
             m_curBGM = null;
             return;

@@ -219,6 +219,17 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void AStopRightAfterAFadedStartKeepsTheMusicOff()
+    {
+        Manager.PlayBGM("play_bgm2", true, true, 1f);
+        Manager.StopBGM(false, 0.5f);
+        host.RunFrames(120);
+
+        Assert.Empty(Played());
+        Assert.False(Manager.isBGMPlaying);
+    }
+
+    [Fact]
     public void AHoverSoundPlaysOnEachEntryNotWhileStayingOver()
     {
         var button = new SceneObject("Button");
