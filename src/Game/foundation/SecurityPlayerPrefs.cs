@@ -27,7 +27,6 @@ public static class SecurityPlayerPrefs
 
     private static readonly object Gate = new();
     private static Settings? derivedFor;
-    private static StoreSettings? derivedFrom;
     private static string _saltForKey = "";
     private static byte[] _keys = [];
     private static byte[] _iv = [];
@@ -68,19 +67,7 @@ public static class SecurityPlayerPrefs
 
     public static void DeleteAll() => Prefs.Store.DeleteAll();
 
-    internal static string StoredKey(string key)
-    {
-        EnsureKeys();
-        return MakeHash(key + _saltForKey);
-    }
-
-    internal static (byte[] Key, byte[] IV) CipherKey()
-    {
-        EnsureKeys();
-        return (_keys, _iv);
-    }
-
-    internal static string MakeHash(string text)
+    private static string MakeHash(string text)
     {
         var digest = MD5.HashData(Encoding.UTF8.GetBytes(text));
         return Convert.ToHexStringLower(digest);
@@ -137,22 +124,16 @@ public static class SecurityPlayerPrefs
                 return;
             var settings = file.Section<StoreSettings>("store");
             derivedFor = file;
-            if (derivedFrom is not null && SameSecrets(derivedFrom, settings))
-                return;
             if (settings.KeyPassword.Length == 0 || settings.CipherPassword.Length == 0 || settings.Salt.Length == 0)
-                Log.Error("settings.json has no usable \"store\" section; saved progress from other installs won't read.");
+                Log.Error("settings.json has no usable \"store\" section; the saved progress is keyed with empty secrets.");
             var salt = settings.Salt.Select(b => (byte)b).ToArray();
             _saltForKey = Convert.ToBase64String(
                 Rfc2898DeriveBytes.Pbkdf2(settings.KeyPassword, salt, Iterations, HashAlgorithmName.SHA1, 16));
             var cipher = Rfc2898DeriveBytes.Pbkdf2(settings.CipherPassword, salt, Iterations, HashAlgorithmName.SHA1, 48);
             _keys = cipher[..32];
             _iv = cipher[32..];
-            derivedFrom = settings;
         }
     }
-
-    private static bool SameSecrets(StoreSettings a, StoreSettings b) =>
-        a.KeyPassword == b.KeyPassword && a.CipherPassword == b.CipherPassword && a.Salt.SequenceEqual(b.Salt);
 
     /// <summary>
     /// Writes are rare (a claim, a purchase, a stage's end), so each frame that changed a value writes the store

@@ -125,6 +125,19 @@ public sealed class SecurityPlayerPrefsTests(ITestOutputHelper output) : IDispos
         protected override void OnApplicationQuit() => SecurityPlayerPrefs.SetInt("MyGold", 5);
     }
 
+    [Fact]
+    public void WithoutItsSettingsTheStoreStillWorksAndSaysSo()
+    {
+        using var bare = new HeadlessHost();
+        bare.Runtime.Resources.Override("settings.json", "{}"u8.ToArray());
+
+        SecurityPlayerPrefs.SetInt("MyGold", 30);
+
+        Assert.Equal(30, SecurityPlayerPrefs.GetInt("MyGold", 0));
+        Assert.Contains(bare.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("\"store\""));
+        host.Runtime.MakeCurrent();
+    }
+
     private static StoreSettings ReadStoreSettings()
     {
         var root = DataFolder.Find()!;
