@@ -87,7 +87,6 @@ public static class NetworkTime
         try
         {
             using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-            socket.ReceiveTimeout = ReceiveTimeoutMs;
             using var wait = new CancellationTokenSource(receiveLimit);
             await socket.SendToAsync(packet, SocketFlags.None, server, wait.Token);
             var received = await socket.ReceiveFromAsync(reply, SocketFlags.None, new IPEndPoint(IPAddress.Any, 0), wait.Token);
