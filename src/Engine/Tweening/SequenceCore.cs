@@ -128,6 +128,8 @@ internal sealed class SequenceCore : TweenCore
             Move(backwards ? 0 : Duration);
             if (LoopType != LoopType.Yoyo)
                 RenderStart();
+            else if (backwards)
+                RearmCallbacks();
             lastLoop++;
         }
         if (!Alive)
@@ -150,6 +152,13 @@ internal sealed class SequenceCore : TweenCore
             child.CompletionFired = false;
         }
         contentPosition = 0;
+    }
+
+    private void RearmCallbacks()
+    {
+        var span = CollectionsMarshal.AsSpan(entries);
+        for (int i = 0; i < span.Length; i++)
+            span[i].Fired = false;
     }
 
     /// <summary>Moves the timeline to a time inside the loop, visiting entries in time order (reverse order going back).</summary>
