@@ -9,6 +9,7 @@ public static class Program
     private static readonly Dictionary<string, Func<IBenchmark>> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frame"] = () => new FrameOverheadBenchmark(),
+        ["tween-churn"] = () => new TweenChurnBenchmark(),
     };
 
     public static int Main(string[] args)

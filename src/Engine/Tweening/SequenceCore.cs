@@ -5,6 +5,7 @@ namespace Dravolin.Engine;
 /// <summary>
 /// A timeline of tweens and callbacks placed at times. Children begin when the timeline reaches them, so a tween
 /// appended after another starts from the values the first one left. Entries stay sorted by start time.
+/// Incremental loops of a whole sequence replay like restart loops; callbacks fire only while playing forwards.
 /// </summary>
 internal sealed class SequenceCore : TweenCore
 {
@@ -108,8 +109,12 @@ internal sealed class SequenceCore : TweenCore
         return false;
     }
 
+    // A child's loops or delay may have been set after it went in; the timeline stretches to cover them.
     protected override void Capture()
     {
+        foreach (var entry in entries)
+            if (entry.Child is { } child)
+                Duration = Math.Max(Duration, entry.Start + child.FullDuration);
     }
 
     protected override void Render(int loop, double local)

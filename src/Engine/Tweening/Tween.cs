@@ -21,6 +21,7 @@ public readonly struct Tween : IEquatable<Tween>
 
     public bool IsPlaying => Core is { Playing: true } live && (live.Parent?.Playing ?? true);
 
+    /// <summary>The curve of the tween; OutQuad unless set.</summary>
     public Tween SetEase(Ease ease)
     {
         if (Core is ValueTween tween)

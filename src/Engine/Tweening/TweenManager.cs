@@ -156,7 +156,10 @@ public sealed class TweenManager
         valuePool.Push((ValueTween)tween);
     }
 
-    /// <summary>Kills, without completing, every tween on the object, its transform or its components, or with the object as id.</summary>
+    /// <summary>
+    /// Kills, without completing, every tween on the object, its transform or its components, or with the object as
+    /// id; a sequence goes with any tween inside it that matches, so nothing moves a pooled object once handed back.
+    /// </summary>
     public int KillObject(SceneObject obj)
     {
         int killed = 0;
@@ -173,7 +176,10 @@ public sealed class TweenManager
         return killed;
     }
 
-    /// <summary>Kills every tween whose target or id is the given object; completing them first when asked.</summary>
+    /// <summary>
+    /// Kills every tween whose target or id is the given object (a sequence goes with any tween inside it that
+    /// matches), completing them first when asked. Returns how many top-level tweens it ended.
+    /// </summary>
     public int Kill(object targetOrId, bool complete = false)
     {
         int killed = 0;
