@@ -109,14 +109,12 @@ public sealed class TweenManager
         for (int i = 0; i < count; i++)
         {
             var tween = active[i];
-            if (tween is null || !tween.Alive || !tween.Playing)
+            if (tween is null || !tween.Alive)
                 continue;
             if (tween.TargetDead)
-            {
                 tween.Die(quiet: true);
-                continue;
-            }
-            tween.Advance(tween.Unscaled ? unscaledDeltaTime : deltaTime);
+            else if (tween.Playing)
+                tween.Advance(tween.Unscaled ? unscaledDeltaTime : deltaTime);
         }
         Compact();
     }

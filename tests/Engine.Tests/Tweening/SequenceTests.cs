@@ -191,4 +191,30 @@ public class SequenceTests
         }
         Assert.Equal(new[] { "round 0@15", "round 0@30", "round 0@45", "round 1@61", "round 2@77" }, f.Journal);
     }
+
+    [Fact]
+    public void CallbacksMayKillTheirOwnSequenceOrCompleteOthersWhileTweensRun()
+    {
+        using var f = new TweenFixture();
+        var node = f.Node();
+        var other = f.Node("other");
+        var moving = other.DOLocalMoveX(2f, 1f).OnComplete(f.Note("other done"));
+        Sequence seq = default;
+        seq = Tweens.Sequence()
+            .AppendInterval(0.25f)
+            .AppendCallback(() =>
+            {
+                moving.Kill(complete: true);
+                seq.Kill();
+                f.Tweens.Kill(node, complete: true);
+            })
+            .Append(node.DOScale(3f, 0.25f))
+            .AppendCallback(f.Note("too late"))
+            .OnComplete(f.Note("done"));
+        f.Host.RunFrames(60);
+        Assert.Equal(new[] { "other done@15" }, f.Journal);
+        Assert.Equal(2f, other.LocalPosition.X);
+        Assert.Equal(Vector3.One, node.LocalScale);
+        Assert.Equal(0, f.Tweens.ActiveCount);
+    }
 }
