@@ -217,4 +217,23 @@ public class SequenceTests
         Assert.Equal(Vector3.One, node.LocalScale);
         Assert.Equal(0, f.Tweens.ActiveCount);
     }
+
+    [Fact]
+    public void RestartingALoopingSequencePutsEverythingBackAndReplaysItsCallbacks()
+    {
+        using var f = new TweenFixture();
+        var node = f.Node();
+        var seq = Tweens.Sequence()
+            .AppendCallback(f.Note("begin"))
+            .Append(node.DOLocalMoveX(1f, 0.25f).SetEase(Ease.Linear))
+            .Append(node.DOLocalMoveY(1f, 0.25f).SetEase(Ease.Linear))
+            .SetLoops(3);
+        f.Host.RunFrames(30 + 20);
+        seq.Restart();
+        Assert.Equal(Vector3.Zero, node.LocalPosition);
+        f.Host.RunFrames(15);
+        Assert.Equal(1f, node.LocalPosition.X, 4);
+        Assert.Equal(0f, node.LocalPosition.Y, 4);
+        Assert.Equal(new[] { "begin@1", "begin@30", "begin@51" }, f.Journal);
+    }
 }
