@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Dravolin.Engine;
 
 /// <summary>An RGBA colour with channels from 0 to 1.</summary>
@@ -7,6 +9,10 @@ public readonly record struct Color4(float R, float G, float B, float A = 1f)
     public static readonly Color4 Black = new(0, 0, 0);
     public static readonly Color4 Clear = new(0, 0, 0, 0);
     public static readonly Color4 Gray = new(0.5f, 0.5f, 0.5f);
+
+    internal Vector4 ToVector4() => new(R, G, B, A);
+
+    internal static Color4 FromVector4(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
     public Color4 WithAlpha(float alpha) => this with { A = alpha };
 

@@ -297,10 +297,15 @@ public sealed class EngineRuntime : IDisposable
         Scheduler.ExceptionHandler?.Invoke(exception);
     }
 
+    /// <summary>Ends the run: every object is destroyed, so nothing that outlives the runtime still looks alive.</summary>
     public void Dispose()
     {
-        if (current == this)
-            current = null;
+        var previous = current;
+        MakeCurrent();
+        foreach (var scene in new[] { Scenes.Current, Scenes.Persistent })
+            foreach (var root in scene.Roots.ToArray())
+                SceneObject.Destroy(root);
+        current = previous == this ? null : previous;
     }
 }
 

@@ -104,7 +104,7 @@ public sealed class Scheduler
                 WaitOnCondition(routine, wait.Condition, resumeWhen: false);
                 break;
             case CustomWait wait:
-                WaitOnCondition(routine, () => !wait.KeepWaiting, resumeWhen: true);
+                WaitOnCustom(routine, wait);
                 break;
             case Coroutine child:
                 WaitOnChild(routine, child);
@@ -130,6 +130,10 @@ public sealed class Scheduler
         else
             (child.Waiters ??= new List<Coroutine>()).Add(routine);
     }
+
+    // Kept apart from Suspend: a lambda there makes every suspension allocate its closure, whatever the wait.
+    private void WaitOnCustom(Coroutine routine, CustomWait wait) =>
+        WaitOnCondition(routine, () => !wait.KeepWaiting, resumeWhen: true);
 
     private void WaitOnCondition(Coroutine routine, Func<bool> condition, bool resumeWhen)
     {

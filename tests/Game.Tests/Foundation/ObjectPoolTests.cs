@@ -129,6 +129,17 @@ public class ObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void ASingletonDoesNotOutliveItsRuntime()
+    {
+        Probe first;
+        using (new HeadlessHost())
+            first = Probe.Instance;
+        Assert.True(first.IsDestroyed);
+        using var next = new HeadlessHost();
+        Assert.NotSame(first, Probe.Instance);
+    }
+
+    [Fact]
     public void DebugWritesNothingWhileItsSwitchesAreOff()
     {
         host.Logs.Clear();
