@@ -41,12 +41,6 @@ public sealed class TableDataManager : Singleton<TableDataManager>
     // First row of each text number, so a lookup is one probe.
     private readonly Dictionary<int, LocalizingT> textByIndex = new();
 
-    /// <summary>
-    /// Stores the chosen language's number under "CurrenLanguage"; the encrypted preference store plugs its
-    /// SetInt in here at start-up.
-    /// </summary>
-    public static Action<string, int>? StoreLanguage { get; set; }
-
     public Language CurrentLanguage
     {
         get => m_currentLanguage;
@@ -101,7 +95,7 @@ public sealed class TableDataManager : Singleton<TableDataManager>
         int found = Array.IndexOf(LanguageCodes, getlanguagetype);
         if (found >= 0)
             m_currentLanguage = (Language)found;
-        StoreLanguage?.Invoke(LanguageKey, (int)m_currentLanguage);
+        SecurityPlayerPrefs.SetInt(LanguageKey, (int)m_currentLanguage);
     }
 
     /// <summary>The text of a number in the current language, or "NULL Data" when the table lacks the number.</summary>

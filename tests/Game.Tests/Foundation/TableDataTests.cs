@@ -24,7 +24,6 @@ public class TableDataTests : IDisposable
     public void Dispose()
     {
         Util.Debug.bLogError = false;
-        TableDataManager.StoreLanguage = null;
         DropTables();
         host.Dispose();
     }
@@ -117,14 +116,12 @@ public class TableDataTests : IDisposable
     [InlineData("KO", Language.JA)]
     public void ALanguageCodeChoosesItsLanguageAndTheChoiceIsStored(string code, Language expected)
     {
-        var stored = new List<(string, int)>();
-        TableDataManager.StoreLanguage = (key, value) => stored.Add((key, value));
         Tables.CurrentLanguage = Language.JA;
 
         Tables.LocalTextSetting(code);
 
         Assert.Equal(expected, Tables.CurrentLanguage);
-        Assert.Equal(("CurrenLanguage", (int)expected), Assert.Single(stored));
+        Assert.Equal((int)expected, SecurityPlayerPrefs.GetInt("CurrenLanguage", -1));
     }
 
     public static TheoryData<string, string, int, string> BadTables => new()
