@@ -136,6 +136,26 @@ public static class DataManager
 
     public static string Serialize<T>(T obj) => JsonRecords.Write(obj);
 
+    /// <summary>Stores the JSON of a record under a key of the encrypted store.</summary>
+    public static void SaveToPlayerPrefs<T>(string key, T obj) => SecurityPlayerPrefs.SetString(key, Serialize(obj));
+
+    /// <summary>The record stored under a key, or null when nothing is stored ("-1") or it does not read as JSON.</summary>
+    public static T? LoadFromPlayerPrefs<T>(string key) where T : class
+    {
+        var text = SecurityPlayerPrefs.GetString(key, "-1");
+        if (text == "-1")
+            return null;
+        try
+        {
+            return JsonRecords.Read<T>(text);
+        }
+        catch (System.Text.Json.JsonException exception)
+        {
+            Util.Debug.Log("error Load Data " + key + " " + exception.Message);
+            return null;
+        }
+    }
+
     private static string? WeightsProblem(List<int[]>? rows, int rowCount, int columns)
     {
         if (rows is null || rows.Count < rowCount)
