@@ -93,7 +93,8 @@ public sealed class PointerRouter
         }
         var hit = input.PointerInside ? HitTest(position) : null;
         bool anyHeld = input.IsHeld(PointerButton.Left) || input.IsHeld(PointerButton.Right) || input.IsHeld(PointerButton.Middle);
-        UpdateHover(hit, position, anyHeld);
+        // Hover changes see only presses from earlier frames: the enter before a press is not "while pressed".
+        UpdateHover(hit, position, presses[0].Active || presses[1].Active || presses[2].Active);
         for (int b = 0; b < presses.Length; b++)
             RouteButton((PointerButton)b, hit, position);
         if (input.ScrollDelta != 0f && hit is not null)
@@ -101,7 +102,7 @@ public sealed class PointerRouter
         lastPosition = position;
     }
 
-    private void UpdateHover(SceneObject? hit, Vector2 position, bool anyHeld)
+    private void UpdateHover(SceneObject? hit, Vector2 position, bool pressing)
     {
         var old = Hovered;
         if (old == hit)
@@ -111,17 +112,17 @@ public sealed class PointerRouter
         var enterOwner = FindHandler(EventKind.Enter, hit);
         if (exitOwner is not null && exitOwner == enterOwner)
             return;
-        var button = HeldButton();
+        var button = PressingButton();
         if (exitOwner is not null)
-            Send(EventKind.Exit, old, new PointerEvent(old, button, 0, position, position - lastPosition, anyHeld));
+            Send(EventKind.Exit, old, new PointerEvent(old, button, 0, position, position - lastPosition, pressing));
         if (hit is not null && Usable(hit))
-            Send(EventKind.Enter, hit, new PointerEvent(hit, button, 0, position, position - lastPosition, anyHeld));
+            Send(EventKind.Enter, hit, new PointerEvent(hit, button, 0, position, position - lastPosition, pressing));
     }
 
-    private PointerButton HeldButton()
+    private PointerButton PressingButton()
     {
         for (int b = 0; b < presses.Length; b++)
-            if (runtime.Input.IsHeld((PointerButton)b))
+            if (presses[b].Active)
                 return (PointerButton)b;
         return PointerButton.Left;
     }
