@@ -97,8 +97,10 @@ public sealed class UiWrapContent : Component
             var position = row.Transform.LocalPosition;
             float along = horizontal ? position.X : position.Y;
             var outcome = Wrap(along, horizontal ? centre.X : centre.Y, extents, ItemSize, MinIndex, MaxIndex, out float moved, out _);
-            if (outcome == WrapOutcome.Moved)
+            if (outcome is WrapOutcome.Moved or WrapOutcome.MovedToLimit)
             {
+                if (outcome == WrapOutcome.MovedToLimit)
+                    allWithin = false;
                 row.Transform.LocalPosition = horizontal ? position with { X = moved } : position with { Y = moved };
                 UpdateItem(row, i, moved);
             }
@@ -119,6 +121,9 @@ public sealed class UiWrapContent : Component
     {
         Stays,
         Moved,
+
+        /// <summary>Moved, but fewer spans than the view asked for because of the limits.</summary>
+        MovedToLimit,
         HeldByLimits,
     }
 
@@ -134,15 +139,20 @@ public sealed class UiWrapContent : Component
         float span = extents * 2f;
         if (span <= 0f || Math.Abs(position - centre) <= extents)
             return WrapOutcome.Stays;
-        // A big jump of the view moves the row by as many spans as it takes.
-        float jumps = MathF.Ceiling((Math.Abs(position - centre) - extents) / span);
-        float candidate = position - Math.Sign(position - centre) * jumps * span;
-        int index = RealIndex(candidate, itemSize);
-        if (minIndex != maxIndex && (index < minIndex || index > maxIndex))
-            return WrapOutcome.HeldByLimits;
-        newPosition = candidate;
-        realIndex = index;
-        return WrapOutcome.Moved;
+        // A big jump of the view moves the row by as many spans as it takes, or as many as the limits allow.
+        int needed = (int)MathF.Ceiling((Math.Abs(position - centre) - extents) / span);
+        float sign = Math.Sign(position - centre);
+        for (int jumps = needed; jumps >= 1; jumps--)
+        {
+            float candidate = position - sign * jumps * span;
+            int index = RealIndex(candidate, itemSize);
+            if (minIndex != maxIndex && (index < minIndex || index > maxIndex))
+                continue;
+            newPosition = candidate;
+            realIndex = index;
+            return jumps == needed ? WrapOutcome.Moved : WrapOutcome.MovedToLimit;
+        }
+        return WrapOutcome.HeldByLimits;
     }
 
     /// <summary>Position over item size, rounded half to even.</summary>
