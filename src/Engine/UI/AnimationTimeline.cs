@@ -213,6 +213,8 @@ public sealed class AnimationTimeline : Component
     {
         var state = CurrentState!;
         time += dt;
+        if (state.Loop)
+            finishedPass = false; // a looping state's exit time is the end of the pass in progress
         if (state.Loop && state.Length > 0f)
         {
             // Each pass over the end fires the rest of that pass, then starts over; a frame longer than many
