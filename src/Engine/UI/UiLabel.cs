@@ -123,6 +123,9 @@ public sealed class UiLabel : UiWidget
             return;
         field = value;
         dirty = true;
+        // Resizing labels take their new size at once, so callers can fit other widgets around them.
+        if (overflow is LabelOverflow.ResizeFreely or LabelOverflow.ResizeHeight && !IsDestroyed)
+            Layout();
     }
 
     private ITextMeasurer Measurer => SceneObject.Runtime.TextMeasurer;
