@@ -8,6 +8,7 @@ public sealed class UiToggle : Component, IPointerClickHandler
 {
     private bool value;
     private bool applied;
+    private SceneObject? checkmark;
 
     /// <summary>The toggle whose change handlers are running.</summary>
     public static UiToggle? Current { get; private set; }
@@ -18,7 +19,15 @@ public sealed class UiToggle : Component, IPointerClickHandler
     public UiWidget? Graphic { get; set; }
 
     /// <summary>Shown while on.</summary>
-    public SceneObject? Checkmark { get; set; }
+    public SceneObject? Checkmark
+    {
+        get => checkmark;
+        set
+        {
+            checkmark = value;
+            ShowCheckmark();
+        }
+    }
 
     public int Group { get; set; }
 
@@ -86,5 +95,5 @@ public sealed class UiToggle : Component, IPointerClickHandler
                 sibling.Set(false, notify);
     }
 
-    private void ShowCheckmark() => Checkmark?.SetActive(value);
+    private void ShowCheckmark() => checkmark?.SetActive(value);
 }
