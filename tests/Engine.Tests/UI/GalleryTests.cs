@@ -17,7 +17,7 @@ public class GalleryTests
         Assert.Contains(commands, c => c.Kind == DrawKind.Text && c.Text == "M"); // a character of the curved text
         Assert.False(ui.Runtime.Scenes.Current.FindObject("Dialog")!.ActiveSelf);
 
-        ui.Click(UiFixture.Screen(220, 470));
+        ui.Click(UiFixture.Screen(235, 520));
         Assert.True(ui.Runtime.Scenes.Current.FindObject("Dialog")!.ActiveSelf);
         // The dimmer swallows a press on the gallery's buttons below it.
         var button = ui.Runtime.Scenes.Current.FindObject("Button")!;

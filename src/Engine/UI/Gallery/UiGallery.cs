@@ -126,6 +126,7 @@ public static class UiGallery
         left.Alignment = TextAlign.Left;
         var shrink = Label(cell, "Shrink", "This long line shrinks to fit its box", 24, new Vector2(0, -30), 200);
         shrink.Overflow = LabelOverflow.ShrinkContent;
+        shrink.MaxLines = 1;
         shrink.Alignment = TextAlign.Right;
     }
 
@@ -337,9 +338,9 @@ public static class UiGallery
     // A button that opens a dialog over a dimmer; the dialog's button closes it again.
     private static void DialogDemo(SceneObject screen, Art art)
     {
-        var open = Sprite(screen, "OpenDialog", art.Sliced, new Vector2(170, 48), new Color4(1f, 0.75f, 0.5f), new Vector2(220, 470));
+        var open = Sprite(screen, "OpenDialog", art.Sliced, new Vector2(140, 48), new Color4(1f, 0.75f, 0.5f), new Vector2(235, 520));
         open.Type = SpriteType.Sliced;
-        Label(open.SceneObject, "Text", "Dimmer", 22, Vector2.Zero, 160).Color = Color4.Black;
+        Label(open.SceneObject, "Text", "Dimmer", 22, Vector2.Zero, 130).Color = Color4.Black;
 
         var dimmer = UiDimmer.Create(screen, art.Plain, new Color4(0, 0, 0, 0.6f), panelDepth: 19);
         var dialog = new SceneObject("Dialog", screen);
