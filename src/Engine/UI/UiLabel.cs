@@ -28,6 +28,10 @@ public sealed class UiLabel : UiWidget
     public const string DefaultFont = "Font/Main";
 
     private readonly List<string> lines = new();
+    private readonly List<ColorSpan> spans = new();
+    private readonly List<Segment> segments = new();
+    private string plain = "";
+    private bool richText;
     private string text = "";
     private string font = DefaultFont;
     private float fontSize = 30f;
@@ -76,6 +80,13 @@ public sealed class UiLabel : UiWidget
     }
 
     public TextAlign Alignment { get; set; } = TextAlign.Center;
+
+    /// <summary>Reads colour tags in the text ("&lt;color=yellow&gt;3&lt;/color&gt;").</summary>
+    public bool RichText
+    {
+        get => richText;
+        set => Set(ref richText, value);
+    }
 
     public bool Outline { get; set; }
 
@@ -136,6 +147,9 @@ public sealed class UiLabel : UiWidget
             return;
         dirty = false;
         drawnSize = fontSize;
+        plain = richText ? UI.RichText.Strip(text, spans) : text;
+        if (!richText)
+            spans.Clear();
         switch (overflow)
         {
             case LabelOverflow.ResizeFreely:
@@ -156,13 +170,55 @@ public sealed class UiLabel : UiWidget
                 Shrink();
                 break;
         }
+        BuildSegments();
+    }
+
+    /// <summary>A coloured piece of a line, placed from the line's left end.</summary>
+    private readonly record struct Segment(int Line, string Text, float Offset, Color4? Color);
+
+    // Splits each line into runs of one colour; lines are found back in the plain text in order, as wrapping only
+    // drops the spaces and breaks between them.
+    private void BuildSegments()
+    {
+        segments.Clear();
+        if (spans.Count == 0)
+            return;
+        int cursor = 0;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            int start = line.Length == 0 ? cursor : plain.IndexOf(line, cursor, StringComparison.Ordinal);
+            if (start < 0)
+                start = cursor;
+            float offset = 0f;
+            int run = 0;
+            for (int i = 1; i <= line.Length; i++)
+            {
+                if (i < line.Length && SpanColor(start + i) == SpanColor(start + run))
+                    continue;
+                var piece = line[run..i];
+                segments.Add(new Segment(l, piece, offset, SpanColor(start + run)));
+                offset += Measurer.Measure(font, drawnSize, piece).X;
+                run = i;
+            }
+            cursor = start + line.Length;
+        }
+    }
+
+    private Color4? SpanColor(int index)
+    {
+        Color4? colour = null;
+        foreach (var span in spans)
+            if (index >= span.Start && index < span.Start + span.Length)
+                colour = span.Color;
+        return colour;
     }
 
     private void Fill(float size, float width)
     {
         lines.Clear();
-        if (text.Length > 0)
-            TextLayout.Wrap(text, font, size, maxLines == 1 ? 0f : width, Measurer, lines);
+        if (plain.Length > 0)
+            TextLayout.Wrap(plain, font, size, maxLines == 1 ? 0f : width, Measurer, lines);
         if (maxLines > 0 && lines.Count > maxLines)
             lines.RemoveRange(maxLines, lines.Count - maxLines);
     }
@@ -214,24 +270,61 @@ public sealed class UiLabel : UiWidget
             _ => (min.X + max.X) / 2f,
         };
         float top = (min.Y + max.Y) / 2f + LinesHeight(lines.Count, size) / 2f;
+        if (segments.Count > 0)
+        {
+            EmitSegments(list, brush, min, max, top, scale);
+            return;
+        }
         for (int i = 0; i < lines.Count; i++)
         {
             float y = top - size / 2f - i * (size + spacingY);
             if (lines[i].Length == 0 || !brush.Visible(new Vector2(min.X, y), new Vector2(max.X, y)))
                 continue;
-            var command = brush.Command(DrawKind.Text);
-            command.Text = lines[i];
-            command.Font = font;
-            command.FontSize = size * scale;
-            command.Position = Point(brush.World, x, y);
-            command.Rotation = Transform.Rotation;
-            command.Align = Alignment;
-            if (Outline)
-            {
-                command.OutlineColor = OutlineColor.WithAlpha(OutlineColor.A * brush.Color.A);
-                command.OutlineWidth = OutlineWidth * scale;
-            }
-            list.Add(command);
+            list.Add(LineCommand(brush, lines[i], new Vector2(x, y), Alignment, brush.Color, scale));
         }
+    }
+
+    private void EmitSegments(DrawList list, in Brush brush, Vector2 min, Vector2 max, float top, float scale)
+    {
+        float size = drawnSize;
+        int measuredLine = -1;
+        float left = 0f;
+        foreach (var segment in segments)
+        {
+            float y = top - size / 2f - segment.Line * (size + spacingY);
+            if (!brush.Visible(new Vector2(min.X, y), new Vector2(max.X, y)))
+                continue;
+            if (segment.Line != measuredLine)
+            {
+                measuredLine = segment.Line;
+                float width = Measurer.Measure(font, size, lines[segment.Line]).X;
+                left = Alignment switch
+                {
+                    TextAlign.Left => min.X,
+                    TextAlign.Right => max.X - width,
+                    _ => (min.X + max.X - width) / 2f,
+                };
+            }
+            var colour = segment.Color is { } c ? c.WithAlpha(c.A * brush.Color.A) : brush.Color;
+            list.Add(LineCommand(brush, segment.Text, new Vector2(left + segment.Offset, y), TextAlign.Left, colour, scale));
+        }
+    }
+
+    private DrawCommand LineCommand(in Brush brush, string line, Vector2 at, TextAlign align, Color4 colour, float scale)
+    {
+        var command = brush.Command(DrawKind.Text);
+        command.Color = colour;
+        command.Text = line;
+        command.Font = font;
+        command.FontSize = drawnSize * scale;
+        command.Position = Point(brush.World, at.X, at.Y);
+        command.Rotation = Transform.Rotation;
+        command.Align = align;
+        if (Outline)
+        {
+            command.OutlineColor = OutlineColor.WithAlpha(OutlineColor.A * brush.Color.A);
+            command.OutlineWidth = OutlineWidth * scale;
+        }
+        return command;
     }
 }

@@ -230,4 +230,24 @@ public class LabelTests
         Assert.Equal(2f * unit, lines[0].OutlineWidth, 5);
         Assert.Equal((DrawKind.Text, DrawSpace.Ui, 4), (lines[0].Kind, lines[0].Space, lines[0].Order));
     }
+
+    [Fact]
+    public void ColourTagsSplitALineIntoColouredRunsPlacedOneAfterAnother()
+    {
+        using var ui = new UiFixture();
+        var info = Label(ui, "Bread\n<color=yellow>3</color>\nab <color=#ff0000>cd</color> ef<b>", LabelOverflow.ResizeFreely, 10, 10);
+        info.RichText = true;
+        info.Alignment = TextAlign.Left;
+        ui.Host.RunFrames(1);
+        ui.Runtime.DrawList.Build();
+        var runs = ui.Runtime.DrawList.Commands.ToArray();
+        Assert.Equal(new[] { "Bread", "3", "ab ", "cd", " ef<b>" }, runs.Select(r => r.Text));
+        Assert.Equal(Color4.FromHex("#ffff00"), runs[1].Color);
+        Assert.Equal(Color4.FromHex("#ff0000"), runs[3].Color);
+        Assert.Equal(Color4.White, runs[4].Color);
+        // Each run starts where the previous one ends: 11 units a character at size 20.
+        float unit = 2f / 1136f;
+        Assert.Equal(33f * unit, runs[3].Position.X - runs[2].Position.X, 5);
+        Assert.Equal(new Vector2(11 * 11, 60), info.Size); // the widest line, "ab cd ef<b>"
+    }
 }
