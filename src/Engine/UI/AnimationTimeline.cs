@@ -117,9 +117,6 @@ public sealed class AnimationTimeline : Component
 
     public bool IgnoreTimeScale { get; set; }
 
-    /// <summary>Playback speed; 0 holds the current frame.</summary>
-    public float Speed { get; set; } = 1f;
-
     public TimelineState? CurrentState { get; private set; }
 
     public string? CurrentStateName => CurrentState?.Name;
@@ -205,7 +202,7 @@ public sealed class AnimationTimeline : Component
         if (CurrentState is null)
             return;
         var clock = SceneObject.Runtime.Time;
-        float dt = clock.FrameCount == enteredFrame ? 0f : (IgnoreTimeScale ? clock.UnscaledDeltaTime : clock.DeltaTime) * Speed;
+        float dt = clock.FrameCount == enteredFrame ? 0f : IgnoreTimeScale ? clock.UnscaledDeltaTime : clock.DeltaTime;
         Advance(dt);
     }
 

@@ -5,6 +5,8 @@ namespace Dravolin.Engine.UI;
 /// <summary>Rectangles enclosing the widgets of a subtree, measured in another object's local units.</summary>
 public static class UiBounds
 {
+    [ThreadStatic] private static List<UiWidget>? widgets;
+
     /// <summary>Encloses every active widget at or under <paramref name="root"/>; false when there is none.</summary>
     public static bool Of(SceneObject root, Transform relativeTo, out Vector2 min, out Vector2 max)
     {
@@ -14,7 +16,11 @@ public static class UiBounds
             return false;
         bool any = false;
         Span<Vector2> corners = stackalloc Vector2[4];
-        foreach (var widget in root.GetComponentsInChildren<UiWidget>())
+        // Scroll views ask every frame while they move, so the list is reused.
+        var found = widgets ??= new List<UiWidget>();
+        found.Clear();
+        root.GetComponentsInChildren(found);
+        foreach (var widget in found)
         {
             if (!widget.IsActiveAndEnabled)
                 continue;
@@ -27,6 +33,7 @@ public static class UiBounds
             }
             any = true;
         }
+        found.Clear();
         return any;
     }
 }

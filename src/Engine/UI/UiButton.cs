@@ -2,7 +2,8 @@ namespace Dravolin.Engine.UI;
 
 /// <summary>
 /// A clickable control: runs its named click handlers, shows a pressed look while held and a disabled look (and
-/// ignores the pointer) while disabled. The looks change the target sprite's name and colour.
+/// ignores the pointer) while disabled. A look swaps the target sprite's name when one is given and tints its
+/// normal colour (the target's own colour unless set).
 /// </summary>
 public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
 {
@@ -10,6 +11,7 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
     private bool pressed;
     private bool started;
     private bool holding;
+    private Color4? normalColor;
 
     /// <summary>The button being clicked while its handlers run.</summary>
     public static UiButton? Current { get; private set; }
@@ -23,9 +25,18 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
     public string? PressedSprite { get; set; }
     public string? DisabledSprite { get; set; }
 
-    public Color4 NormalColor { get; set; } = Color4.White;
-    public Color4 PressedColor { get; set; } = new(0.75f, 0.75f, 0.75f);
-    public Color4 DisabledColor { get; set; } = Color4.Gray;
+    public Color4 NormalColor
+    {
+        get => normalColor ?? Target?.Color ?? Color4.White;
+        set
+        {
+            normalColor = value;
+            ApplyLook();
+        }
+    }
+
+    public Color4 PressedTint { get; set; } = new(0.75f, 0.75f, 0.75f);
+    public Color4 DisabledTint { get; set; } = Color4.Gray;
 
     /// <summary>Whether the button reacts; a disabled button keeps its collider but ignores presses.</summary>
     public bool IsEnabled
@@ -67,7 +78,7 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
     protected override void Start()
     {
         started = true;
-        NormalColor = Target?.Color ?? NormalColor;
+        normalColor ??= Target?.Color;
         ApplyLook();
     }
 
@@ -119,12 +130,12 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
 
     private void ApplyLook()
     {
-        if (Target is null)
+        if (Target is null || !started)
             return;
         if (!isEnabled)
-            Show(DisabledSprite, DisabledColor);
+            Show(DisabledSprite, NormalColor * DisabledTint);
         else if (pressed)
-            Show(PressedSprite, PressedColor);
+            Show(PressedSprite, NormalColor * PressedTint);
         else
             Show(NormalSprite, NormalColor);
     }

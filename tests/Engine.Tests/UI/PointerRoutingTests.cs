@@ -211,4 +211,38 @@ public class PointerRoutingTests
         ui.Click(UiFixture.Screen(0, 0));
         Assert.Equal(new[] { "buy" }, clicks);
     }
+
+    /// <summary>An editor cell: paints while a button is held over it and reads the wheel.</summary>
+    private sealed class EditorCell : Component, IPointerDownHandler, IPointerEnterHandler, IScrollHandler
+    {
+        public List<string> Journal = new();
+
+        public void OnPointerDown(PointerEvent e) => Journal.Add($"{Name}.down({e.Button})");
+        public void OnPointerEnter(PointerEvent e) => Journal.Add($"{Name}.enter({(e.IsPressed ? e.Button.ToString() : "-")})");
+        public void OnScroll(PointerEvent e) => Journal.Add($"{Name}.wheel({e.Scroll},{(SceneObject.Runtime.Input.IsKeyHeld(Keys.LeftControl) ? "ctrl" : "-")})");
+    }
+
+    [Fact]
+    public void TheEditorSeesWhichButtonPaintsAcrossCellsAndTheWheelWithKeysHeld()
+    {
+        using var ui = new UiFixture();
+        var journal = new List<string>();
+        var field = ui.Window("field", 0);
+        foreach (var (name, x) in new[] { ("c0", 0f), ("c1", 80f) })
+        {
+            var cell = ui.Sprite(field, name, new Vector2(x, 0), new Vector2(80, 80));
+            cell.SceneObject.AddComponent<BoxCollider2D>();
+            cell.SceneObject.AddComponent(new EditorCell { Journal = journal });
+        }
+        ui.Input.MovePointer(UiFixture.Screen(0, 0));
+        ui.Input.PressPointer(PointerButton.Right);
+        ui.Host.RunFrames(1);
+        ui.Input.MovePointer(UiFixture.Screen(80, 0));
+        ui.Host.RunFrames(1);
+        ui.Input.ReleasePointer(PointerButton.Right);
+        ui.Input.SetKey(Keys.LeftControl, true);
+        ui.Input.Scroll(-1f);
+        ui.Host.RunFrames(1);
+        Assert.Equal(new[] { "c0.enter(-)", "c0.down(Right)", "c1.enter(Right)", "c1.wheel(-1,ctrl)" }, journal);
+    }
 }
