@@ -237,7 +237,8 @@ public sealed class AnimationTimeline : Component
         if (!IsActiveAndEnabled || CurrentState != state)
             return;
         Sample(state);
-        TakeTransition();
+        if (IsActiveAndEnabled)
+            TakeTransition();
     }
 
     private void FireUpTo(TimelineState state, double until)

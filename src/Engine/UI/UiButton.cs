@@ -7,6 +7,8 @@ namespace Dravolin.Engine.UI;
 /// </summary>
 public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
 {
+    [ThreadStatic] private static UiButton? current;
+
     private bool isEnabled = true;
     private bool pressed;
     private bool started;
@@ -14,7 +16,7 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
     private Color4? normalColor;
 
     /// <summary>The button being clicked while its handlers run.</summary>
-    public static UiButton? Current { get; private set; }
+    public static UiButton? Current => current;
 
     public UiEvent OnClick { get; } = new();
 
@@ -87,15 +89,15 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
     {
         if (!isEnabled)
             return;
-        var previous = Current;
-        Current = this;
+        var previous = current;
+        current = this;
         try
         {
             OnClick.Invoke();
         }
         finally
         {
-            Current = previous;
+            current = previous;
         }
     }
 

@@ -16,13 +16,16 @@ public enum ProgressFill
 /// </summary>
 public class UiProgressBar : Component
 {
+    [ThreadStatic] private static UiProgressBar? current;
+
     private float value = 1f;
+    private bool applied;
     private bool haveFull;
     private Vector2 fullSize;
     private Vector3 fullPosition;
 
     /// <summary>The progress bar whose change handlers are running.</summary>
-    public static UiProgressBar? Current { get; private set; }
+    public static UiProgressBar? Current => current;
 
     public UiWidget? Foreground { get; set; }
 
@@ -44,19 +47,19 @@ public class UiProgressBar : Component
         set
         {
             float snapped = Snap(value);
-            if (this.value == snapped && haveFull)
+            if (this.value == snapped && applied)
                 return;
             this.value = snapped;
             Apply();
-            var previous = Current;
-            Current = this;
+            var previous = current;
+            current = this;
             try
             {
                 OnChange.Invoke();
             }
             finally
             {
-                Current = previous;
+                current = previous;
             }
         }
     }
@@ -75,8 +78,9 @@ public class UiProgressBar : Component
 
     private bool Reversed => Fill is ProgressFill.RightToLeft or ProgressFill.TopToBottom;
 
-    protected void Apply()
+    private void Apply()
     {
+        applied = true;
         if (Foreground is UiSprite { Type: SpriteType.Filled } filled)
         {
             filled.FillAmount = value;

@@ -25,7 +25,9 @@ public sealed class UiRoot : Component
         get
         {
             var screen = UiSpace.ScreenSize;
-            float aspect = screen.Y > 0 ? screen.X / screen.Y : 1f;
+            if (screen.X <= 0f || screen.Y <= 0f)
+                return ManualHeight;
+            float aspect = screen.X / screen.Y;
             if (FitWidth && FitHeight)
                 return aspect < (float)ManualWidth / ManualHeight ? ManualWidth / aspect : ManualHeight;
             if (FitWidth)

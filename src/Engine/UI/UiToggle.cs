@@ -6,12 +6,14 @@ namespace Dravolin.Engine.UI;
 /// </summary>
 public sealed class UiToggle : Component, IPointerClickHandler
 {
+    [ThreadStatic] private static UiToggle? current;
+
     private bool value;
     private bool applied;
     private SceneObject? checkmark;
 
     /// <summary>The toggle whose change handlers are running.</summary>
-    public static UiToggle? Current { get; private set; }
+    public static UiToggle? Current => current;
 
     public UiEvent OnChange { get; } = new();
 
@@ -73,15 +75,15 @@ public sealed class UiToggle : Component, IPointerClickHandler
         ShowCheckmark();
         if (!notify)
             return;
-        var previous = Current;
-        Current = this;
+        var previous = current;
+        current = this;
         try
         {
             OnChange.Invoke();
         }
         finally
         {
-            Current = previous;
+            current = previous;
         }
     }
 
