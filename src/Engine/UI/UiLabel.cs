@@ -20,8 +20,9 @@ public enum LabelOverflow
 
 /// <summary>
 /// Text in a font resource at a size in layout units, with colour, outline, overflow and alignment. Numbers are
-/// written in the invariant culture. Each line is drawn as one text command positioned at its alignment edge
-/// (left edge, centre or right edge) and at the vertical middle of the line.
+/// written in the invariant culture. Each line (or coloured run) is drawn as one text command: its position is the
+/// line's alignment point (left end, centre or right end) at the vertical middle of the line, its size and outline
+/// width are in world units, and its rotation is the label's, in degrees anticlockwise.
 /// </summary>
 public sealed class UiLabel : UiWidget
 {

@@ -143,6 +143,10 @@ public class WidgetDrawingTests
         Assert.Equal(new[] { (10, 1f), (10, 1f), (10, 5f), (20, 0f) }, order);
         UiPanel.ShiftDepth(bottom, 15);
         Assert.Equal(25, ui.Draw()[^1].Order);
+        // A panel's alpha fades everything under it, nested panels included.
+        ui.Root.GetComponent<UiPanel>()!.Alpha = 0.5f;
+        top.GetComponent<UiPanel>()!.Alpha = 0.5f;
+        Assert.Equal(new[] { 0.25f, 0.5f, 0.5f, 0.5f }, ui.Draw().Select(c => c.Color.A));
     }
 
     private sealed class Vector2Comparer : IEqualityComparer<Vector2>
