@@ -132,7 +132,7 @@ public static class UiGallery
 
     private static void Buttons(SceneObject cell, Art art)
     {
-        var normal = Sprite(cell, "Button", art.Sliced, new Vector2(150, 50), position: new Vector2(0, 30));
+        var normal = Sprite(cell, "Button", art.Sliced, new Vector2(150, 50), position: new Vector2(0, 35));
         normal.Type = SpriteType.Sliced;
         var press = normal.SceneObject.AddComponent<UiButton>();
         var text = Label(normal.SceneObject, "Text", "Press me", 22, Vector2.Zero, 140);
@@ -140,7 +140,7 @@ public static class UiGallery
         int presses = 0;
         press.OnClick.Add("count", () => text.SetFormat("Pressed {0}", ++presses));
 
-        var disabled = Sprite(cell, "Disabled", art.Sliced, new Vector2(150, 50), position: new Vector2(0, -25));
+        var disabled = Sprite(cell, "Disabled", art.Sliced, new Vector2(150, 50), position: new Vector2(0, -18));
         disabled.Type = SpriteType.Sliced;
         disabled.SceneObject.AddComponent<UiButton>().IsEnabled = false;
         Label(disabled.SceneObject, "Text", "Disabled", 22, Vector2.Zero, 140).Color = Color4.Black;
