@@ -49,7 +49,12 @@ public sealed class UiRoot : Component
         }
     }
 
-    protected override void Awake() => Refresh();
+    protected override void Awake()
+    {
+        // The router hooks into the input phase now rather than from inside some later input handler.
+        PointerRouter.Of(SceneObject.Runtime);
+        Refresh();
+    }
 
     protected internal override void Update() => Refresh();
 
