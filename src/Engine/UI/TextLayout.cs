@@ -1,0 +1,61 @@
+using System.Text;
+
+namespace Dravolin.Engine.UI;
+
+/// <summary>Breaks text into lines that fit a width, at spaces where it can and between characters where it must.</summary>
+public static class TextLayout
+{
+    /// <summary>Adds the lines of the text to the list; a width of 0 or less breaks only at explicit line breaks.</summary>
+    public static void Wrap(string text, string font, float size, float maxWidth, ITextMeasurer measurer, List<string> lines)
+    {
+        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        {
+            if (maxWidth <= 0f || measurer.Measure(font, size, paragraph).X <= maxWidth)
+            {
+                lines.Add(paragraph);
+                continue;
+            }
+            WrapParagraph(paragraph, font, size, maxWidth, measurer, lines);
+        }
+    }
+
+    private static void WrapParagraph(string paragraph, string font, float size, float maxWidth, ITextMeasurer measurer, List<string> lines)
+    {
+        var line = new StringBuilder();
+        foreach (var word in paragraph.Split(' '))
+        {
+            string candidate = line.Length == 0 ? word : line + " " + word;
+            if (measurer.Measure(font, size, candidate).X <= maxWidth)
+            {
+                line.Clear().Append(candidate);
+                continue;
+            }
+            if (line.Length > 0)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+            // A word wider than the line (or text without spaces) breaks between characters.
+            foreach (var rune in word.EnumerateRunes())
+            {
+                string piece = rune.ToString();
+                if (line.Length > 0 && measurer.Measure(font, size, line + piece).X > maxWidth)
+                {
+                    lines.Add(line.ToString());
+                    line.Clear();
+                }
+                line.Append(piece);
+            }
+        }
+        lines.Add(line.ToString());
+    }
+
+    /// <summary>Width of the widest line.</summary>
+    public static float Widest(List<string> lines, string font, float size, ITextMeasurer measurer)
+    {
+        float widest = 0f;
+        foreach (var line in lines)
+            widest = Math.Max(widest, measurer.Measure(font, size, line).X);
+        return widest;
+    }
+}
