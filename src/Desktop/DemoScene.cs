@@ -162,8 +162,8 @@ public static class DemoScene
         var bolt = new SceneObject("Bolt", board);
         var line = bolt.AddComponent<LineRenderer>();
         line.Sprite = "particle_soft";
-        line.StartWidth = 0.16f;
-        line.EndWidth = 0.1f;
+        line.StartWidth = 0.24f;
+        line.EndWidth = 0.16f;
         line.StartColor = Color4.FromHex("#3FB8FF");
         line.EndColor = Color4.FromHex("#C45BFF");
         line.SortingOrder = 19;

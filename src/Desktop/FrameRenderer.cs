@@ -192,13 +192,15 @@ public sealed unsafe class FrameRenderer
         float z = Eye(worldZ);
         // A sprite alone in its texture may repeat (UVs past 0-1 wrap); one inside an atlas is mapped into its cell.
         bool whole = sprite is { } s && s.Info.X == 0 && s.Info.Y == 0 && s.Info.Width == s.Texture.Width && s.Info.Height == s.Texture.Height;
+        // Triangles go in as quads with the last corner repeated: the batch keeps one mode, and a change of mode
+        // would drop the texture just set.
         for (int i = 0; i + 2 < count; i += 3)
         {
-            Rlgl.CheckRenderBatchLimit(3);
-            Rlgl.Begin(DrawMode.Triangles);
-            for (int k = 0; k < 3; k++)
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int k = 0; k < 4; k++)
             {
-                var v = vertices[i + k];
+                var v = vertices[i + Math.Min(k, 2)];
                 SetColor(v.Color * tint);
                 var uv = sprite is { } sp && !whole ? AtlasUv(sp.Info, sp.Texture, v.Uv) : v.Uv;
                 Vertex(v.Position, uv.X, uv.Y, z);

@@ -219,16 +219,32 @@ public static class Painters
         canvas.DrawLine(recipe.Width - w / 2, w, recipe.Width - w / 2, recipe.Height - w, shade);
     }
 
-    /// <summary>The board's outline band, even along its length so it can repeat: dark edges, a bright core.</summary>
+    /// <summary>
+    /// The board's outline band: a candy stripe between dark edges. The stripes lean at 45° with a period that
+    /// divides the width, so the band repeats seamlessly along the ribbon.
+    /// </summary>
     private static void Ribbon(SKCanvas canvas, SpriteRecipe recipe)
     {
         var colour = Hex(recipe.Color);
         var edge = Hex(recipe.Color2 ?? "#3A1C5C");
-        using var fill = Fill(colour);
-        fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, recipe.Height),
-            new[] { edge, Lighter(colour, 0.2f), SKColors.White, colour, Darker(colour, 0.3f), edge },
-            new[] { 0f, 0.2f, 0.4f, 0.62f, 0.85f, 1f }, SKShaderTileMode.Clamp);
-        canvas.DrawRect(new SKRect(0, 0, recipe.Width, recipe.Height), fill);
+        float w = recipe.Width, h = recipe.Height;
+        using (var fill = Fill(colour))
+        {
+            fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
+                new[] { Lighter(colour, 0.3f), colour, Darker(colour, 0.2f) }, null, SKShaderTileMode.Clamp);
+            canvas.DrawRect(0, 0, w, h, fill);
+        }
+        float period = w / 2f;
+        using (var stripe = Fill(Alpha(SKColors.White, 0.85f)))
+        {
+            for (float x = -h; x < w + h; x += period)
+                canvas.DrawPath(Polygon((x, h), (x + period * 0.45f, h), (x + period * 0.45f + h, 0), (x + h, 0)), stripe);
+        }
+        using (var gloss = Fill(Alpha(SKColors.White, 0.3f)))
+            canvas.DrawRect(0, h * 0.18f, w, h * 0.2f, gloss);
+        using var border = Fill(edge);
+        canvas.DrawRect(0, 0, w, h * 0.12f, border);
+        canvas.DrawRect(0, h * 0.88f, w, h * 0.12f, border);
     }
 
     /// <summary>The scene behind the board: a deep gradient with soft lights and candy stripes.</summary>
