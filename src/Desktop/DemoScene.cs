@@ -110,7 +110,9 @@ public static class DemoScene
             (mesh.Triangles[t], mesh.Triangles[t + 1], mesh.Triangles[t + 2]) = (v, v + 1, v + 2);
             (mesh.Triangles[t + 3], mesh.Triangles[t + 4], mesh.Triangles[t + 5]) = (v + 1, v + 3, v + 2);
         }
-        var ribbon = new SceneObject("Outline", board).AddComponent<MeshRenderer>();
+        var outline = new SceneObject("Outline", board);
+        outline.Transform.LocalPosition = new Vector3(0, 0, -1.5f); // in front of the edge masks
+        var ribbon = outline.AddComponent<MeshRenderer>();
         ribbon.Mesh = mesh;
         ribbon.Sprite = "board_line";
         ribbon.SortingOrder = 5;

@@ -46,6 +46,9 @@ public sealed class DesktopHost : IDisposable
         runtime.Draw = () => renderer.Render(frame);
     }
 
+    /// <summary>How long the last runtime frame took: game logic, the draw list and handing it to the GPU.</summary>
+    public TimeSpan LastEngineFrame { get; private set; }
+
     /// <summary>Frames since the loop started.</summary>
     public int FrameCount { get; private set; }
 
@@ -54,10 +57,7 @@ public sealed class DesktopHost : IDisposable
         windowHeight >= windowWidth ? (windowWidth, windowHeight) : ((int)MathF.Round(windowHeight * 9f / 16f), windowHeight);
 
     /// <summary>Draws as fast as it can instead of at 60 frames a second (for measuring).</summary>
-    public bool Uncapped
-    {
-        set => Raylib.SetTargetFPS(value ? 0 : 60);
-    }
+    public void DrawUncapped() => Raylib.SetTargetFPS(0);
 
     /// <summary>For the bench: how many particles are alive.</summary>
     public Func<int>? ParticleProbe { get; set; }
@@ -84,7 +84,9 @@ public sealed class DesktopHost : IDisposable
             }
             FeedInput();
             fonts.BeginFrame();
+            long before = Stopwatch.GetTimestamp();
             runtime.Frame(delta);
+            LastEngineFrame = Stopwatch.GetElapsedTime(before);
             Present();
             FrameCount++;
             if (AfterFrame is { } after && !after(FrameCount))

@@ -22,16 +22,10 @@ public abstract class Renderer : Component, IDrawEmitter
         OnJoined();
     }
 
-    protected sealed override void OnDisable()
-    {
-        SceneObject.Runtime.DrawList.Unregister(this);
-        OnLeft();
-    }
+    protected sealed override void OnDisable() => SceneObject.Runtime.DrawList.Unregister(this);
 
-    /// <summary>Hooks for subclasses, after joining and leaving the draw list.</summary>
+    /// <summary>For subclasses: the renderer has just joined the draw list.</summary>
     protected virtual void OnJoined() { }
-
-    protected virtual void OnLeft() { }
 
     public abstract void Emit(DrawList list);
 
