@@ -111,6 +111,9 @@ public class DesktopSmokeTests
             // The labels' pale yellow text shows in the panel under the board.
             var labels = Count(png, 735, 825);
             Assert.True(labels((0xFF, 0xF1, 0xB8), 30) > 400, "the language labels are missing");
+            // Where the system has the fonts that cover every language, the game must have found them.
+            if (File.Exists("/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc"))
+                Assert.DoesNotContain("No font file found", output);
         }
         finally
         {

@@ -83,6 +83,26 @@ public class RendererTests : IClassFixture<AtlasFolder>
         Assert.Equal(3, Draw(host).Length);
     }
 
+    private sealed class Burst : IDrawEmitter
+    {
+        public void Emit(DrawList list)
+        {
+            for (int i = 0; i < 300; i++)
+                list.Add(new DrawCommand { Kind = DrawKind.Sprite, Space = DrawSpace.Board, Sequence = 7, Position = new Vector2(i, 0) });
+            list.Add(new DrawCommand { Kind = DrawKind.Sprite, Space = DrawSpace.Ui, Order = -5 });
+        }
+    }
+
+    [Fact]
+    public void CommandsOfOneEmitterKeepTheirOrderAndTheUiComesLast()
+    {
+        using var host = Host();
+        host.Runtime.DrawList.Register(new Burst());
+        var drawn = Draw(host);
+        Assert.Equal(DrawSpace.Ui, drawn[^1].Space);
+        Assert.Equal(Enumerable.Range(0, 300).Select(i => (float)i), drawn[..300].Select(c => c.Position.X));
+    }
+
     [Fact]
     public void MaskQuadLiesDepthInFrontOfItsCorner()
     {
