@@ -15,11 +15,9 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
-        // Opening a window without a display kills the process outright, so look before calling Raylib at all.
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayProbe.Problem() is { } problem)
         {
-            Console.Error.WriteLine("Dravolin needs a display to open its window, and neither DISPLAY nor WAYLAND_DISPLAY is set.");
+            Console.Error.WriteLine($"Dravolin needs a display to open its window, but {problem}.");
             return 1;
         }
 

@@ -66,13 +66,17 @@ internal static class DesktopBuild
 
 public class DesktopSmokeTests
 {
+    // An X display that isn't there used to crash the process inside the window start (exit 139).
     [NeedsDesktopBuildFact]
-    public void WithoutADisplayItSaysSoAndExitsNonZero()
+    public void WithoutAReachableDisplayItSaysSoAndExitsWithOne()
     {
-        var (exit, output) = DesktopBuild.Run("dotnet", new[] { DesktopBuild.Path!, "--demo" },
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        Assert.NotEqual(0, exit);
-        Assert.Contains("display", output);
+        foreach (var display in new[] { null, ":97" })
+        {
+            var (exit, output) = DesktopBuild.Run("dotnet", new[] { DesktopBuild.Path!, "--demo" },
+                new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+            Assert.True(exit == 1, $"DISPLAY={display}: exit {exit}\n{output}");
+            Assert.Contains("needs a display", output);
+        }
     }
 
     [NeedsDesktopBuildFact]
