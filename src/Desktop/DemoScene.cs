@@ -64,6 +64,7 @@ public static class DemoScene
 
         Burst(board, CellPosition(2, 6));
         Bolt(board, CellPosition(1, 1), CellPosition(6, 3));
+        Comet(board, CellPosition(6, 6));
         runtime.DrawList.Register(new DemoOverlay(runtime));
         return particles > 0 ? Fountain(board, particles) : null;
     }
@@ -163,7 +164,7 @@ public static class DemoScene
         end.Transform.LocalPosition = to;
         var bolt = new SceneObject("Bolt", board);
         var line = bolt.AddComponent<LineRenderer>();
-        line.Sprite = "particle_soft";
+        line.Sprite = "trail_soft";
         line.StartWidth = 0.24f;
         line.EndWidth = 0.16f;
         line.StartColor = Color4.FromHex("#3FB8FF");
@@ -177,6 +178,26 @@ public static class DemoScene
         lightning.Segments = 18;
         lightning.Chaos = 0.08f;
         lightning.Trigger();
+    }
+
+    /// <summary>A spark circling a cell with a fading trail behind it.</summary>
+    private static void Comet(SceneObject board, Vector3 around)
+    {
+        var comet = new SceneObject("Comet", board);
+        var orbit = comet.AddComponent<Orbit>();
+        orbit.Centre = around with { Z = -2 };
+        orbit.Radius = 0.75f;
+        var trail = comet.AddComponent<SpriteTrail>();
+        trail.Sprite = "trail_soft";
+        trail.Time = 0.6f;
+        trail.StartWidth = 0.34f;
+        trail.StartColor = Color4.FromHex("#FFC23AF0");
+        trail.EndColor = Color4.FromHex("#FF3F9A00");
+        trail.SortingOrder = 23;
+        var head = new SceneObject("Head", comet).AddComponent<SpriteRenderer>();
+        head.Sprite = "spark";
+        head.Blend = BlendMode.Additive;
+        head.SortingOrder = 24;
     }
 
     private static ParticleSystem Fountain(SceneObject board, int count)
@@ -196,6 +217,26 @@ public static class DemoScene
         system.Play();
         return system;
     }
+}
+
+/// <summary>Moves its object round a circle, a turn every two seconds.</summary>
+internal sealed class Orbit : Component
+{
+    private float angle = 1.2f;
+
+    public Vector3 Centre { get; set; }
+
+    public float Radius { get; set; } = 1f;
+
+    protected override void Start() => Place();
+
+    protected internal override void Update()
+    {
+        angle += EngineRuntime.Current.Time.DeltaTime * MathF.PI;
+        Place();
+    }
+
+    private void Place() => Transform.LocalPosition = Centre + new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0) * Radius;
 }
 
 /// <summary>The demo's UI-camera layer: title banner, counters, a label per language and a sliced button.</summary>

@@ -181,4 +181,27 @@ public class RendererTests : IClassFixture<AtlasFolder>
         Assert.Equal(0.1f, vertices.Max(v => v.Position.Y), 5);
         Assert.Equal(Color4.Black, vertices.Single(v => v.Position == new Vector2(2, 0.1f)).Color);
     }
+
+    [Fact]
+    public void TrailFollowsItsObjectAndFadesAwayWhenItStops()
+    {
+        using var host = Host();
+        var obj = new SceneObject("ghost");
+        var trail = obj.AddComponent<SpriteTrail>();
+        trail.Time = 0.25f;
+        trail.MinVertexDistance = 0.01f;
+        for (int i = 0; i < 10; i++)
+        {
+            obj.Transform.LocalPosition = new Vector3(i * 0.1f, 0, 0);
+            host.RunFrames(1);
+        }
+        var moving = Assert.Single(Draw(host));
+        // The ribbon starts at the object and reaches back about 0.25 s of travel (15 frames' worth is all of it).
+        var xs = moving.Vertices!.Take(moving.VertexCount).Select(v => v.Position.X).ToArray();
+        Assert.Equal(0.9f, xs.Max(), 4);
+        Assert.Equal(0f, xs.Min(), 4);
+
+        host.RunFrames(20);
+        Assert.Empty(Draw(host));
+    }
 }

@@ -20,6 +20,7 @@ public static class Painters
         ["soft"] = Soft,
         ["glow"] = Glow,
         ["spark"] = Spark,
+        ["band"] = Band,
     };
 
     public static SKBitmap Render(SpriteRecipe recipe)
@@ -566,6 +567,16 @@ public static class Painters
             new[] { Alpha(SKColors.White, 0.9f), Alpha(SKColors.White, 0.45f), Alpha(SKColors.White, 0.12f), Alpha(SKColors.White, 0f) },
             new[] { 0f, 0.2f, 0.55f, 1f }, SKShaderTileMode.Clamp);
         canvas.DrawCircle(cx, cy, r, paint);
+    }
+
+    /// <summary>A soft white band, bright along its middle and even along its length, for trails and beams.</summary>
+    private static void Band(SKCanvas canvas, SpriteRecipe recipe)
+    {
+        using var paint = Fill(SKColors.White);
+        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, recipe.Height),
+            new[] { Alpha(SKColors.White, 0f), Alpha(SKColors.White, 0.75f), SKColors.White, Alpha(SKColors.White, 0.75f), Alpha(SKColors.White, 0f) },
+            new[] { 0f, 0.3f, 0.5f, 0.7f, 1f }, SKShaderTileMode.Clamp);
+        canvas.DrawRect(0, 0, recipe.Width, recipe.Height, paint);
     }
 
     /// <summary>A four-pointed twinkle.</summary>
