@@ -14,6 +14,7 @@ public sealed class DesktopHost : IDisposable
     private readonly EngineRuntime runtime;
     private readonly DesktopOptions options;
     private readonly HashSet<int> keysHeld = new();
+    private readonly List<int> keysUp = new();
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
     private readonly FrameRenderer renderer;
@@ -127,13 +128,15 @@ public sealed class DesktopHost : IDisposable
             if (key is (int)KeyboardKey.Escape or (int)KeyboardKey.Backspace)
                 input.PressBack();
         }
-        keysHeld.RemoveWhere(key =>
+        foreach (int key in keysHeld)
+            if (!Raylib.IsKeyDown((KeyboardKey)key))
+                keysUp.Add(key);
+        foreach (int key in keysUp)
         {
-            if (Raylib.IsKeyDown((KeyboardKey)key))
-                return false;
+            keysHeld.Remove(key);
             input.SetKey(key, false);
-            return true;
-        });
+        }
+        keysUp.Clear();
     }
 
     private void Button(MouseButton mouse, PointerButton button)

@@ -9,7 +9,7 @@ namespace Dravolin.Desktop;
 /// Executes the frame's draw list into the render texture: the board camera's commands, masks first so that they
 /// hide what lies behind them, then the UI camera's commands on top.
 /// </summary>
-public sealed unsafe class FrameRenderer
+public sealed class FrameRenderer
 {
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
 
