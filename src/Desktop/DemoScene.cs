@@ -65,6 +65,7 @@ public static class DemoScene
         Burst(board, CellPosition(2, 6));
         Bolt(board, CellPosition(1, 1), CellPosition(6, 3));
         Comet(board, CellPosition(6, 6));
+        ComboText(board, CellPosition(4, 4));
         runtime.DrawList.Register(new DemoOverlay(runtime));
         return particles > 0 ? Fountain(board, particles) : null;
     }
@@ -178,6 +179,22 @@ public static class DemoScene
         lightning.Segments = 18;
         lightning.Chaos = 0.08f;
         lightning.Trigger();
+    }
+
+    /// <summary>A combo cheer in the board's world, bent into an arch.</summary>
+    private static void ComboText(SceneObject board, Vector3 at)
+    {
+        var cheer = new SceneObject("Combo", board);
+        cheer.Transform.LocalPosition = at with { Z = -3 };
+        var text = cheer.AddComponent<TextMesh>();
+        text.Text = "Sweet Combo!";
+        text.Font = "Font/Cafe24Ohsquare";
+        text.CharacterSize = 0.62f;
+        text.Color = Color4.FromHex("#FFE45C");
+        text.OutlineColor = Color4.FromHex("#7A1F6E");
+        text.OutlineWidth = 0.05f;
+        text.Arch = t => 0.35f * MathF.Sin(MathF.PI * t);
+        text.SortingOrder = 40;
     }
 
     /// <summary>A spark circling a cell with a fading trail behind it.</summary>

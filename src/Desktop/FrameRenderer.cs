@@ -243,6 +243,7 @@ public sealed class FrameRenderer
 
     private void Glyphs(GlyphAtlas atlas, in DrawCommand c, Vector2 origin, float lineHeight, Vector2 right, Vector2 down, float z, Color4 colour)
     {
+        float pixelsPerUnit = screen.Y / (2f * camera.OrthographicSize);
         var font = atlas.Font;
         float scale = lineHeight / atlas.BaseSize;
         float padding = font.GlyphPadding;
@@ -252,7 +253,7 @@ public sealed class FrameRenderer
         foreach (var text in c.Text.AsSpan().EnumerateLines())
         {
             float width = atlas.LineWidth(text, lineHeight);
-            float pen = c.Align switch { TextAlign.Center => -width / 2f, TextAlign.Right => -width, _ => 0f };
+            float pen = Start(c.Align, width);
             foreach (var rune in text.EnumerateRunes())
             {
                 int index = atlas.IndexOf(rune.Value);
@@ -267,13 +268,26 @@ public sealed class FrameRenderer
                     float u0 = (rect.X - padding) / texW, v0 = (rect.Y - padding) / texH;
                     float u1 = (rect.X + rect.Width + padding) / texW, v1 = (rect.Y + rect.Height + padding) / texH;
                     var tl = origin + right * x + down * y;
+                    var across = right;
+                    var along = down;
+                    if (c.Arch is { } arch && c.ArchCount > 1 && width > 0)
+                    {
+                        // Lift the glyph by the curve at its middle and lean it with the curve's slope there.
+                        float t = (pen + atlas.Advance(rune.Value, lineHeight) / 2f - Start(c.Align, width)) / width;
+                        float lift = Sample(arch, c.ArchCount, t) * pixelsPerUnit;
+                        float slope = (Sample(arch, c.ArchCount, t + 0.01f) - Sample(arch, c.ArchCount, t - 0.01f)) * pixelsPerUnit / (0.02f * width);
+                        var centre = tl + right * (w / 2f) + down * (h / 2f);
+                        across = Vector2.Normalize(right - down * slope);
+                        along = new Vector2(-across.Y, across.X);
+                        tl = centre - down * lift - across * (w / 2f) - along * (h / 2f);
+                    }
                     Rlgl.CheckRenderBatchLimit(4);
                     Rlgl.Begin(DrawMode.Quads);
                     SetColor(colour);
                     VertexScreen(tl, u0, v0, z);
-                    VertexScreen(tl + down * h, u0, v1, z);
-                    VertexScreen(tl + right * w + down * h, u1, v1, z);
-                    VertexScreen(tl + right * w, u1, v0, z);
+                    VertexScreen(tl + along * h, u0, v1, z);
+                    VertexScreen(tl + across * w + along * h, u1, v1, z);
+                    VertexScreen(tl + across * w, u1, v0, z);
                     Rlgl.End();
                 }
                 pen += atlas.Advance(rune.Value, lineHeight);
@@ -281,6 +295,21 @@ public sealed class FrameRenderer
             line++;
         }
         Rlgl.SetTexture(0);
+    }
+
+    private static float Start(TextAlign align, float width) => align switch
+    {
+        TextAlign.Center => -width / 2f,
+        TextAlign.Right => -width,
+        _ => 0f,
+    };
+
+    /// <summary>The curve at t (clamped to 0-1), between its even samples.</summary>
+    private static float Sample(float[] samples, int count, float t)
+    {
+        float at = Math.Clamp(t, 0f, 1f) * (count - 1);
+        int i = Math.Min((int)at, count - 2);
+        return float.Lerp(samples[i], samples[i + 1], at - i);
     }
 
     private static void DrawDefaultText(in DrawCommand c, Vector2 origin, float lineHeight)

@@ -84,6 +84,12 @@ public struct DrawCommand
     public Color4 OutlineColor;
     public float OutlineWidth;
 
+    /// <summary>Text, optional: how far each line is lifted along its width, sampled evenly from its left end
+    /// (t = 0) to its right end (t = 1) in the units of FontSize. Glyphs ride on the curve and lean with its slope.
+    /// ArchCount samples are used.</summary>
+    public float[]? Arch;
+    public int ArchCount;
+
     // Set by DrawList.Add: the last tie-break, so several commands of one emitter keep their order.
     internal int Slot;
 }

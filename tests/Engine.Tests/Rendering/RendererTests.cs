@@ -163,6 +163,15 @@ public class RendererTests : IClassFixture<AtlasFolder>
         Assert.Equal(new Vector2(1, 1.4f), command.Position); // two lines of 0.4: the top is 0.4 above the centre
         Assert.Equal(TextAlign.Center, command.Align);
         Assert.Equal(-2f, command.Z);
+        Assert.Null(command.Arch);
+
+        // An arch is handed over sampled end to end, scaled with the object like the text.
+        obj.Transform.LocalScale = new Vector3(2, 2, 1);
+        text.Arch = t => 0.25f * MathF.Sin(MathF.PI * t);
+        var arched = Assert.Single(Draw(host));
+        Assert.Equal(0f, arched.Arch![0], 5);
+        Assert.Equal(0.5f, arched.Arch[arched.ArchCount / 2], 5);
+        Assert.Equal(0f, arched.Arch[arched.ArchCount - 1], 5);
     }
 
     [Fact]

@@ -5,6 +5,9 @@ namespace Dravolin.Engine;
 /// <summary>Text standing in the board's world: centred on its object, turned and scaled with it.</summary>
 public sealed class TextMesh : Renderer
 {
+    private const int ArchSamples = 33;
+    private float[]? arch;
+
     public string Text { get; set; } = "";
 
     public string Font { get; set; } = "Font/CookieRun Bold";
@@ -18,6 +21,12 @@ public sealed class TextMesh : Renderer
 
     /// <summary>Outline thickness in local units; 0 for none.</summary>
     public float OutlineWidth { get; set; }
+
+    /// <summary>
+    /// Bends the text: the lift of a line in local units at t, its share of the line's width from the left end.
+    /// Null keeps it straight.
+    /// </summary>
+    public Func<float, float>? Arch { get; set; }
 
     public override void Emit(DrawList list)
     {
@@ -41,6 +50,14 @@ public sealed class TextMesh : Renderer
         command.Align = Align;
         command.OutlineColor = OutlineColor;
         command.OutlineWidth = OutlineWidth * scale;
+        if (Arch is { } curve)
+        {
+            arch ??= new float[ArchSamples];
+            for (int i = 0; i < ArchSamples; i++)
+                arch[i] = curve(i / (ArchSamples - 1f)) * scale;
+            command.Arch = arch;
+            command.ArchCount = ArchSamples;
+        }
         list.Add(command);
     }
 }
