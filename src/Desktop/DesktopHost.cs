@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameRenderer renderer;
     private RenderTexture2D frame;
     private bool paused;
+    private int frames;
 
     public DesktopHost(EngineRuntime runtime, DesktopOptions options)
     {
@@ -49,9 +50,6 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>How long the last runtime frame took: game logic, the draw list and handing it to the GPU.</summary>
     public TimeSpan LastEngineFrame { get; private set; }
-
-    /// <summary>Frames since the loop started.</summary>
-    public int FrameCount { get; private set; }
 
     /// <summary>The portrait frame for a window: the window itself when portrait, else 9:16 of its height.</summary>
     public static (int Width, int Height) FrameSize(int windowWidth, int windowHeight) =>
@@ -89,8 +87,8 @@ public sealed class DesktopHost : IDisposable
             runtime.Frame(delta);
             LastEngineFrame = Stopwatch.GetElapsedTime(before);
             Present();
-            FrameCount++;
-            if (AfterFrame is { } after && !after(FrameCount))
+            frames++;
+            if (AfterFrame is { } after && !after(frames))
                 break;
         }
         runtime.RunQuitHooks();

@@ -81,6 +81,8 @@ public class RendererTests : IClassFixture<AtlasFolder>
 
         later.SceneObject.SetActive(false);
         Assert.Equal(3, Draw(host).Length);
+        SceneObject.Destroy(front.SceneObject);
+        Assert.Equal(2, Draw(host).Length);
     }
 
     private sealed class Burst : IDrawEmitter
