@@ -8,6 +8,7 @@ public static class Program
     {
         ["tables"] = Tables.TablesCommand.Run,
         ["sounds"] = Sounds.SoundBuilder.Run,
+        ["art"] = Art.ArtCommand.Run,
     };
 
     public static int Main(string[] args)

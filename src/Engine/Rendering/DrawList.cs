@@ -43,7 +43,8 @@ public readonly record struct MeshVertex(Vector2 Position, Vector2 Uv, Color4 Co
 /// <summary>
 /// One thing to draw this frame. Commands sort ascending by (Order, Depth, Sequence): back to front. Board emitters
 /// put the sorting order in Order and minus z in Depth (smaller z in front); UI emitters put the panel depth in Order
-/// and the widget depth in Depth. Sequence is the emitter's creation order.
+/// and the widget depth in Depth. Sequence is the emitter's creation order; commands equal in all three keep the
+/// order they were added in.
 /// </summary>
 public struct DrawCommand
 {
@@ -71,7 +72,9 @@ public struct DrawCommand
     /// <summary>Depth of a mask, or of a board command tested against masks (smaller is nearer).</summary>
     public float Z;
 
-    // Text
+    /// <summary>Text: the line's anchor is Position, x at its left, centre or right edge by Align, y at the middle of the
+    /// first line. FontSize is the line height in world units of the command's space; Rotation in degrees turns the
+    /// run counter-clockwise about Position; OutlineWidth is in the same units as FontSize.</summary>
     public string? Text;
     public string? Font;
     public float FontSize;
@@ -80,6 +83,10 @@ public struct DrawCommand
     public TextAlign Align;
     public Color4 OutlineColor;
     public float OutlineWidth;
+
+
+    // Set by DrawList.Add: the last tie-break, so several commands of one emitter keep their order.
+    internal int Slot;
 }
 
 /// <summary>Something that puts commands into the frame's draw list.</summary>
@@ -93,12 +100,14 @@ public sealed class DrawList
 {
     private static readonly Comparison<DrawCommand> BackToFront = (a, b) =>
     {
-        int c = a.Space.CompareTo(b.Space);
+        int c = ((int)a.Space).CompareTo((int)b.Space);
         if (c != 0) return c;
         c = a.Order.CompareTo(b.Order);
         if (c != 0) return c;
         c = a.Depth.CompareTo(b.Depth);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        if (c != 0) return c;
+        c = a.Sequence.CompareTo(b.Sequence);
+        return c != 0 ? c : a.Slot.CompareTo(b.Slot);
     };
 
     private DrawCommand[] commands = new DrawCommand[1024];
@@ -112,7 +121,9 @@ public sealed class DrawList
     {
         if (Count == commands.Length)
             Array.Resize(ref commands, commands.Length * 2);
-        commands[Count++] = command;
+        commands[Count] = command;
+        commands[Count].Slot = Count;
+        Count++;
     }
 
     public void Register(IDrawEmitter emitter) => emitters.Add(emitter);
@@ -125,7 +136,6 @@ public sealed class DrawList
         Count = 0;
         foreach (var emitter in emitters)
             emitter.Emit(this);
-        // Stable for equal keys because Sequence breaks every tie.
         new Span<DrawCommand>(commands, 0, Count).Sort(BackToFront);
     }
 }

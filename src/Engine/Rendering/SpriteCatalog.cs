@@ -4,14 +4,22 @@ using System.Text.Json.Serialization;
 namespace Dravolin.Engine;
 
 /// <summary>Where a named sprite sits in its atlas, in pixels, with the borders a sliced sprite keeps.</summary>
-public sealed record SpriteInfo(string Name, string Atlas, int X, int Y, int Width, int Height, int BorderLeft, int BorderTop, int BorderRight, int BorderBottom);
+public sealed record SpriteInfo(string Name, string Atlas, int X, int Y, int Width, int Height, int BorderLeft, int BorderTop, int BorderRight, int BorderBottom)
+{
+    /// <summary>Sprite pixels per world unit, for renderers that size a sprite from its pixels.</summary>
+    public float PixelsPerUnit { get; init; } = SpriteCatalog.DefaultPixelsPerUnit;
+}
 
 /// <summary>
 /// Every sprite of the generated atlases, read from the "Atlas/*.json" files in the data folder. Each file is
-/// {"texture": "Atlas/board.png", "sprites": [{"name", "x", "y", "w", "h", "border": [l, t, r, b]}]}.
+/// {"texture": "Atlas/board.png", "ppu": 200, "sprites": [{"name", "x", "y", "w", "h", "border": [l, t, r, b]}]};
+/// "ppu" (pixels per world unit) is optional. A mesh whose UVs run past 0-1 repeats its sprite only when the sprite
+/// fills its atlas texture alone.
 /// </summary>
 public sealed class SpriteCatalog
 {
+    public const float DefaultPixelsPerUnit = 100f;
+
     private readonly Dictionary<string, SpriteInfo> sprites = new(StringComparer.Ordinal);
 
     public SpriteCatalog(Resources resources)
@@ -49,7 +57,10 @@ public sealed class SpriteCatalog
                 if (string.IsNullOrEmpty(s.Name) || s.W <= 0 || s.H <= 0)
                     continue;
                 var border = s.Border is { Length: 4 } b ? b : new int[4];
-                sprites[s.Name] = new SpriteInfo(s.Name, file.Texture, s.X, s.Y, s.W, s.H, border[0], border[1], border[2], border[3]);
+                sprites[s.Name] = new SpriteInfo(s.Name, file.Texture, s.X, s.Y, s.W, s.H, border[0], border[1], border[2], border[3])
+                {
+                    PixelsPerUnit = file.PixelsPerUnit > 0 ? file.PixelsPerUnit : DefaultPixelsPerUnit,
+                };
             }
         }
         catch (JsonException exception)
@@ -61,6 +72,7 @@ public sealed class SpriteCatalog
     private sealed class AtlasFile
     {
         [JsonPropertyName("texture")] public string? Texture { get; set; }
+        [JsonPropertyName("ppu")] public float PixelsPerUnit { get; set; }
         [JsonPropertyName("sprites")] public List<AtlasSprite>? Sprites { get; set; }
     }
 

@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using System.Numerics;
+using Dravolin.Engine;
+using Raylib_cs;
+
+namespace Dravolin.Desktop;
+
+/// <summary>
+/// The window and its frame loop. The game draws into a fixed portrait render texture that is letterboxed into
+/// the window, and the pointer is mapped back through the same letterbox.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly EngineRuntime runtime;
+    private readonly DesktopOptions options;
+    private readonly HashSet<int> keysHeld = new();
+    private readonly List<int> keysUp = new();
+    private readonly TextureCache textures;
+    private readonly FontLibrary fonts;
+    private readonly FrameRenderer renderer;
+    private RenderTexture2D frame;
+    private bool paused;
+    private int frames;
+
+    public DesktopHost(EngineRuntime runtime, DesktopOptions options)
+    {
+        this.runtime = runtime;
+        this.options = options;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dravolin");
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window couldn't be opened.");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(60);
+        var (width, height) = FrameSize(options.WindowWidth, options.WindowHeight);
+        frame = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
+        runtime.Application.ScreenWidth = width;
+        runtime.Application.ScreenHeight = height;
+        CameraSizes.ForScreen(width, height).ApplyTo(runtime.Cameras);
+
+        textures = new TextureCache(runtime.Resources);
+        fonts = new FontLibrary(runtime.Settings.Section<FontSettings>("fonts"));
+        renderer = new FrameRenderer(runtime, textures, fonts);
+        runtime.TextMeasurer = fonts;
+        runtime.Draw = () => renderer.Render(frame);
+    }
+
+    /// <summary>How long the last runtime frame took: game logic, the draw list and handing it to the GPU.</summary>
+    public TimeSpan LastEngineFrame { get; private set; }
+
+    /// <summary>The portrait frame for a window: the window itself when portrait, else 9:16 of its height.</summary>
+    public static (int Width, int Height) FrameSize(int windowWidth, int windowHeight) =>
+        windowHeight >= windowWidth ? (windowWidth, windowHeight) : ((int)MathF.Round(windowHeight * 9f / 16f), windowHeight);
+
+    /// <summary>Draws as fast as it can instead of at 60 frames a second (for measuring).</summary>
+    public void DrawUncapped() => Raylib.SetTargetFPS(0);
+
+    /// <summary>For the bench: how many particles are alive.</summary>
+    public Func<int>? ParticleProbe { get; set; }
+
+    /// <summary>Called after each frame; returning false ends the loop.</summary>
+    public Func<int, bool>? AfterFrame { get; set; }
+
+    /// <summary>Runs until the window closes or the game quits; the quit hooks run on the way out.</summary>
+    public void Run()
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        bool fixedStep = options.ScreenshotPath is not null;
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            double delta = fixedStep ? 1.0 / 60.0 : now - last;
+            last = now;
+            if (TrackPause())
+            {
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+                continue;
+            }
+            FeedInput();
+            fonts.BeginFrame();
+            long before = Stopwatch.GetTimestamp();
+            runtime.Frame(delta);
+            LastEngineFrame = Stopwatch.GetElapsedTime(before);
+            Present();
+            frames++;
+            if (AfterFrame is { } after && !after(frames))
+                break;
+        }
+        runtime.RunQuitHooks();
+    }
+
+    private bool TrackPause()
+    {
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != paused)
+        {
+            paused = minimised;
+            runtime.SetApplicationPaused(paused);
+        }
+        return paused;
+    }
+
+    private Letterbox Box => Letterbox.Fit(frame.Texture.Width, frame.Texture.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private void FeedInput()
+    {
+        var input = runtime.Input;
+        var pointer = Box.ToFrame(Raylib.GetMousePosition(), frame.Texture.Width, frame.Texture.Height, out bool inside);
+        input.MovePointer(pointer, inside && Raylib.IsCursorOnScreen());
+        Button(MouseButton.Left, PointerButton.Left);
+        Button(MouseButton.Right, PointerButton.Right);
+        Button(MouseButton.Middle, PointerButton.Middle);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0)
+            input.Scroll(wheel);
+
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            keysHeld.Add(key);
+            input.SetKey(key, true);
+            if (key is (int)KeyboardKey.Escape or (int)KeyboardKey.Backspace)
+                input.PressBack();
+        }
+        foreach (int key in keysHeld)
+            if (!Raylib.IsKeyDown((KeyboardKey)key))
+                keysUp.Add(key);
+        foreach (int key in keysUp)
+        {
+            keysHeld.Remove(key);
+            input.SetKey(key, false);
+        }
+        keysUp.Clear();
+    }
+
+    private void Button(MouseButton mouse, PointerButton button)
+    {
+        if (Raylib.IsMouseButtonPressed(mouse))
+            runtime.Input.PressPointer(button);
+        if (Raylib.IsMouseButtonReleased(mouse))
+            runtime.Input.ReleasePointer(button);
+    }
+
+    private void Present()
+    {
+        var box = Box;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        var source = new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height);
+        Raylib.DrawTexturePro(frame.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Color.White);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Writes the last drawn frame as a PNG.</summary>
+    public bool SaveFrame(string path)
+    {
+        var image = Raylib.LoadImageFromTexture(frame.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null)
+            Directory.CreateDirectory(folder);
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return saved;
+    }
+
+    public void Dispose()
+    {
+        runtime.Draw = null;
+        fonts.Dispose();
+        textures.Dispose();
+        Raylib.UnloadRenderTexture(frame);
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,246 @@
+using System.Numerics;
+using System.Text;
+using Dravolin.Engine;
+using Raylib_cs;
+
+namespace Dravolin.Desktop;
+
+/// <summary>The "fonts" section of settings.json: for each font resource, font files to try in order.</summary>
+public sealed class FontSettings
+{
+    /// <summary>Pixel height the glyph atlases are rasterised at; text of other sizes is scaled from it.</summary>
+    public int AtlasSize { get; set; } = 56;
+
+    public Dictionary<string, List<FontFileChoice>> Faces { get; set; } = new();
+}
+
+/// <summary>A font file on the system; Index picks the face inside a collection (.ttc).</summary>
+public sealed class FontFileChoice
+{
+    public string Path { get; set; } = "";
+    public int Index { get; set; }
+}
+
+/// <summary>
+/// Maps the game's font resources to system fonts and keeps one glyph atlas per font file, holding only the
+/// codepoints that text has asked for. New codepoints rebuild the atlas at most once a frame. Without the fonts
+/// the built-in font is used and the log says so once.
+/// </summary>
+public sealed class FontLibrary : ITextMeasurer, IDisposable
+{
+    private readonly FontSettings settings;
+    private readonly Dictionary<string, GlyphAtlas?> byResource = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, GlyphAtlas> byFile = new(StringComparer.Ordinal);
+    private bool reportedMissing;
+    private int frame;
+
+    public FontLibrary(FontSettings settings) => this.settings = settings;
+
+    /// <summary>Called once a frame before anything measures or draws text.</summary>
+    public void BeginFrame() => frame++;
+
+    /// <summary>Notes the text's codepoints for the font's next atlas rebuild.</summary>
+    public void Require(string? font, string text) => Resolve(font ?? "")?.Require(text);
+
+    /// <summary>The atlas for a font resource, with every codepoint of the text in it when this frame allows.</summary>
+    public GlyphAtlas? Prepare(string? font, string text)
+    {
+        var atlas = Resolve(font ?? "");
+        if (atlas is null)
+            return null;
+        atlas.Require(text);
+        atlas.Refresh(frame);
+        return atlas;
+    }
+
+    public Vector2 Measure(string font, float size, string text)
+    {
+        var atlas = Prepare(font, text);
+        if (atlas is null)
+        {
+            var measured = Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, size, size / 10f);
+            return measured;
+        }
+        return atlas.Measure(text, size);
+    }
+
+    private GlyphAtlas? Resolve(string font)
+    {
+        if (byResource.TryGetValue(font, out var known))
+            return known;
+        GlyphAtlas? atlas = null;
+        if (settings.Faces.TryGetValue(font, out var choices))
+        {
+            foreach (var choice in choices)
+            {
+                if (!File.Exists(choice.Path))
+                    continue;
+                string key = choice.Path + "#" + choice.Index;
+                if (!byFile.TryGetValue(key, out atlas))
+                {
+                    var bytes = FontCollection.Face(File.ReadAllBytes(choice.Path), choice.Index);
+                    atlas = new GlyphAtlas(key, bytes, settings.AtlasSize);
+                    byFile[key] = atlas;
+                }
+                break;
+            }
+        }
+        if (atlas is null && !reportedMissing)
+        {
+            reportedMissing = true;
+            Log.Warning($"No font file found for '{font}' (see the \"fonts\" section of settings.json); text uses the built-in font, which shows Latin letters only.");
+        }
+        byResource[font] = atlas;
+        return atlas;
+    }
+
+    public void Dispose()
+    {
+        foreach (var atlas in byFile.Values)
+            atlas.Dispose();
+        byFile.Clear();
+    }
+}
+
+/// <summary>One font file's glyphs for the codepoints asked for so far, rasterised into a texture.</summary>
+public sealed unsafe class GlyphAtlas : IDisposable
+{
+    private readonly string name;
+    private readonly byte[] file;
+    private readonly int size;
+    private readonly HashSet<int> loaded = new();
+    private readonly HashSet<int> wanted = new();
+    private readonly Dictionary<int, int> glyphIndex = new();
+    private int rebuiltFrame = -1;
+    private bool valid;
+    private bool reportedFailure;
+
+    public GlyphAtlas(string name, byte[] file, int size)
+    {
+        this.name = name;
+        this.file = file;
+        this.size = size;
+        for (int c = 32; c < 127; c++)
+            wanted.Add(c);
+        Rebuild();
+    }
+
+    public Font Font { get; private set; }
+
+    public int BaseSize => size;
+
+    public bool IsValid => valid;
+
+    public void Require(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value >= 32 && !loaded.Contains(rune.Value))
+                wanted.Add(rune.Value);
+    }
+
+    public void Refresh(int frame)
+    {
+        if (wanted.Count == 0 || rebuiltFrame == frame)
+            return;
+        rebuiltFrame = frame;
+        Rebuild();
+    }
+
+    private void Rebuild()
+    {
+        loaded.UnionWith(wanted);
+        wanted.Clear();
+        var codepoints = loaded.ToArray();
+        var font = Raylib.LoadFontFromMemory(".otf", file, size, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            if (!reportedFailure)
+                Log.Error($"Font '{name}' couldn't be rasterised; its text keeps the glyphs it had.");
+            reportedFailure = true;
+            return;
+        }
+        if (valid)
+            Raylib.UnloadFont(Font);
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Font = font;
+        valid = true;
+        glyphIndex.Clear();
+        for (int i = 0; i < font.GlyphCount; i++)
+            glyphIndex[font.Glyphs[i].Value] = i;
+    }
+
+    /// <summary>Index of the codepoint's glyph, or -1 when it is not in the atlas (yet).</summary>
+    public int IndexOf(int codepoint) => glyphIndex.TryGetValue(codepoint, out int index) ? index : -1;
+
+    public Rectangle Rect(int index) => Font.Recs[index];
+
+    public GlyphInfo Glyph(int index) => Font.Glyphs[index];
+
+    /// <summary>Advance of a codepoint at a line height, estimated for glyphs not yet in the atlas.</summary>
+    public float Advance(int codepoint, float lineHeight)
+    {
+        int index = IndexOf(codepoint);
+        float scale = lineHeight / size;
+        if (index < 0 || !valid)
+            return codepoint >= 0x1100 ? lineHeight : lineHeight * 0.55f;
+        var glyph = Font.Glyphs[index];
+        return (glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[index].Width) * scale;
+    }
+
+    public float LineWidth(ReadOnlySpan<char> line, float lineHeight)
+    {
+        float width = 0;
+        foreach (var rune in line.EnumerateRunes())
+            width += Advance(rune.Value, lineHeight);
+        return width;
+    }
+
+    public Vector2 Measure(string text, float lineHeight)
+    {
+        float widest = 0;
+        int lines = 0;
+        foreach (var line in text.AsSpan().EnumerateLines())
+        {
+            widest = MathF.Max(widest, LineWidth(line, lineHeight));
+            lines++;
+        }
+        return new Vector2(widest, lineHeight * Math.Max(lines, 1));
+    }
+
+    public void Dispose()
+    {
+        if (valid)
+            Raylib.UnloadFont(Font);
+        valid = false;
+    }
+}
+
+/// <summary>
+/// Picks one face out of a font collection (.ttc). The faces' tables sit at offsets counted from the start of the
+/// file, so writing the chosen face's table directory at the start makes the bytes read as that single font.
+/// </summary>
+public static class FontCollection
+{
+    public static byte[] Face(byte[] data, int index)
+    {
+        if (data.Length < 16 || Encoding.ASCII.GetString(data, 0, 4) != "ttcf")
+            return data;
+        int faces = (int)BigEndian32(data, 8);
+        if (index < 0 || index >= faces)
+            index = 0;
+        int offset = (int)BigEndian32(data, 12 + 4 * index);
+        if (offset < 0 || offset + 12 > data.Length)
+            return data;
+        int tables = (data[offset + 4] << 8) | data[offset + 5];
+        int length = 12 + 16 * tables;
+        if (offset + length > data.Length)
+            return data;
+        var copy = (byte[])data.Clone();
+        Array.Copy(data, offset, copy, 0, length);
+        return copy;
+    }
+
+    private static uint BigEndian32(byte[] data, int at) =>
+        (uint)(data[at] << 24 | data[at + 1] << 16 | data[at + 2] << 8 | data[at + 3]);
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Dravolin.Engine;
+
+/// <summary>
+/// Where the fixed-size frame sits inside a window of another size: scaled to fit, centred, on whole pixels.
+/// The pointer goes through the same mapping, so a click lands on what is drawn under it.
+/// </summary>
+public readonly record struct Letterbox(float X, float Y, float Width, float Height, float Scale)
+{
+    public static Letterbox Fit(int frameWidth, int frameHeight, int windowWidth, int windowHeight)
+    {
+        if (frameWidth <= 0 || frameHeight <= 0 || windowWidth <= 0 || windowHeight <= 0)
+            return new Letterbox(0, 0, Math.Max(frameWidth, 0), Math.Max(frameHeight, 0), 1f);
+        float scale = MathF.Min((float)windowWidth / frameWidth, (float)windowHeight / frameHeight);
+        float width = MathF.Round(frameWidth * scale);
+        float height = MathF.Round(frameHeight * scale);
+        return new Letterbox(MathF.Floor((windowWidth - width) / 2f), MathF.Floor((windowHeight - height) / 2f), width, height, scale);
+    }
+
+    /// <summary>A window pixel as a frame pixel; inside is false on the bars.</summary>
+    public Vector2 ToFrame(Vector2 window, int frameWidth, int frameHeight, out bool inside)
+    {
+        var frame = new Vector2((window.X - X) * frameWidth / Width, (window.Y - Y) * frameHeight / Height);
+        inside = frame.X >= 0 && frame.Y >= 0 && frame.X < frameWidth && frame.Y < frameHeight;
+        return frame;
+    }
+}

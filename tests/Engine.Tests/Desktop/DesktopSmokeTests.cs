@@ -1,0 +1,140 @@
+using System.Diagnostics;
+
+namespace Dravolin.Engine.Tests.Desktop;
+
+/// <summary>Runs only where the desktop build and a virtual display (xvfb-run) can be had.</summary>
+public sealed class NeedsVirtualDisplayFactAttribute : FactAttribute
+{
+    public NeedsVirtualDisplayFactAttribute()
+    {
+        if (DesktopBuild.Path is null)
+            Skip = "The desktop build (Dravolin.Desktop.dll) was not found next to this test build.";
+        else if (DesktopBuild.Which("xvfb-run") is null)
+            Skip = "xvfb-run is not installed, so the desktop smoke test can't get a virtual display.";
+    }
+}
+
+public sealed class NeedsDesktopBuildFactAttribute : FactAttribute
+{
+    public NeedsDesktopBuildFactAttribute()
+    {
+        if (DesktopBuild.Path is null)
+            Skip = "The desktop build (Dravolin.Desktop.dll) was not found next to this test build.";
+    }
+}
+
+internal static class DesktopBuild
+{
+    /// <summary>src/Desktop/bin/CONFIG/TFM/Dravolin.Desktop.dll, found from this test build's own folder.</summary>
+    public static string? Path { get; } = Find();
+
+    private static string? Find()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory); // tests/Engine.Tests/bin/CONFIG/TFM
+        var tfm = here.Name;
+        var config = here.Parent?.Name;
+        var root = here.Parent?.Parent?.Parent?.Parent?.Parent;
+        if (root is null || config is null)
+            return null;
+        var dll = System.IO.Path.Combine(root.FullName, "src", "Desktop", "bin", config, tfm, "Dravolin.Desktop.dll");
+        return File.Exists(dll) ? dll : null;
+    }
+
+    public static string? Which(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
+            .Select(dir => System.IO.Path.Combine(dir, program)).FirstOrDefault(File.Exists);
+
+    public static (int Exit, string Output) Run(string program, IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        if (environment is not null)
+            foreach (var (key, value) in environment)
+                start.Environment[key] = value;
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{program} did not finish within two minutes.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
+
+public class DesktopSmokeTests
+{
+    // An X display that isn't there used to crash the process inside the window start (exit 139).
+    [NeedsDesktopBuildFact]
+    public void WithoutAReachableDisplayItSaysSoAndExitsWithOne()
+    {
+        foreach (var display in new[] { null, ":97" })
+        {
+            var (exit, output) = DesktopBuild.Run("dotnet", new[] { DesktopBuild.Path!, "--demo" },
+                new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+            Assert.True(exit == 1, $"DISPLAY={display}: exit {exit}\n{output}");
+            Assert.Contains("needs a display", output);
+        }
+    }
+
+    [NeedsDesktopBuildFact]
+    public void AnUnknownFlagIsRefusedWithTheUsage()
+    {
+        var (exit, output) = DesktopBuild.Run("dotnet", new[] { DesktopBuild.Path!, "--windwo", "10x10" });
+        Assert.Equal(2, exit);
+        Assert.Contains("usage:", output);
+    }
+
+    [NeedsVirtualDisplayFact]
+    public void DemoScreenshotShowsTheBoardsColoursAndText()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"dravolin-smoke-{Guid.NewGuid():N}.png");
+        try
+        {
+            var (exit, output) = DesktopBuild.Run("xvfb-run", new[]
+            {
+                "-a", "-s", "-screen 0 1024x1024x24", "dotnet", DesktopBuild.Path!,
+                "--demo", "--seed", "5", "--window", "540x960", "--screenshot", shot, "--frames", "30",
+            });
+            Assert.True(exit == 0, $"The desktop exited with {exit}:\n{output}");
+            var png = Png.Read(shot);
+            Assert.Equal((540, 960), (png.Width, png.Height));
+
+            // Each piece colour shows on the board (rows 190-720), and the floor's two tile colours too.
+            var board = Count(png, 190, 720);
+            foreach (var (name, colour) in new[]
+                     {
+                         ("red", (0xFF, 0x3B, 0x4E)), ("yellow", (0xFF, 0xD2, 0x3A)), ("green", (0x5F, 0xD9, 0x3A)),
+                         ("blue", (0x28, 0xA8, 0xFF)), ("purple", (0xB5, 0x48, 0xFF)), ("orange", (0xFF, 0x94, 0x24)),
+                     })
+                Assert.True(board(colour, 40) > 300, $"hardly any {name} on the board");
+            Assert.True(board((0xC4, 0xB6, 0xEE), 18) > 2000, "the dark floor tiles are missing");
+
+            // The labels' pale yellow text shows in the panel under the board.
+            var labels = Count(png, 735, 825);
+            Assert.True(labels((0xFF, 0xF1, 0xB8), 30) > 400, "the language labels are missing");
+            // Where the system has the fonts that cover every language, the game must have found them.
+            if (File.Exists("/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc"))
+                Assert.DoesNotContain("No font file found", output);
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
+    private static Func<(int R, int G, int B), int, int> Count(Png png, int top, int bottom) => (colour, tolerance) =>
+    {
+        int n = 0;
+        for (int y = top; y < bottom; y++)
+            for (int x = 0; x < png.Width; x++)
+            {
+                var p = png[x, y];
+                if (Math.Abs(p.R - colour.R) <= tolerance && Math.Abs(p.G - colour.G) <= tolerance && Math.Abs(p.B - colour.B) <= tolerance)
+                    n++;
+            }
+        return n;
+    };
+}
