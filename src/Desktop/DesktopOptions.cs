@@ -12,6 +12,7 @@ public sealed record DesktopOptions
     public string? Language { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public bool Demo { get; init; }
+    public bool Gallery { get; init; }
 
     /// <summary>Measures frame times for this many frames and prints them instead of playing.</summary>
     public int BenchFrames { get; init; }
@@ -19,7 +20,7 @@ public sealed record DesktopOptions
     private static readonly HashSet<string> KnownFlags = new() { "--window", "--screenshot", "--frames", "--lang", "--seed", "--bench" };
 
     public const string Usage =
-        "usage: Dravolin.Desktop [--demo] [--window WxH] [--lang CODE] [--seed N] [--screenshot PATH --frames N] [--bench FRAMES]";
+        "usage: Dravolin.Desktop [--demo | --gallery] [--window WxH] [--lang CODE] [--seed N] [--screenshot PATH --frames N] [--bench FRAMES]";
 
     /// <summary>Reads the flags; null with a message on anything it does not understand.</summary>
     public static DesktopOptions? Parse(string[] args, out string? error)
@@ -34,6 +35,9 @@ public sealed record DesktopOptions
             {
                 case "--demo":
                     options = options with { Demo = true };
+                    continue;
+                case "--gallery":
+                    options = options with { Gallery = true };
                     continue;
                 case "--window" when value is not null && ParseSize(value, out int w, out int h):
                     options = options with { WindowWidth = w, WindowHeight = h };

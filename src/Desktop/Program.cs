@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Dravolin.Engine;
+using Dravolin.Engine.UI;
 
 namespace Dravolin.Desktop;
 
@@ -39,7 +40,12 @@ public static class Program
             try
             {
                 // Until the game shell plugs in, a plain run shows an empty scene.
-                if (options.Demo || options.BenchFrames > 0)
+                if (options.Gallery)
+                {
+                    runtime.Scenes.Register(UiGallery.SceneName, UiGallery.Build);
+                    runtime.Scenes.LoadImmediately(UiGallery.SceneName);
+                }
+                else if (options.Demo || options.BenchFrames > 0)
                 {
                     var fountain = DemoScene.Build(runtime, particles: options.BenchFrames > 0 ? 300 : 0);
                     if (fountain is not null)

@@ -26,7 +26,7 @@ public enum LabelOverflow
 /// </summary>
 public sealed class UiLabel : UiWidget
 {
-    public const string DefaultFont = "Font/Main";
+    public const string DefaultFont = "Font/Cafe24Ohsquare";
 
     private readonly List<string> lines = new();
     private readonly List<ColorSpan> spans = new();
@@ -48,7 +48,7 @@ public sealed class UiLabel : UiWidget
         set => Set(ref text, value ?? "");
     }
 
-    /// <summary>Font resource path ("Font/Main").</summary>
+    /// <summary>Font resource path ("Font/Cafe24Ohsquare").</summary>
     public string Font
     {
         get => font;
