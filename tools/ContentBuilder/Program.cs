@@ -6,6 +6,7 @@ public static class Program
     // One entry per kind of content; "all" runs every builder in this order.
     private static readonly Dictionary<string, Func<BuildContext, string[], int>> Commands = new()
     {
+        ["board"] = Board.BoardContent.Build,
     };
 
     public static int Main(string[] args)

@@ -46,6 +46,9 @@ public abstract class Item : Component
     public bool HaveNextItem;
     public bool isCombine;
 
+    /// <summary>Sorting order of the sprite on the board camera (depth within it is the z).</summary>
+    public int SortingOrder;
+
     public MatchManager? m_MatchMgr;
     public UI_ThreeMatch? m_UIMgr;
     public EffectManager? m_EffectMgr;

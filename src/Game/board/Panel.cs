@@ -23,6 +23,9 @@ public abstract class Panel : Component
     public bool ArountBrust = true;
     public bool TogetherMission = true;
 
+    /// <summary>Sorting order of the sprite on the board camera (depth within it is the z).</summary>
+    public int SortingOrder;
+
     /// <summary>The object the layer's sprite is drawn on.</summary>
     public SceneObject? m_SpriteObject;
 
