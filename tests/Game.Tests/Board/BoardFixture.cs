@@ -10,7 +10,8 @@ namespace Dravolin.Game.Tests.Board;
 ///   #             a hole (also every cell the grid leaves out)
 ///   S             an empty spawner cell
 /// A token may carry layers after slashes, bottom first: "R/J/I" is a red piece on jam under an ice cage.
-/// Layer codes are in <see cref="LayerCodes"/>; warps take their pairing value: "./wi1", "./wo1".
+/// Layer codes are in <see cref="LayerCodes"/>; a number after a code is the layer's value: warps pair by it
+/// ("./wi1", "./wo1") and a stele names its anchor cell's index by it ("./St0").
 /// The cells are set up the way a stage start does it, without the match controller's own set-up.
 /// </summary>
 public sealed class BoardFixture : IDisposable
@@ -26,6 +27,7 @@ public sealed class BoardFixture : IDisposable
         ["M"] = PanelType.MagicColor,
         ["Rg"] = PanelType.Ring,
         ["Br"] = PanelType.Bread_Block,
+        ["St"] = PanelType.Stele,
         ["Cb"] = PanelType.ConveyerBelt,
         ["Fx"] = PanelType.FoodArrive,
         ["Bs"] = PanelType.JellyBearStart,
