@@ -184,6 +184,7 @@ public sealed class BoardTemplates
         }
         var item = NewPiece(data.Kind);
         item.List_KindSprite = new List<string>(data.Sprites);
+        item.SpriteName = data.Sprites.FirstOrDefault(); // what a colourless piece shows
         item.SortingOrder = data.SortingOrder;
         item.CreateScore = data.CreateScore;
         item.DestoryScore = data.DestroyScore;
@@ -201,6 +202,7 @@ public sealed class BoardTemplates
         _ = new SceneObject(Item.SpriteObjectName, root);
         var panel = NewLayer(data.Kind);
         panel.List_Sprite = new List<string>(data.Sprites);
+        panel.SpriteName = data.Sprites.FirstOrDefault();
         panel.SortingOrder = data.SortingOrder;
         panel.CreateScore = data.CreateScore;
         panel.DestoryScore = data.DestroyScore;
