@@ -27,6 +27,45 @@ public sealed partial class Board
         _ => null,
     };
 
+    [ThreadStatic] private static HashSet<Board>? visitedCells;
+
+    // One set serves every walk: the walks do not nest, and a fall's end asks often enough to make allocating a cost.
+    private static HashSet<Board> Visited()
+    {
+        var set = visitedCells ??= new HashSet<Board>(Stage.CellCount);
+        set.Clear();
+        return set;
+    }
+
+    /// <summary>
+    /// The first drop line of the field that pulls from itself, or null. The refill climbs from a cell to its source
+    /// for as long as the source has a single direction and is not fixed, so such a line would never end; the stage
+    /// set-up refuses a stage for which this gives an answer.
+    /// </summary>
+    public static string? DropCycleProblem(IReadOnlyList<Board> cells)
+    {
+        var onLine = new HashSet<Board>(Stage.CellCount);
+        var line = new List<Board>();
+        foreach (var start in cells)
+        {
+            if (start.IsPanelFixed)
+                continue;
+            onLine.Clear();
+            line.Clear();
+            onLine.Add(start);
+            line.Add(start);
+            for (var cell = start.GetDropBoard(); cell is not null; cell = cell.GetDropBoard())
+            {
+                if (cell.m_PossibleDropDirs.Count != 1 || cell.IsPanelFixed)
+                    break;
+                if (!onLine.Add(cell))
+                    return "the drop line through " + string.Join(", ", line.SkipWhile(c => c != cell).Select(c => $"({c.X}, {c.Y})")) + " pulls from itself";
+                line.Add(cell);
+            }
+        }
+        return null;
+    }
+
     /// <summary>Unit vector toward the drop source.</summary>
     public Vector3 GetDropVector() => DropDir switch
     {
@@ -53,10 +92,18 @@ public sealed partial class Board
                 continue;
             if (skipFixed ? n.IsPanelFixed : n.IsCreatorEmpty)
                 continue;
-            if (n.Drop == this || (n.m_PossibleDropDirs.Count >= 2 && n.Drops.Contains(this)))
+            if (n.Drop == this || (n.m_PossibleDropDirs.Count >= 2 && n.HasPossibleSource(this)))
                 fed.Add(n);
         }
         return fed;
+    }
+
+    private bool HasPossibleSource(Board source)
+    {
+        foreach (var dir in m_PossibleDropDirs)
+            if (this[dir] == source)
+                return true;
+        return false;
     }
 
     /// <summary>The cell to pull a piece from: the paired warp-in cell, or the source past any holes.</summary>
@@ -64,7 +111,8 @@ public sealed partial class Board
     {
         if (IsWarpOutBoard)
             return m_warpInBoard;
-        var visited = new HashSet<Board> { this };
+        var visited = Visited();
+        visited.Add(this);
         var cell = Drop;
         while (cell is not null && cell.IsEmptyPanel())
         {
@@ -81,7 +129,7 @@ public sealed partial class Board
     }
 
     /// <summary>Whether a piece arriving in this cell ends its fall here.</summary>
-    public bool CheckLastDrop() => CheckLastDrop(new HashSet<Board>());
+    public bool CheckLastDrop() => CheckLastDrop(Visited());
 
     private bool CheckLastDrop(HashSet<Board> visited)
     {

@@ -132,6 +132,19 @@ public class FallTests : IDisposable
     }
 
     [Fact]
+    public void ADropLineThatPullsFromItselfIsFoundButASpawnerBetweenTwoLinesIsNot()
+    {
+        field.Load(new[] { ". .", ". ." }, stage => stage.DropDirs[0] = new[] { DROP_DIR.D });
+        Assert.Equal("the drop line through (0, 0), (0, 1) pulls from itself", BoardCell.DropCycleProblem(field.Match.m_ListBoard));
+
+        field.Load(new[] { ".", "S", "." }, stage => stage.DropDirs[0] = new[] { DROP_DIR.D });
+        Assert.Null(BoardCell.DropCycleProblem(field.Match.m_ListBoard));
+
+        field.Load(new[] { ". .", ". ." }, stage => stage.DropDirs[0] = new[] { DROP_DIR.D, DROP_DIR.R });
+        Assert.Null(BoardCell.DropCycleProblem(field.Match.m_ListBoard));
+    }
+
+    [Fact]
     public void WarpsThatLeadBackToEachOtherEndTheLastDropTest()
     {
         field.Load(new[] { "R/wi1/wo2 R/wo1/wi2" });
