@@ -16,6 +16,8 @@ public abstract class Item : Component
     /// <summary>The name of the child object that carries a piece's or layer's sprite.</summary>
     public const string SpriteObjectName = "Sprite";
 
+    private static readonly SQR_DIR[] Orthogonal = { SQR_DIR.TOP, SQR_DIR.BOTTOM, SQR_DIR.LEFT, SQR_DIR.RIGHT };
+
     [ThreadStatic] private static Action<Item>? onClickItem;
 
     /// <summary>Raised on every accepted press on a piece.</summary>
@@ -196,15 +198,16 @@ public abstract class Item : Component
     {
         if (m_Board is null)
             return false;
-        foreach (var dir in new[] { SQR_DIR.TOP, SQR_DIR.BOTTOM, SQR_DIR.LEFT, SQR_DIR.RIGHT })
+        foreach (var dir in Orthogonal)
             if (m_Board[dir] is { } neighbour && neighbour.m_item == _item)
                 return true;
         return false;
     }
 
     /// <summary>
-    /// One leg of a fall to the world position <paramref name="des"/>, after the creation animation. A piece that is
-    /// no longer active is snapped to the end of the leg and the leg completes, so its cell never stays busy.
+    /// One leg of a fall to the world position <paramref name="des"/>, after the creation animation; the cell runs it
+    /// as its own routine. A piece that is no longer active is snapped to the end of the leg and the leg completes,
+    /// so its cell never stays busy.
     /// </summary>
     public IEnumerator DropAnim(Vector3 des, bool Create, bool side, Board? bd, Action? onComplete, DROP_DIR drop_Dir)
     {

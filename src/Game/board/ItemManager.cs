@@ -78,22 +78,22 @@ public sealed class ItemManager : Component
         return null;
     }
 
+    // The probability files are read once per run; a missing one is logged once and stays missing.
+    private bool probabilitiesRead;
+
     /// <summary>Per-stage reset. The mystery, chameleon and key counters run on from the previous stage.</summary>
     public void Init()
     {
         Spiral_Interval = Spiral_SpawnCnt = 0;
         Donut_Interval = Donut_SpawnCnt = 0;
         TimeBomb_Interval = TimeBomb_SpawnCnt = 0;
-        if (m_MysteryData is null)
-        {
-            m_MysteryData = DataManager.LoadMysteryData(0);
-            m_MysteryData?.InitTotal();
-        }
-        if (m_S_TreeData is null)
-        {
-            m_S_TreeData = DataManager.LoadSTreeData(0);
-            m_S_TreeData?.InitTotal();
-        }
+        if (probabilitiesRead)
+            return;
+        probabilitiesRead = true;
+        m_MysteryData ??= DataManager.LoadMysteryData(0);
+        m_MysteryData?.InitTotal();
+        m_S_TreeData ??= DataManager.LoadSTreeData(0);
+        m_S_TreeData?.InitTotal();
     }
 
     public void Donut_IntervalApply() => IntervalApply(ref Donut_Create, ref Donut_SpawnCnt, ref Donut_Interval);

@@ -128,6 +128,16 @@ public class SpawnQuotaTests : IDisposable
     }
 
     [Fact]
+    public void MissingProbabilityFilesAreAskedForOncePerRun()
+    {
+        field.Load(OpenField);
+        field.Items.Init();
+        field.Items.Init();
+        Assert.Single(field.Host.Logs, l => l.Message.Contains("mystery weights"));
+        Assert.Null(field.Items.m_MysteryData);
+    }
+
+    [Fact]
     public void LiveCountsFollowTheActivationOfThePieces()
     {
         field.Load(new[] { ". . ." });
