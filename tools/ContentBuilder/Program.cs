@@ -9,6 +9,7 @@ public static class Program
         ["tables"] = Tables.TablesCommand.Run,
         ["sounds"] = Sounds.SoundBuilder.Run,
         ["art"] = Art.ArtCommand.Run,
+        ["board"] = Board.BoardContent.Build,
     };
 
     public static int Main(string[] args)

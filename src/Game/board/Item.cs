@@ -1,0 +1,301 @@
+using System.Collections;
+using System.Numerics;
+using Dravolin.Engine;
+
+namespace Dravolin.Game;
+
+/// <summary>
+/// Base of every piece: kind, colour, scores, capability flags, burst options, destroy delay and fall state, and the
+/// virtual protocol through which the cell and the match engine burst, combine, copy, count and destroy it.
+/// The sprite is data (its name and the object it sits on) until drawing is attached.
+/// </summary>
+public abstract class Item : Component
+{
+    public const float SerialBrustDelay = 0.05f;
+
+    /// <summary>The name of the child object that carries a piece's or layer's sprite.</summary>
+    public const string SpriteObjectName = "Sprite";
+
+    private static readonly SQR_DIR[] Orthogonal = { SQR_DIR.TOP, SQR_DIR.BOTTOM, SQR_DIR.LEFT, SQR_DIR.RIGHT };
+
+    [ThreadStatic] private static Action<Item>? onClickItem;
+
+    /// <summary>Raised on every accepted press on a piece.</summary>
+    public static event Action<Item>? OnClickItem
+    {
+        add => onClickItem += value;
+        remove => onClickItem -= value;
+    }
+
+    /// <summary>The pointer moved from the pressed piece onto another during the current press.</summary>
+    [ThreadStatic] public static bool SwitchingTouch;
+
+    /// <summary>A press in swap mode is armed and waits for the pointer to enter a neighbour.</summary>
+    [ThreadStatic] public static bool SwitchStart;
+
+    [ThreadStatic] public static Item? Swap_A;
+    [ThreadStatic] public static Item? Swap_B;
+
+    // Template values.
+    public List<string> List_KindSprite = new();
+    public int CreateScore;
+    public int DestoryScore;
+    public bool Match = true;
+    public bool Switch = true;
+    public bool Drop = true;
+    public bool m_Brust = true;
+    public bool ArountBrust;
+    public bool HaveNextItem;
+    public bool isCombine;
+
+    /// <summary>Sorting order of the sprite on the board camera (depth within it is the z).</summary>
+    public int SortingOrder;
+
+    public MatchManager? m_MatchMgr;
+    public UI_ThreeMatch? m_UIMgr;
+    public EffectManager? m_EffectMgr;
+    public AbilityManager? m_AbilityMgr;
+
+    /// <summary>The object the piece's sprite is drawn on.</summary>
+    public SceneObject? m_SpriteObject;
+
+    /// <summary>The sprite shown now; null until a colour or index picks one.</summary>
+    public string? SpriteName;
+
+    public Board? m_Board;
+    public ItemType m_ItemType;
+    public ColorType m_Color;
+    public ItemType m_Conbinetype = ItemType.None;
+    public readonly ItemDrop m_ItemDrop = new();
+    public bool m_BrustEffect;
+    public bool m_BrustScore;
+    public bool m_BrustArround;
+    public bool m_BrustSound;
+    public bool m_CreateAnim;
+    public int m_WarpPassCount;
+    public float m_ItemDestoryTime = 0.25f;
+    public bool m_MissionApplied;
+
+    public virtual int GetDestoryScore(bool combo) => DestoryScore;
+
+    protected sealed override void Awake() => OnCreated();
+
+    protected virtual void OnCreated() => m_SpriteObject = SceneObject.Find(SpriteObjectName);
+
+    /// <summary>Per-use reset for a cell. The creation-animation flag is cleared too, so a piece pooled during its pop never waits for ever on its next fall.</summary>
+    public virtual void Init(Board? board, ItemType type, ColorType color)
+    {
+        m_MatchMgr = MatchManager.Instance;
+        m_UIMgr = UI_ThreeMatch.Instance;
+        m_EffectMgr = EffectManager.Instance;
+        m_AbilityMgr = AbilityManager.Instance;
+        SetVisible(true);
+        m_Conbinetype = ItemType.None;
+        m_Board = board;
+        m_ItemType = type;
+        m_MissionApplied = false;
+        m_BrustEffect = m_BrustScore = m_BrustArround = m_BrustSound = true;
+        m_WarpPassCount = 0;
+        m_ItemDestoryTime = 0.25f;
+        m_CreateAnim = false;
+        m_ItemDrop.Init();
+        Transform.LocalScale = Vector3.One;
+        Transform.LocalEulerAngles = Vector3.Zero;
+        if (m_SpriteObject is not null)
+        {
+            m_SpriteObject.Transform.LocalPosition = Vector3.Zero;
+            m_SpriteObject.Transform.LocalEulerAngles = Vector3.Zero;
+        }
+        StopAllCoroutines();
+        if (color == ColorType.Rnd)
+            SetColorRandom();
+        else
+        {
+            m_Color = color;
+            if (color != ColorType.None)
+                SetSprite((int)color - 1);
+        }
+    }
+
+    /// <summary>State carried over when a copy replaces this piece (conveyor belts, warp exits).</summary>
+    public virtual void Copy(Item item)
+    {
+    }
+
+    /// <summary>Bursts the piece; every piece a cell can burst calls <paramref name="Complete"/> exactly once.</summary>
+    public virtual void Brust(Action Complete)
+    {
+    }
+
+    /// <summary>Only foods are taken.</summary>
+    public virtual void Take(Action Complete)
+    {
+    }
+
+    public virtual bool CheckCombine(ItemType combinetype) => false;
+
+    public virtual void CombineBrust(ItemType combinetype, Action Complete) => m_Conbinetype = combinetype;
+
+    public virtual void MissionApply() => m_MissionApplied = true;
+
+    public virtual void Destroy() => ObjectPool.InstanceOrNull?.Restore(SceneObject);
+
+    public virtual void SetSprite(int index)
+    {
+        if (index >= 0 && index < List_KindSprite.Count)
+            SpriteName = List_KindSprite[index];
+        GetComponentInChildren<ItemAni>(includeInactive: true)?.SetColor(index);
+    }
+
+    /// <summary>The press that got this piece was released.</summary>
+    public virtual void OnRelease()
+    {
+        if (!AcceptsPointer(out var match))
+            return;
+        if (match.m_TouchState == TouchState.Switching)
+            SwitchStart = false;
+    }
+
+    protected sealed override void OnDisable() => OnDeactivated();
+
+    protected virtual void OnDeactivated()
+    {
+    }
+
+    public void SetVisible(bool visible) => m_SpriteObject?.SetActive(visible);
+
+    public void SetDestroyTime(float DestoryTime, bool bBust)
+    {
+        m_ItemDestoryTime = DestoryTime;
+        m_BrustScore = m_BrustSound = m_BrustEffect = bBust;
+    }
+
+    public void SetColor(ColorType color)
+    {
+        m_Color = color;
+        if (color != ColorType.None)
+            SetSprite((int)color - 1);
+    }
+
+    public void SetColorRandom() => SetColor(GetRandomColor());
+
+    public void SetColorRandomOther() => SetColor(GetRandomOtherColor());
+
+    public ColorType GetRandomColor() => (m_MatchMgr ?? MatchManager.Instance)?.GetRandomColor() ?? ColorType.RED;
+
+    /// <summary>A stage colour other than the piece's own; gives up after a bounded number of draws on a one-colour stage.</summary>
+    public ColorType GetRandomOtherColor()
+    {
+        const int MaxDraws = 256;
+        var color = GetRandomColor();
+        for (int i = 0; i < MaxDraws && color == m_Color; i++)
+            color = GetRandomColor();
+        return color;
+    }
+
+    /// <summary>Whether the other piece stands on one of the four orthogonal neighbours of this piece's cell.</summary>
+    public bool CheackNeighbor(Item _item)
+    {
+        if (m_Board is null)
+            return false;
+        foreach (var dir in Orthogonal)
+            if (m_Board[dir] is { } neighbour && neighbour.m_item == _item)
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// One leg of a fall to the world position <paramref name="des"/>, after the creation animation; the cell runs it
+    /// as its own routine. A piece that is no longer active is snapped to the end of the leg and the leg completes,
+    /// so its cell never stays busy.
+    /// </summary>
+    public IEnumerator DropAnim(Vector3 des, bool Create, bool side, Board? bd, Action? onComplete, DROP_DIR drop_Dir)
+    {
+        while (m_CreateAnim && SceneObject.ActiveInHierarchy)
+            yield return null;
+        if (SceneObject.ActiveInHierarchy)
+        {
+            StartCoroutine(m_ItemDrop.Co_ItemDrop(this, des, Create, side, bd, onComplete, drop_Dir));
+            yield break;
+        }
+        m_CreateAnim = false;
+        Transform.Position = des;
+        m_ItemDrop.Init();
+        onComplete?.Invoke();
+    }
+
+    /// <summary>A spawned piece shows at zero size for a moment, then at full size; its fall waits for this.</summary>
+    public void PopIn()
+    {
+        m_CreateAnim = true;
+        Transform.LocalScale = Vector3.Zero;
+        StartCoroutine(PopInRoutine());
+    }
+
+    private IEnumerator PopInRoutine()
+    {
+        yield return new WaitForSeconds(0.01f);
+        Transform.LocalScale = Vector3.One;
+        m_CreateAnim = false;
+    }
+
+    /// <summary>The pointer was pressed on this piece.</summary>
+    public void OnPress()
+    {
+        if (!AcceptsPointer(out var match))
+            return;
+        onClickItem?.Invoke(this);
+        switch (match.m_TouchState)
+        {
+            case TouchState.Switching:
+                Swap_A = this;
+                SwitchStart = true;
+                SwitchingTouch = false;
+                return;
+            case TouchState.CashItemUse:
+                if (m_Board is not null)
+                    UI_ThreeMatch.Instance?.CashItemUse(m_Board);
+                break;
+            case TouchState.JellyMonDrop:
+                Swap_A = this;
+                SwitchingTouch = false;
+                break;
+            default:
+                return;
+        }
+        if (TutorialManager.Instance is { isTutorial: true } tutorial)
+            tutorial.OnClick_Next();
+    }
+
+    /// <summary>The pointer entered this piece while pressed.</summary>
+    public void OnPointerEnter()
+    {
+        if (!AcceptsPointer(out var match))
+            return;
+        switch (match.m_TouchState)
+        {
+            case TouchState.Switching:
+                if (SwitchStart && Swap_A is not null && Swap_A != this && Swap_A.CheackNeighbor(this))
+                {
+                    Swap_B = this;
+                    SwitchStart = false;
+                    SwitchingTouch = true;
+                    match.Switching(Swap_A, Swap_B);
+                }
+                break;
+            case TouchState.JellyMonDrop:
+                if (Swap_A != this)
+                {
+                    Swap_B = this;
+                    SwitchingTouch = true;
+                }
+                break;
+        }
+    }
+
+    private static bool AcceptsPointer(out MatchManager match)
+    {
+        match = MatchManager.Instance!;
+        return match is { m_MatchState: MatchState.Playing, m_StepType: StepType.Wait };
+    }
+}

@@ -1,0 +1,102 @@
+using System.Collections;
+
+namespace Dravolin.Game;
+
+/// <summary>A piece burst by the rainbow's colour burst or the colour-thunder booster shows its effect its own way.</summary>
+public interface IRainbowBurst
+{
+    bool isRainbowBurst { get; set; }
+
+    void RainbowBurstEffect();
+}
+
+/// <summary>The plain coloured piece.</summary>
+public sealed class NormalItem : Item, IRainbowBurst
+{
+    private bool m_isRainbowBurst;
+
+    public bool isRainbowBurst
+    {
+        get => m_isRainbowBurst;
+        set => m_isRainbowBurst = value;
+    }
+
+    public override int GetDestoryScore(bool combo)
+    {
+        if (!m_BrustScore)
+            return 0;
+        return combo ? DestoryScore * (m_MatchMgr?.ComboCnt ?? 1) : DestoryScore;
+    }
+
+    public override void Brust(Action Complete) => StartCoroutine(CoroutineBrust(Complete));
+
+    private IEnumerator CoroutineBrust(Action Complete)
+    {
+        if (m_BrustEffect)
+        {
+            if (isRainbowBurst)
+            {
+                isRainbowBurst = false;
+                RainbowBurstEffect();
+            }
+            else if (isCombine)
+                isCombine = false;
+            else
+                ShowPieceEffect();
+        }
+        Complete();
+        yield return null;
+    }
+
+    public void RainbowBurstEffect() => ShowPieceEffect();
+
+    private void ShowPieceEffect()
+    {
+        if (m_Board is not null)
+            m_EffectMgr?.PieceEffect(m_Board.GetBoardPos(), m_Color);
+    }
+
+    public override void CombineBrust(ItemType combinetype, Action Complete)
+    {
+        m_Conbinetype = combinetype;
+        StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
+    }
+
+    public override void MissionApply()
+    {
+        if (m_MissionApplied)
+            return;
+        m_MissionApplied = true;
+        if (m_Color is >= ColorType.RED and <= ColorType.ORANGE)
+            MissionManager.Instance?.MissionApply(SceneObject, MissionType.OrderN, (MissionKind)(int)m_Color);
+    }
+}
+
+/// <summary>The mystery box; the cell reveals what it holds after its burst.</summary>
+public sealed class MysteryItem : Item
+{
+    /// <summary>Mystery boxes active now, on the field or in flight.</summary>
+    [ThreadStatic] public static int m_Count;
+
+    protected override void OnEnable() => m_Count++;
+
+    protected override void OnDeactivated() => m_Count--;
+
+    public override void Brust(Action Complete) => StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
+
+    public override void CombineBrust(ItemType combinetype, Action Complete)
+    {
+        m_Conbinetype = combinetype;
+        StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
+    }
+}
+
+internal static class ItemRoutines
+{
+    /// <summary>Completes at once (inside the call that starts it) and stays busy for one more frame.</summary>
+    public static IEnumerator CompleteThenWaitFrame(Action Complete)
+    {
+        Complete();
+        yield return null;
+    }
+}

@@ -1,0 +1,155 @@
+using Dravolin.Engine;
+
+namespace Dravolin.Game;
+
+/// <summary>
+/// Base of every layer of a cell: kind, hits left, value, scores and the capability flags the cell's queries combine,
+/// and the virtual protocol through which the cell hits, creates, counts and animates it. The sprite is data (its
+/// name and the object it sits on) until drawing is attached.
+/// </summary>
+public abstract class Panel : Component
+{
+    // Template values: the sprite per hit level (level n shows entry n − 1), scores and capabilities.
+    public List<string> List_Sprite = new();
+    public int CreateScore;
+    public int DestoryScore;
+    public bool ItemExist = true;
+    public bool ItemDrop = true;
+    public bool ItemMatch = true;
+    public bool ItemSwitch = true;
+    public bool ItemBrust = true;
+    public bool PanelBrust = true;
+    public bool PanelDestroy = true;
+    public bool ArountBrust = true;
+    public bool TogetherMission = true;
+
+    /// <summary>Sorting order of the sprite on the board camera (depth within it is the z).</summary>
+    public int SortingOrder;
+
+    /// <summary>The object the layer's sprite is drawn on.</summary>
+    public SceneObject? m_SpriteObject;
+
+    /// <summary>The sprite shown now; null until a level picks one.</summary>
+    public string? SpriteName;
+
+    public Board? m_Board;
+    public PanelType m_PanelType;
+    public int Defence = 1;
+    public int Value;
+
+    protected sealed override void Awake() => OnCreated();
+
+    protected virtual void OnCreated() => m_SpriteObject = SceneObject.Find(Item.SpriteObjectName);
+
+    /// <summary>Per-use set-up for a cell; only the conveyor belt reads <paramref name="addInfo"/>.</summary>
+    public virtual void Init(Board board, PanelType type, int def, int val, string? addInfo)
+    {
+        SetVisible(true);
+        m_Board = board;
+        m_PanelType = type;
+        Defence = def;
+        Value = val;
+    }
+
+    /// <summary>
+    /// Takes one hit; <paramref name="arroundRoot"/> is the bursting neighbour of a hit from around. A layer that can
+    /// be selected for a hit reports it exactly once, counted or not.
+    /// </summary>
+    public virtual void Brust(Board? arroundRoot, Action<bool, Panel> Complete)
+    {
+    }
+
+    /// <summary>Effect of a layer added during play.</summary>
+    public virtual void Create()
+    {
+    }
+
+    public virtual void MissionApply()
+    {
+    }
+
+    public virtual void SetSprite(int def)
+    {
+        if (def >= 1 && def <= List_Sprite.Count)
+            SpriteName = List_Sprite[def - 1];
+    }
+
+    public virtual void AddAction()
+    {
+    }
+
+    public virtual void PlayEffect()
+    {
+    }
+
+    public void SetVisible(bool visible) => m_SpriteObject?.SetActive(visible);
+
+    /// <summary>The pointer was pressed on the layer: only a booster in use acts on it.</summary>
+    public void OnPress()
+    {
+        if (MatchManager.Instance is { m_StepType: StepType.Wait, m_TouchState: TouchState.CashItemUse } && m_Board is not null)
+            UI_ThreeMatch.Instance?.CashItemUse(m_Board);
+    }
+}
+
+/// <summary>One layer template of the layer factory.</summary>
+public sealed record PanelObj(PanelType m_PanelType, Template m_PanelObj);
+
+/// <summary>The layer factory: templates by kind, made from the pool.</summary>
+public sealed class PanelManager : Component
+{
+    [ThreadStatic] private static PanelManager? instance;
+
+    public static PanelManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+
+    public List<PanelObj> List_Panel = new();
+
+    /// <summary>Created empty; the stage editor looks kinds up in it.</summary>
+    public Dictionary<PanelType, Panel> Dic_PanelInfo = new();
+
+    // One inactive instance per kind, read for its flags and never handed out.
+    private readonly Dictionary<PanelType, Panel?> prototypes = new();
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    /// <summary>A pooled layer object of the kind under the parent, or null (logged) when no template makes that kind.</summary>
+    public SceneObject? CreatePanel(PanelType type, SceneObject parent)
+    {
+        if (Find(type) is not { } template)
+        {
+            Log.Error($"Layer {type} couldn't be made: no template makes it.");
+            return null;
+        }
+        var pool = ObjectPool.InstanceOrNull;
+        if (pool is null)
+        {
+            Log.Error($"Layer {type} couldn't be made: there is no object pool.");
+            return null;
+        }
+        return pool.GetObject(template, parent);
+    }
+
+    /// <summary>The capability flags of a kind as its template sets them, or null when no template makes it.</summary>
+    public Panel? GetPanelInfo(PanelType type)
+    {
+        if (prototypes.TryGetValue(type, out var known))
+            return known;
+        var made = Find(type)?.Instantiate(SceneObject, active: false).GetComponent<Panel>();
+        prototypes[type] = made;
+        return made;
+    }
+
+    private Template? Find(PanelType type)
+    {
+        foreach (var entry in List_Panel)
+            if (entry.m_PanelType == type)
+                return entry.m_PanelObj;
+        return null;
+    }
+}

@@ -1,0 +1,187 @@
+using Dravolin.Engine;
+using BoardCell = Dravolin.Game.Board;
+
+namespace Dravolin.Game.Tests.Board;
+
+/// <summary>
+/// A headless field built from an ASCII grid, one token per cell separated by spaces, rows from the top:
+///   R Y G B P O   a plain piece of that colour on a floor tile
+///   .             a floor tile without a piece
+///   #             a hole (also every cell the grid leaves out)
+///   S             an empty spawner cell
+/// A token may carry layers after slashes, bottom first: "R/J/I" is a red piece on jam under an ice cage.
+/// Layer codes are in <see cref="LayerCodes"/>; a number after a code is the layer's value: warps pair by it
+/// ("./wi1", "./wo1") and a stele names its anchor cell's index by it ("./St0").
+/// The cells are set up the way a stage start does it, without the match controller's own set-up.
+/// </summary>
+public sealed class BoardFixture : IDisposable
+{
+    public static readonly IReadOnlyDictionary<string, PanelType> LayerCodes = new Dictionary<string, PanelType>
+    {
+        ["J"] = PanelType.Jam,
+        ["W"] = PanelType.Wafer_floor,
+        ["I"] = PanelType.Ice_Cage,
+        ["L"] = PanelType.Lolly_Cage,
+        ["K"] = PanelType.Bottle_Cage,
+        ["F"] = PanelType.Fixed_Block,
+        ["M"] = PanelType.MagicColor,
+        ["Rg"] = PanelType.Ring,
+        ["Br"] = PanelType.Bread_Block,
+        ["St"] = PanelType.Stele,
+        ["Cb"] = PanelType.ConveyerBelt,
+        ["Fx"] = PanelType.FoodArrive,
+        ["Bs"] = PanelType.JellyBearStart,
+        ["wi"] = PanelType.Warp_In,
+        ["wo"] = PanelType.Warp_Out,
+    };
+
+    private static readonly Dictionary<char, ColorType> Colours = new()
+    {
+        ['R'] = ColorType.RED, ['Y'] = ColorType.YELLOW, ['G'] = ColorType.GREEN,
+        ['B'] = ColorType.BLUE, ['P'] = ColorType.PURPLE, ['O'] = ColorType.ORANGE,
+    };
+
+    public BoardFixture(int seed = 1)
+    {
+        Host = new HeadlessHost(seed);
+        ResetStatics();
+        Pool = new SceneObject("ObjectPool").AddComponent<ObjectPool>();
+        var controller = new SceneObject("MatchManager");
+        Match = controller.AddComponent<MatchManager>();
+        Match.m_gameField = new SceneObject("GameField", controller);
+        Items = new SceneObject("ItemManager").AddComponent<ItemManager>();
+        Panels = new SceneObject("PanelManager").AddComponent<PanelManager>();
+        Templates = BoardTemplates.Register(Host.Runtime);
+        Items.List_Item.AddRange(Templates.Pieces);
+        Panels.List_Panel.AddRange(Templates.Layers);
+        for (int i = 0; i < Game.Stage.CellCount; i++)
+            Match.m_ListBoard.Add(Pool.GetObject(Templates.Cell, Match.m_gameField).GetComponent<BoardCell>()!);
+    }
+
+    public HeadlessHost Host { get; }
+    public ObjectPool Pool { get; }
+    public MatchManager Match { get; }
+    public ItemManager Items { get; }
+    public PanelManager Panels { get; }
+    public BoardTemplates Templates { get; }
+    public Stage Stage { get; private set; } = new();
+
+    public BoardCell Cell(int x, int y) => Match.GetBoard(x, y)!;
+
+    /// <summary>Turns the grid into a stage (every cell falls from above unless <paramref name="edit"/> says otherwise) and sets the field up from it.</summary>
+    public BoardFixture Load(string[] rows, Action<Stage>? edit = null)
+    {
+        Stage = StageFrom(rows);
+        edit?.Invoke(Stage);
+        SetUp(Stage);
+        return this;
+    }
+
+    public static Stage StageFrom(string[] rows)
+    {
+        var stage = new Stage();
+        stage.CreateGravity();
+        Array.Fill(stage.appearColor, true);
+        Array.Fill(stage.defaultSpawnLine, true);
+        Array.Fill(stage.items, ItemType.None);
+        for (int i = 0; i < Game.Stage.CellCount; i++)
+            stage.panels[i].listinfo.Add(new PanelData { paneltype = PanelType.Default_Empty, defence = 1 });
+        for (int y = 0; y < rows.Length; y++)
+        {
+            var tokens = rows[y].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            for (int x = 0; x < tokens.Length; x++)
+                Fill(stage, x + Game.Stage.Width * y, tokens[x]);
+        }
+        return stage;
+    }
+
+    private static void Fill(Stage stage, int index, string token)
+    {
+        var parts = token.Split('/');
+        var layers = stage.panels[index].listinfo;
+        layers.Clear();
+        switch (parts[0])
+        {
+            case "#":
+                layers.Add(new PanelData { paneltype = PanelType.Default_Empty, defence = 1 });
+                break;
+            case "S":
+                layers.Add(new PanelData { paneltype = PanelType.Creator_Empty, defence = 1 });
+                break;
+            case ".":
+                layers.Add(new PanelData { paneltype = PanelType.Default_Full, defence = 1 });
+                break;
+            case [var letter] when Colours.TryGetValue(letter, out var colour):
+                layers.Add(new PanelData { paneltype = PanelType.Default_Full, defence = 1 });
+                stage.items[index] = ItemType.Normal;
+                stage.colors[index] = colour;
+                break;
+            default:
+                throw new ArgumentException($"Unknown cell token '{token}'.");
+        }
+        foreach (var code in parts.Skip(1))
+        {
+            string name = code.TrimEnd("0123456789".ToCharArray());
+            int value = name.Length < code.Length ? int.Parse(code[name.Length..]) : 0;
+            if (!LayerCodes.TryGetValue(name, out var type))
+                throw new ArgumentException($"Unknown layer code '{code}' in '{token}'.");
+            layers.Add(new PanelData { paneltype = type, defence = 1, value = value });
+        }
+    }
+
+    /// <summary>What a stage start does to the cells: set each up, reset the registries, then layers and pieces row by row.</summary>
+    public void SetUp(Stage stage)
+    {
+        Match.m_CSD = stage;
+        Match.m_AppearColor.Clear();
+        for (int i = 0; i < stage.appearColor.Length; i++)
+            if (stage.appearColor[i])
+                Match.m_AppearColor.Add((ColorType)(i + 1));
+        for (int y = 0; y < Game.Stage.Width; y++)
+            for (int x = 0; x < Game.Stage.Width; x++)
+                Cell(x, y).Init(x, y, stage);
+        BoardCell.Clear();
+        BoardCell.SpecialPanelDestory();
+        for (int i = 0; i < Game.Stage.CellCount; i++)
+            foreach (var layer in stage.panels[i].listinfo)
+                Place(Match.m_ListBoard[i], layer);
+        for (int i = 0; i < Game.Stage.CellCount; i++)
+            if (stage.items[i] != ItemType.None && Match.m_ListBoard[i].IsPanelItemExist)
+                Match.m_ListBoard[i].GenItem(stage.items[i], stage.colors[i], falling: false, score: false);
+    }
+
+    private static void Place(BoardCell cell, PanelData layer)
+    {
+        var type = layer.paneltype;
+        if (type is >= PanelType.JellyBearStart and <= PanelType.Warp_In or PanelType.ConveyerBelt)
+            cell.GenSpecialPanel(type, layer.defence, layer.value, layer.addData);
+        else if (type == PanelType.Default_Full)
+        {
+            cell.DefaultPanel(type, layer.defence, layer.value, layer.addData);
+            if (cell.Y == 0) cell.MaskPanelX(BoardCell.CellPitch);
+            if (cell.Y == 8) cell.MaskPanelX(-BoardCell.CellPitch);
+            if (cell.X == 0) cell.MaskPanelY(-BoardCell.CellPitch);
+            if (cell.X == 8) cell.MaskPanelY(BoardCell.CellPitch);
+        }
+        else
+            cell.GenPanel(type, layer.defence, layer.value, layer.addData);
+    }
+
+    // Statics live per thread and outlast a test's runtime, so each field starts from clean ones.
+    private static void ResetStatics()
+    {
+        MysteryItem.m_Count = SpiralItem.m_Count = DonutItem.m_Count = TimeBombItem.m_Count = ChameleonItem.m_Count = KeyItem.m_Count = 0;
+        Item.Swap_A = Item.Swap_B = null;
+        Item.SwitchStart = Item.SwitchingTouch = false;
+        BoardCell.ListSeed.Clear();
+        BoardCell.IsTutorialSeed = false;
+    }
+
+    // The managers publish themselves in per-thread statics, so they go with the field rather than outlive it.
+    public void Dispose()
+    {
+        foreach (var root in Host.Runtime.Scenes.Current.Roots.ToArray())
+            SceneObject.Destroy(root);
+        Host.Dispose();
+    }
+}

@@ -1,0 +1,41 @@
+using System.Text.Json;
+
+namespace Dravolin.ContentBuilder.Board;
+
+/// <summary>Copies the piece and layer values (content/board/*.json) into data/Board after checking each is a JSON list.</summary>
+public static class BoardContent
+{
+    public static int Build(BuildContext context, string[] args)
+    {
+        _ = args;
+        var source = Path.Combine(context.ContentRoot, "board");
+        var target = Path.Combine(context.DataRoot, "Board");
+        if (!Directory.Exists(source))
+        {
+            Console.Error.WriteLine($"board: {source} is missing.");
+            return 1;
+        }
+        Directory.CreateDirectory(target);
+        foreach (var file in Directory.EnumerateFiles(source, "*.json").Order(StringComparer.Ordinal))
+        {
+            var text = File.ReadAllText(file);
+            try
+            {
+                using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+                if (document.RootElement.ValueKind != JsonValueKind.Array)
+                {
+                    Console.Error.WriteLine($"board: {Path.GetFileName(file)} is not a list of kinds.");
+                    return 1;
+                }
+            }
+            catch (JsonException exception)
+            {
+                Console.Error.WriteLine($"board: {Path.GetFileName(file)} is not valid JSON: {exception.Message}");
+                return 1;
+            }
+            File.WriteAllText(Path.Combine(target, Path.GetFileName(file)), text);
+            Console.WriteLine($"board: {Path.GetFileName(file)}");
+        }
+        return 0;
+    }
+}
