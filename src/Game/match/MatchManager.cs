@@ -61,6 +61,9 @@ public sealed class MatchManager : Component
         isSwitching = true;
     }
 
+    /// <summary>Hands the pipeline to a step; the steps themselves come with the match engine.</summary>
+    public void SetStep(StepType step) => m_StepType = step;
+
     /// <summary>Shows a score on a cell; the popup comes with the stage display.</summary>
     public void ScoreTextShow(int score, Board board, ColorType color)
     {
