@@ -1,6 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Engine.UI;
 
 namespace Dravolin.Game;
 
@@ -195,6 +197,8 @@ public sealed class BoardTemplates
         item.ArountBrust = data.AroundBurst;
         item.HaveNextItem = data.HaveNextItem;
         root.AddComponent(item);
+        root.AddComponent(new BoxCollider2D { Size = new Vector2(Board.CellPitch, Board.CellPitch), SortingOrder = data.SortingOrder });
+        root.AddComponent(new PieceTouch());
     }
 
     private static void BuildLayer(SceneObject root, LayerTemplateData data)

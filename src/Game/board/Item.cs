@@ -293,9 +293,10 @@ public abstract class Item : Component
         }
     }
 
+    // A press during a running swap would replace Swap_A and Swap_B under the combination that reads them.
     private static bool AcceptsPointer(out MatchManager match)
     {
         match = MatchManager.Instance!;
-        return match is { m_MatchState: MatchState.Playing, m_StepType: StepType.Wait };
+        return match is { m_MatchState: MatchState.Playing, m_StepType: StepType.Wait, isSwitching: false };
     }
 }

@@ -1,32 +1,86 @@
+using System.Numerics;
 using Dravolin.Engine;
 
 namespace Dravolin.Game;
 
 /// <summary>
-/// The match controller, so far only what the cells and pieces read from it: the field, the cells, the stage,
-/// the states and the stage's colours. The step pipeline, swapping and stage set-up come with the match engine.
+/// Runs one stage on the 81 cells: the stage data, the match state, what a press does, the score and combo count,
+/// and the table of steps of which exactly one is current. The current step is called every frame and hands over
+/// through <see cref="SetStep"/>, which enters the new step at once, so several steps can chain within one frame.
 /// </summary>
-public sealed class MatchManager : Component
+public sealed partial class MatchManager : Component
 {
     [ThreadStatic] private static MatchManager? instance;
+    [ThreadStatic] private static Action? switchingApply;
 
     public static MatchManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+
+    /// <summary>Raised once per kept move; time bombs count down on it.</summary>
+    public static event Action? SwitchingApply
+    {
+        add => switchingApply += value;
+        remove => switchingApply -= value;
+    }
+
+    public ItemManager? m_itemMgr;
+    public UI_ThreeMatch? m_uiThree;
 
     /// <summary>Parent of the cells, pieces and pooled effects.</summary>
     public SceneObject? m_gameField;
 
+    /// <summary>Template of one cell.</summary>
+    public Template? Board_Prefab;
+
     /// <summary>The 81 cells in index order (X + 9 × Y).</summary>
     public List<Board> m_ListBoard = new(Stage.CellCount);
 
+    public List<Board> m_ListDropStart = new();
+    public List<Board> m_ListDropHead = new();
+    public readonly Dictionary<StepType, BaseStep> m_DicStep = new();
     public StepType m_StepType = StepType.Wait;
+    public BaseStep? m_Step;
     public MatchState m_MatchState = MatchState.Playing;
     public TouchState m_TouchState = TouchState.Switching;
+
+    /// <summary>Data set of the stage file; 0 in normal play, where stage tutorials run.</summary>
+    public int m_DataSet;
+
+    public int m_StageIndex;
     public Stage? m_CSD;
     public List<ColorType> m_AppearColor = new();
+    public int m_CrazyColorProb;
     public int ComboCnt = 1;
+    public int BonusComboCnt = 1;
+
+    /// <summary>A long ability is animating; the matching step waits for it.</summary>
+    public bool SpecialEffect;
+
+    public int CountineFail;
+    public int GameScore;
+    public int TopEmptyCnt, BottomEmptyCnt;
+    public bool IsPlaytimeChk;
+    public double GameStartTime;
+
+    /// <summary>Background sprites, one per block of ten stages, cycling; and the one shown now.</summary>
+    public List<string> m_backSprite = new();
+    public string? BackgroundSprite;
+
+    public float y_Offset;
 
     /// <summary>A swap routine is running.</summary>
     public bool isSwitching;
+
+    public int CreateCnt;
+    public int MaxShuffleTryCount = 999;
+
+    /// <summary>The game scene's butterfly switch: a 2 × 2 square earns a butterfly only while it is on.</summary>
+    public bool isUseButterFly;
+
+    /// <summary>The player's save data, for the per-stage records.</summary>
+    public GameData m_GameData = new();
+
+    /// <summary>Told of every step, state, swap, move and match, with no cost while nobody listens.</summary>
+    public event Action<MatchTrace>? Traced;
 
     protected override void Awake()
     {
@@ -40,61 +94,235 @@ public sealed class MatchManager : Component
             instance = null;
     }
 
-    /// <summary>The cell at a column and row, or null outside the field.</summary>
-    public Board? GetBoard(int x, int y)
+    protected override void Start()
     {
-        if (x < 0 || x >= Stage.Width || y < 0 || y >= Stage.Width)
-            return null;
-        int index = x + Stage.Width * y;
-        return index < m_ListBoard.Count ? m_ListBoard[index] : null;
+        m_itemMgr = ItemManager.Instance;
+        m_uiThree = UI_ThreeMatch.Instance;
+        BuildSteps();
+        BoardCreate();
     }
 
-    /// <summary>A random colour among the stage's appearing colours (red when the stage names none).</summary>
-    public ColorType GetRandomColor() =>
-        m_AppearColor.Count == 0 ? ColorType.RED : m_AppearColor[Rand.Range(0, m_AppearColor.Count)];
+    protected override void Update() => m_Step?.Step_Process();
 
-    /// <summary>Starts the swap of two neighbouring pieces; the swap itself comes with the match engine.</summary>
-    public void Switching(Item a, Item b)
+    // The table lives as long as the scene; a stage started before the first frame builds it early.
+    private void BuildSteps()
     {
-        _ = a;
-        _ = b;
-        isSwitching = true;
+        if (m_DicStep.Count > 0)
+            return;
+        m_DicStep[StepType.Wait] = new WaitStep(this);
+        m_DicStep[StepType.Shuffling] = new ShufflingStep(this);
+        m_DicStep[StepType.Matching] = new MatchingStep(this);
+        m_DicStep[StepType.TimeBomb] = new TimeBombStep(this);
+        m_DicStep[StepType.IceCream] = new PassingStep(this, StepType.ConveyerBelt);
+        m_DicStep[StepType.ConveyerBelt] = new PassingStep(this, StepType.Chameleon);
+        m_DicStep[StepType.Chameleon] = new PassingStep(this, StepType.MagicColor);
+        m_DicStep[StepType.MagicColor] = new PassingStep(this, StepType.BearJump);
+        m_DicStep[StepType.BearJump] = new PassingStep(this, StepType.BearSpawn);
+        m_DicStep[StepType.BearSpawn] = new PassingStep(this, StepType.Mission);
+        m_DicStep[StepType.Mission] = new MissionStep(this);
+        m_DicStep[StepType.Clear] = new ClearStep(this);
+        m_DicStep[StepType.Fail] = new FailStep(this);
     }
 
-    /// <summary>Hands the pipeline to a step; the steps themselves come with the match engine.</summary>
-    public void SetStep(StepType step) => m_StepType = step;
+    internal void Trace(in MatchTrace trace) => Traced?.Invoke(trace);
 
-    /// <summary>Shows a score on a cell; the popup comes with the stage display.</summary>
+    internal bool Tracing => Traced is not null;
+
+    /// <summary>Makes a step current and enters it; the step may hand on at once, so the chain runs inside this call.</summary>
+    public void SetStep(StepType step)
+    {
+        m_StepType = step;
+        m_Step = m_DicStep.GetValueOrDefault(step);
+        if (Tracing)
+            Trace(new MatchTrace(MatchTraceKind.Step, Step: step, State: m_MatchState));
+        m_Step?.Step_Play();
+    }
+
+    public void SetMatchState(MatchState state)
+    {
+        m_MatchState = state;
+        if (Tracing)
+            Trace(new MatchTrace(MatchTraceKind.State, Step: m_StepType, State: state));
+        switch (state)
+        {
+            case MatchState.Playing:
+                SetStep(StepType.Matching);
+                break;
+            case MatchState.Shuffling:
+                StartCoroutine(Co_Shuffling());
+                break;
+            case MatchState.BonusTime:
+                StartCoroutine(Co_BonusTime());
+                break;
+            case MatchState.GameClear:
+                SoundManager.Instance.StopBGM(true, 0.5f);
+                StageFailCount(false);
+                Analytics_GameEnd(true);
+                OpenWindow("game_result_window");
+                break;
+            case MatchState.GameFail:
+                GameFail();
+                break;
+        }
+    }
+
+    private void GameFail()
+    {
+        var failType = MissionManager.Instance?.m_FailType ?? FailType.Limit_Move;
+        OpenWindow(failType == FailType.ShufflingOver ? "game_over_window" : "game_continue_window");
+        CountineFail++;
+        StageFailCount(true);
+    }
+
+    // Bonus time turns the moves left into specials; until it exists the stage is cleared straight away.
+    private System.Collections.IEnumerator Co_BonusTime()
+    {
+        yield return null;
+        SetMatchState(MatchState.GameClear);
+    }
+
+    private static void OpenWindow(string window) => WindowManager.Instance?.Open(window);
+
+    /// <summary>Loads a stage file and sets it up; a stage that can't be loaded leaves everything as it was.</summary>
+    public void StartGame(int stage)
+    {
+        var loaded = DataManager.LoadStage(stage, m_DataSet);
+        if (loaded is null)
+        {
+            Log.Error($"Stage {stage} can't be played; the player stays where they are.");
+            return;
+        }
+        m_StageIndex = stage;
+        WindowManager.Instance?.CloseAll();
+        StartGame(loaded);
+    }
+
+    /// <summary>Sets a loaded stage up on the cells; the first step is entered when the goals popup closes and sets <see cref="MatchState.Playing"/>.</summary>
+    public void StartGame(Stage stage)
+    {
+        if (Array.IndexOf(stage.appearColor, true) < 0)
+        {
+            Log.Error($"Stage {m_StageIndex} names no colour; the player stays where they are.");
+            return;
+        }
+        BuildSteps();
+        BoardCreate();
+        ObjectPool.InstanceOrNull?.Restore_All();
+        SoundManager.Instance.PlayBGM(Rand.Range(0, 2) == 0 ? "play_bgm1" : "play_bgm2", true, true, 1f);
+        m_CSD = stage;
+        if (!stage.isUseGravity)
+            stage.CreateGravity();
+        foreach (var step in m_DicStep.Values)
+            step.Step_Init();
+        (m_itemMgr ??= ItemManager.Instance)?.Init();
+        (m_uiThree ??= UI_ThreeMatch.Instance)?.UI_Init();
+        MissionManager.Instance?.MissionSetting(stage);
+        ResetStageVariables();
+        MissionPopupSetting(stage);
+        StageSetting(stage);
+        CrazyLevelSetting();
+        BoardSetting(stage);
+        PanelSetting(stage);
+        if (Board.DropCycleProblem(m_ListBoard) is { } problem)
+        {
+            Log.Error($"Stage {m_StageIndex} was refused: {problem}.");
+            EndGame();
+            return;
+        }
+        StartCoroutine(RegenMatches(stage, false));
+        BoardPosionSetting();
+        m_MatchState = MatchState.PrepareGame;
+        IsPlaytimeChk = true;
+        GameStartTime = Clock.UnscaledTime;
+    }
+
+    private void ResetStageVariables()
+    {
+        m_StepType = StepType.Wait;
+        m_MatchState = MatchState.Playing;
+        m_TouchState = TouchState.Switching;
+        switchingApply = null;
+        ComboCnt = 1;
+        BonusComboCnt = 1;
+        CountineFail = 0;
+        GameScore = 0;
+        SpecialEffect = false;
+        isSwitching = false;
+        m_uiThree?.ScoreUpdate(0);
+        FocusInit();
+        HintInit();
+    }
+
+    /// <summary>Leaves the board; the application controller takes the player to the world map.</summary>
+    public void EndGame()
+    {
+        if (TutorialManager.Instance is { isTutorial: true } tutorial)
+            tutorial.Tutorial_End();
+        m_gameField?.SetActive(false);
+    }
+
+    public void MissionPopupSetting(Stage stage)
+    {
+        _ = stage;
+        OpenWindow("mission_window");
+    }
+
+    public bool TutorialCheck() => m_DataSet == 0 && (TutorialManager.Instance?.Tutorial_Start(m_StageIndex, 0, 10) ?? false);
+
+    public string GetStageText() => m_StageIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public void SetBackground(int stage)
+    {
+        if (m_backSprite.Count > 0)
+            BackgroundSprite = m_backSprite[(Math.Max(stage, 1) - 1) / 10 % m_backSprite.Count];
+    }
+
+    /// <summary>Adds a score to the stage; the cell and colour are where the popup shows.</summary>
     public void ScoreTextShow(int score, Board board, ColorType color)
     {
-        _ = score;
         _ = board;
         _ = color;
+        GameScore += score;
+        m_uiThree?.ScoreUpdate(GameScore);
     }
-}
 
-/// <summary>The ability player, so far only its instance; abilities come with the match engine.</summary>
-public sealed class AbilityManager : Component
-{
-    [ThreadStatic] private static AbilityManager? instance;
-
-    public static AbilityManager? Instance => instance is { IsDestroyed: false } ? instance : null;
-
-    protected override void Awake() => instance = this;
-}
-
-/// <summary>The board effects, so far only the call the plain piece makes; effects come with their own issue.</summary>
-public sealed class EffectManager : Component
-{
-    [ThreadStatic] private static EffectManager? instance;
-
-    public static EffectManager? Instance => instance is { IsDestroyed: false } ? instance : null;
-
-    protected override void Awake() => instance = this;
-
-    public void PieceEffect(System.Numerics.Vector3 position, ColorType color)
+    /// <summary>One more burst wave of the cascade.</summary>
+    public void ComboPlus(bool sound)
     {
-        _ = position;
-        _ = color;
+        if (sound)
+            SoundManager.Instance.PlayEffect("combo2");
+        if (m_MatchState == MatchState.Playing)
+            ComboCnt++;
+        if (Tracing)
+            Trace(new MatchTrace(MatchTraceKind.ComboWave, Step: m_StepType, State: m_MatchState, Value: ComboCnt));
     }
+
+    /// <summary>The cascade has settled: its combo count ends.</summary>
+    public void ComboText() => ComboCnt = 1;
+
+    public void StageFailCount(bool isfail)
+    {
+        var record = m_GameData.SSD_GetData(m_StageIndex);
+        record.FailCount = isfail ? record.FailCount + 1 : 0;
+        m_GameData.SSD_Save(m_StageIndex, record);
+    }
+
+    public void Analytics_GameEnd(bool isClear)
+    {
+        m_GameData.SSD_TotalPlayCnt_Plus(m_StageIndex);
+        if (isClear)
+            m_GameData.SSD_TotalClearCnt_Plus(m_StageIndex);
+        else
+            m_GameData.SSD_TotalFailCnt_Plus(m_StageIndex);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+            IsPlaytimeChk = false;
+    }
+
+    internal static void RaiseSwitchingApply() => switchingApply?.Invoke();
+
+    internal static Vector3 Front(Vector3 position, float z) => new(position.X, position.Y, position.Z + z);
 }

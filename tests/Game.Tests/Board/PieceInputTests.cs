@@ -31,8 +31,9 @@ public class PieceInputTests : IDisposable
         Piece(1, 1).OnPointerEnter(); // itself
         Assert.False(field.Match.isSwitching);
 
-        Piece(1, 0).OnPointerEnter();
-        Assert.Same(Piece(1, 0), Item.Swap_B);
+        var above = Piece(1, 0);
+        above.OnPointerEnter();
+        Assert.Same(above, Item.Swap_B);
         Assert.True(Item.SwitchingTouch);
         Assert.False(Item.SwitchStart);
         Assert.True(field.Match.isSwitching);
@@ -40,7 +41,7 @@ public class PieceInputTests : IDisposable
         field.Match.isSwitching = false;
         Piece(0, 1).OnPointerEnter();
         Assert.False(field.Match.isSwitching);
-        Assert.Same(Piece(1, 0), Item.Swap_B);
+        Assert.Same(above, Item.Swap_B);
     }
 
     [Fact]

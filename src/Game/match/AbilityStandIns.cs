@@ -1,0 +1,48 @@
+using System.Numerics;
+using Dravolin.Engine;
+
+namespace Dravolin.Game;
+
+/// <summary>The ability player, so far only its instance; abilities come with the special pieces.</summary>
+public sealed class AbilityManager : Component
+{
+    [ThreadStatic] private static AbilityManager? instance;
+
+    public static AbilityManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+}
+
+/// <summary>The board effects, so far only the calls the pieces and the matching step make; effects come with their own issue.</summary>
+public sealed class EffectManager : Component
+{
+    [ThreadStatic] private static EffectManager? instance;
+
+    public static EffectManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    public void PieceEffect(Vector3 position, ColorType color)
+    {
+        _ = position;
+        _ = color;
+    }
+
+    /// <summary>The flash on a cell of a match that earns a special.</summary>
+    public void BlockEffect(Board board) => _ = board;
+
+    /// <summary>The burst where a special piece is about to appear.</summary>
+    public void ItemChangeEffect(Board board) => _ = board;
+}

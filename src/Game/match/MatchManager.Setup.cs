@@ -1,0 +1,333 @@
+using System.Collections;
+using System.Numerics;
+using Dravolin.Engine;
+
+namespace Dravolin.Game;
+
+// Stage set-up: colours and their easing after repeated fails, the cells and their layers, drop starts and heads,
+// the first fill without standing matches, and the centring of the used field.
+public sealed partial class MatchManager
+{
+    /// <summary>Recolouring passes of the first fill before it gives up on a field it can't clear of matches.</summary>
+    public const int MaxRegenPasses = 100;
+
+    /// <summary>Creates the 81 cells once; a field that has them already keeps them.</summary>
+    public void BoardCreate()
+    {
+        if (m_ListBoard.Count > 0)
+            return;
+        var pool = ObjectPool.InstanceOrNull;
+        if (Board_Prefab is null || pool is null)
+        {
+            Log.Error("The match controller has no cell template or no object pool; the field has no cells.");
+            return;
+        }
+        for (int i = 0; i < Stage.CellCount; i++)
+            if (pool.GetObject(Board_Prefab, m_gameField).GetComponent<Board>() is { } cell)
+                m_ListBoard.Add(cell);
+    }
+
+    /// <summary>The cell at a column and row, or null outside the field.</summary>
+    public Board? GetBoard(int x, int y)
+    {
+        if (x < 0 || x >= MatchDefine.MaxX || y < 0 || y >= MatchDefine.MaxY)
+            return null;
+        int index = x + MatchDefine.MaxX * y;
+        return index < m_ListBoard.Count ? m_ListBoard[index] : null;
+    }
+
+    public void StageSetting(Stage stage)
+    {
+        m_AppearColor.Clear();
+        for (int i = 0; i < stage.appearColor.Length; i++)
+            if (stage.appearColor[i])
+                m_AppearColor.Add((ColorType)(i + 1));
+    }
+
+    /// <summary>After four fails in a row the last eligible colour is drawn less often; after nine one colour goes.</summary>
+    public void CrazyLevelSetting()
+    {
+        m_CrazyColorProb = 0;
+        int fails = m_GameData.SSD_GetData(m_StageIndex).FailCount;
+        if (fails < 4)
+            return;
+        if (fails >= 9)
+            for (var color = ColorType.ORANGE; color >= ColorType.RED; color--)
+                if (TryCrazyLevelColor(color))
+                {
+                    if (m_AppearColor.Count > MatchDefine.AppearColorMin)
+                        m_AppearColor.Remove(color);
+                    break;
+                }
+        for (var color = ColorType.ORANGE; color >= ColorType.RED; color--)
+            if (TryCrazyLevelColor(color))
+            {
+                m_CrazyColorProb = fails - 1;
+                m_AppearColor.Remove(color);
+                m_AppearColor.Add(color);
+                return;
+            }
+    }
+
+    /// <summary>A colour may be eased unless a goal of an order stage or a ring or cracker needs it.</summary>
+    public bool TryCrazyLevelColor(ColorType color)
+    {
+        if (!m_AppearColor.Contains(color) || m_CSD is not { } stage)
+            return false;
+        if (stage.isOrderNMission)
+            foreach (var goal in stage.missionInfo)
+                if ((int)goal.kind == (int)color)
+                    return false;
+        foreach (var cell in stage.panels)
+            foreach (var layer in cell.listinfo)
+                if (layer.paneltype is PanelType.Ring or PanelType.Cracker && layer.defence == (int)color)
+                    return false;
+        return true;
+    }
+
+    /// <summary>A random colour of the stage; the eased colour is left out of the draw with its probability.</summary>
+    public ColorType GetRandomColor()
+    {
+        int n = m_AppearColor.Count;
+        if (n == 0)
+            return ColorType.RED;
+        if (m_CrazyColorProb > 0 && n > 1 && Rand.Range(0, 10) < m_CrazyColorProb)
+            n--;
+        return m_AppearColor[Rand.Range(0, n)];
+    }
+
+    public void BoardSetting(Stage stage)
+    {
+        for (int y = 0; y < MatchDefine.MaxY; y++)
+            for (int x = 0; x < MatchDefine.MaxX; x++)
+                GetBoard(x, y)?.Init(x, y, stage);
+        Board.Clear();
+        Board.SpecialPanelDestory();
+    }
+
+    public void PanelSetting(Stage stage)
+    {
+        for (int y = 0; y < MatchDefine.MaxY; y++)
+            for (int x = 0; x < MatchDefine.MaxX; x++)
+            {
+                if (GetBoard(x, y) is not { } cell)
+                    continue;
+                foreach (var layer in stage.panels[x + MatchDefine.MaxX * y].listinfo)
+                    PlaceLayer(cell, layer);
+            }
+        m_ListDropStart.Clear();
+        foreach (var cell in m_ListBoard)
+            if (cell.IsListDrop)
+                m_ListDropStart.Add(cell);
+        if (m_ListDropStart.Count == 0)
+            GetBoardDropStartSetting();
+        m_ListDropHead.Clear();
+        GetGravitySetting();
+    }
+
+    private static void PlaceLayer(Board cell, PanelData layer)
+    {
+        switch (layer.paneltype)
+        {
+            case PanelType.JellyBearStart or PanelType.FoodArrive or PanelType.Warp_Out or PanelType.Warp_In or PanelType.ConveyerBelt:
+                cell.GenSpecialPanel(layer.paneltype, layer.defence, layer.value, layer.addData);
+                break;
+            case PanelType.Default_Full:
+                cell.DefaultPanel(layer.paneltype, layer.defence, layer.value, layer.addData);
+                if (cell.Y == 0) cell.MaskPanelX(MatchDefine.BoardHeight);
+                if (cell.Y == MatchDefine.MaxY - 1) cell.MaskPanelX(-MatchDefine.BoardHeight);
+                if (cell.X == 0) cell.MaskPanelY(-MatchDefine.BoardWidth);
+                if (cell.X == MatchDefine.MaxX - 1) cell.MaskPanelY(MatchDefine.BoardWidth);
+                break;
+            default:
+                cell.GenPanel(layer.paneltype, layer.defence, layer.value, layer.addData);
+                break;
+        }
+    }
+
+    /// <summary>Without designer drop starts: every cell where a drop line ends downstream, and every cell with several directions.</summary>
+    public void GetBoardDropStartSetting()
+    {
+        var visited = new HashSet<Board>(Stage.CellCount);
+        foreach (var cell in m_ListBoard)
+        {
+            if (cell.IsPanelFixed)
+                continue;
+            if (cell.m_PossibleDropDirs.Count > 1)
+                m_ListDropStart.Add(cell);
+            var source = cell.Drop;
+            if (source is null || source.IsPanelFixed || source.m_PossibleDropDirs.Count > 1)
+            {
+                visited.Clear();
+                foreach (var end in FindListDropBoards(cell, visited))
+                    if (!m_ListDropStart.Contains(end))
+                        m_ListDropStart.Add(end);
+            }
+        }
+    }
+
+    /// <summary>The downstream ends of the gravity chains through a cell (never empty).</summary>
+    public List<Board> FindListDropBoards(Board b) => FindListDropBoards(b, new HashSet<Board>(Stage.CellCount));
+
+    // A stage whose directions or warps lead back to a cell would recurse for ever: a cell is walked once per search.
+    private List<Board> FindListDropBoards(Board b, HashSet<Board> visited)
+    {
+        var ends = new List<Board>();
+        if (!visited.Add(b))
+        {
+            Log.Error($"The drop lines through cell ({b.X}, {b.Y}) lead back to it; the walk stops there.");
+            ends.Add(b);
+            return ends;
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            var n = b[i];
+            if (b.IsPanelFixed || n is null || n.IsPanelFixed)
+                continue;
+            if (n.m_PossibleDropDirs.Count > 1)
+            {
+                if (IsCheckSameDirection(n.m_PossibleDropDirs, b.DropDir))
+                    AddOnce(ends, b);
+                continue;
+            }
+            if (n.Drop != b)
+                continue;
+            if (n.IsWarpOutBoard && n.DropDir != b.DropDir)
+                continue;
+            if (b.IsWarpInBoard && n.DropDir == b.DropDir)
+                continue;
+            if (n.IsWarpOutBoard)
+                AddOnce(ends, b);
+            ends.AddRange(FindListDropBoards(n, visited));
+        }
+        if (b.IsWarpInBoard && b.m_warpOutBoard is { IsPanelFixed: false } exit)
+            ends.AddRange(FindListDropBoards(exit, visited));
+        if (ends.Count == 0)
+            ends.Add(b);
+        return ends;
+    }
+
+    private static void AddOnce(List<Board> list, Board cell)
+    {
+        if (!list.Contains(cell))
+            list.Add(cell);
+    }
+
+    public static bool IsCheckSameDirection(List<DROP_DIR> dirs, DROP_DIR dir) => dirs.Contains(dir);
+
+    /// <summary>Drop heads: cells with no source but empty spawners; their arrows are shown.</summary>
+    public void GetGravitySetting()
+    {
+        foreach (var cell in m_ListBoard)
+        {
+            bool head = true;
+            foreach (var source in cell.Drops)
+                if (source is not null && !source.IsCreatorEmpty)
+                    head = false;
+            if (head)
+                m_ListDropHead.Add(cell);
+        }
+    }
+
+    /// <summary>The first fill: the stage's pieces, then one frame later its ready-made matches recoloured away and a move guaranteed.</summary>
+    public IEnumerator RegenMatches(Stage stage, bool unused)
+    {
+        _ = unused;
+        GenerateNewItems(stage, false);
+        yield return null;
+        int passes = 0;
+        while (MatchsCheckAndChange(stage))
+            if (++passes >= MaxRegenPasses)
+            {
+                Log.Warning($"Stage {m_StageIndex}: the first fill still has matches after {MaxRegenPasses} recolourings; it keeps them.");
+                break;
+            }
+        Start_Shuffling();
+    }
+
+    public void GenerateNewItems(Stage stage, bool unused)
+    {
+        _ = unused;
+        for (int y = 0; y < MatchDefine.MaxY; y++)
+            for (int x = 0; x < MatchDefine.MaxX; x++)
+            {
+                int i = x + MatchDefine.MaxX * y;
+                if (GetBoard(x, y) is { IsNowItemEmpty: true } cell)
+                    cell.GenItem(stage.items[i], stage.colors[i], false, false);
+            }
+    }
+
+    /// <summary>One pass recolouring the random pieces that stand in a match and the pieces that would fall straight into a ring of their colour.</summary>
+    public bool MatchsCheckAndChange(Stage stage)
+    {
+        bool changed = false;
+        for (int y = 0; y < MatchDefine.MaxY; y++)
+            for (int x = 0; x < MatchDefine.MaxX; x++)
+            {
+                int i = x + MatchDefine.MaxX * y;
+                if (GetBoard(x, y) is not { } cell)
+                    continue;
+                if (stage.colors[i] == ColorType.Rnd && cell.m_item is { } item && cell.FindMatchesAround(2).Count > 0)
+                {
+                    item.SetColorRandomOther();
+                    changed = true;
+                }
+                if (cell.IsRingBoard && cell.GetPanel<RingPanel>() is { } ring)
+                    foreach (var source in cell.Drops)
+                        if (source?.m_item is { } fed && (int)fed.m_Color == ring.Defence)
+                        {
+                            fed.SetColorRandomOther();
+                            changed = true;
+                        }
+            }
+        return changed;
+    }
+
+    /// <summary>Shows the field and centres its used part between the display's anchors.</summary>
+    public void BoardPosionSetting()
+    {
+        if (m_gameField is null)
+            return;
+        m_gameField.SetActive(true);
+        int left = 0, right = 0, top = 0, bottom = 0;
+        bool any = false;
+        for (int x = 0; x < MatchDefine.MaxX; x++)
+            for (int y = 0; y < MatchDefine.MaxY; y++)
+                if (GetBoard(x, y) is { } cell && !cell.IsEmptyPanel())
+                {
+                    if (!any)
+                    {
+                        left = right = x;
+                        top = bottom = y;
+                        any = true;
+                    }
+                    left = Math.Min(left, x);
+                    right = Math.Max(right, x);
+                    top = Math.Min(top, y);
+                    bottom = Math.Max(bottom, y);
+                }
+        int l = any ? left : 0, r = any ? MatchDefine.MaxX - 1 - right : 0;
+        int t = any ? top : 0, b = any ? MatchDefine.MaxY - 1 - bottom : 0;
+        TopEmptyCnt = t;
+        BottomEmptyCnt = b;
+        y_Offset = PlayAreaCentre();
+        const float half = 2.88f;
+        m_gameField.Transform.Position = new Vector3(-half, y_Offset + half, 0)
+            + new Vector3((r - l) * MatchDefine.BoardWidth * 0.5f, (t - b) * MatchDefine.BoardHeight * 0.5f, 0);
+    }
+
+    // The mean board height of the display's two anchors, carried from the UI camera through the screen.
+    private float PlayAreaCentre()
+    {
+        if (m_uiThree is not { m_topPoint: { } top, m_bottomPoint: { } bottom })
+            return 0f;
+        var runtime = EngineRuntime.Current;
+        var screen = runtime.Application.ScreenSize;
+        float Height(SceneObject anchor)
+        {
+            var p = anchor.Transform.Position;
+            return runtime.Cameras.Convert(new Vector2(p.X, p.Y), DrawSpace.Ui, DrawSpace.Board, screen).Y;
+        }
+        return (Height(top) + Height(bottom)) / 2f;
+    }
+}
