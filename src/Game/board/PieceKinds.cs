@@ -3,23 +3,50 @@ namespace Dravolin.Game;
 // The piece kinds whose own behaviour comes with the special, obstacle and jelly-monster pieces. Until then each
 // keeps the base protocol, and the kinds the spawn quotas limit keep their live count by activation.
 
-public sealed class LineXItem : Item;
+// The specials already know which swapped partners they combine with, so the swap can tell a combination.
 
-public sealed class LineYItem : Item;
+public sealed class LineXItem : Item
+{
+    public override bool CheckCombine(ItemType combinetype) => combinetype is ItemType.Butterfly or ItemType.Line_X or ItemType.Line_Y;
+}
 
-public sealed class LineCItem : Item;
+public sealed class LineYItem : Item
+{
+    public override bool CheckCombine(ItemType combinetype) => combinetype is ItemType.Butterfly or ItemType.Line_X or ItemType.Line_Y;
+}
 
-public sealed class BombItem : Item;
+public sealed class LineCItem : Item
+{
+    public override bool CheckCombine(ItemType combinetype) =>
+        combinetype is ItemType.Butterfly or ItemType.Line_X or ItemType.Line_Y or ItemType.Line_C;
+}
 
-public sealed class RainbowItem : Item;
+public sealed class BombItem : Item
+{
+    public override bool CheckCombine(ItemType combinetype) =>
+        combinetype is ItemType.Butterfly or ItemType.Line_X or ItemType.Line_Y or ItemType.Line_C or ItemType.Bomb;
+}
 
-public sealed class ButterFlyItem : Item;
+public sealed class RainbowItem : Item
+{
+    public override bool CheckCombine(ItemType combinetype) => combinetype is ItemType.Normal or ItemType.Butterfly
+        or ItemType.Line_X or ItemType.Line_Y or ItemType.Line_C or ItemType.Bomb or ItemType.Rainbow or ItemType.JellyBear
+        or ItemType.TimeBomb or ItemType.Mystery or ItemType.Chameleon or ItemType.JellyMon or ItemType.Key;
+}
+
+public sealed class ButterFlyItem : Item
+{
+    public override bool CheckCombine(ItemType combinetype) => combinetype == ItemType.Butterfly;
+}
 
 public sealed class BonusCrossItem : Item;
 
 public sealed class BonusBombItem : Item;
 
-public sealed class GhostItem : Item;
+public sealed class GhostItem : Item
+{
+    public override bool CheckCombine(ItemType combinetype) => true;
+}
 
 public sealed class FoodItem : Item;
 

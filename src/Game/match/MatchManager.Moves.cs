@@ -147,11 +147,12 @@ public sealed partial class MatchManager
     // colours to manage that stops after a bounded number of draws.
     private void RecolourPass(bool includeMystery)
     {
+        int draws = m_AppearColor.Count > 1 ? MaxRecolourDraws : 0;
         foreach (var cell in m_ListBoard)
         {
             if (cell.m_item is not ({ } item and (NormalItem or MysteryItem)) || (!includeMystery && item is MysteryItem))
                 continue;
-            for (int draw = 0; draw < MaxRecolourDraws; draw++)
+            for (int draw = 0; draw < draws; draw++)
             {
                 item.SetColorRandomOther();
                 if (cell.FindMatchesAround(2).Count == 0)

@@ -9,6 +9,9 @@ namespace Dravolin.Game.Tests.Board;
 ///   .             a floor tile without a piece
 ///   #             a hole (also every cell the grid leaves out)
 ///   S             an empty spawner cell
+///   Rx Ry Rc Rb Rf  a special of that colour: x Line_X, y Line_Y, c Line_C, b bomb, f butterfly
+///   *             a rainbow;  ?  a plain piece of a random stage colour
+///   Do Sp Gh Ms   an obstacle piece by code (<see cref="PieceCodes"/>)
 /// A token may carry layers after slashes, bottom first: "R/J/I" is a red piece on jam under an ice cage.
 /// Layer codes are in <see cref="LayerCodes"/>; a number after a code is the layer's value: warps pair by it
 /// ("./wi1", "./wo1") and a stele names its anchor cell's index by it ("./St0").
@@ -35,7 +38,22 @@ public sealed class BoardFixture : IDisposable
         ["wo"] = PanelType.Warp_Out,
     };
 
-    private static readonly Dictionary<char, ColorType> Colours = new()
+    public static readonly IReadOnlyDictionary<char, ItemType> SpecialCodes = new Dictionary<char, ItemType>
+    {
+        ['x'] = ItemType.Line_X, ['y'] = ItemType.Line_Y, ['c'] = ItemType.Line_C, ['b'] = ItemType.Bomb, ['f'] = ItemType.Butterfly,
+    };
+
+    public static readonly IReadOnlyDictionary<string, (ItemType Kind, ColorType Colour)> PieceCodes = new Dictionary<string, (ItemType, ColorType)>
+    {
+        ["*"] = (ItemType.Rainbow, ColorType.None),
+        ["?"] = (ItemType.Normal, ColorType.Rnd),
+        ["Do"] = (ItemType.Donut, ColorType.None),
+        ["Sp"] = (ItemType.Spiral, ColorType.None),
+        ["Gh"] = (ItemType.Ghost, ColorType.Rnd),
+        ["Ms"] = (ItemType.Mystery, ColorType.Rnd),
+    };
+
+    public static readonly IReadOnlyDictionary<char, ColorType> Colours = new Dictionary<char, ColorType>
     {
         ['R'] = ColorType.RED, ['Y'] = ColorType.YELLOW, ['G'] = ColorType.GREEN,
         ['B'] = ColorType.BLUE, ['P'] = ColorType.PURPLE, ['O'] = ColorType.ORANGE,
@@ -115,6 +133,16 @@ public sealed class BoardFixture : IDisposable
                 layers.Add(new PanelData { paneltype = PanelType.Default_Full, defence = 1 });
                 stage.items[index] = ItemType.Normal;
                 stage.colors[index] = colour;
+                break;
+            case [var letter, var code] when Colours.TryGetValue(letter, out var colour) && SpecialCodes.TryGetValue(code, out var special):
+                layers.Add(new PanelData { paneltype = PanelType.Default_Full, defence = 1 });
+                stage.items[index] = special;
+                stage.colors[index] = colour;
+                break;
+            case var name when PieceCodes.TryGetValue(name, out var piece):
+                layers.Add(new PanelData { paneltype = PanelType.Default_Full, defence = 1 });
+                stage.items[index] = piece.Kind;
+                stage.colors[index] = piece.Colour;
                 break;
             default:
                 throw new ArgumentException($"Unknown cell token '{token}'.");
