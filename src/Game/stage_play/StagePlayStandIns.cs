@@ -17,6 +17,14 @@ public sealed class MissionManager : Component
         _ = type;
         _ = kind;
     }
+
+    /// <summary>Whether a goal food was put on the spawning cell; no food is spawned until goals are counted.</summary>
+    public bool CreatFoodItem(Board bd, bool istop)
+    {
+        _ = bd;
+        _ = istop;
+        return false;
+    }
 }
 
 /// <summary>The stage display, so far only the booster entry a press reaches; boosters come with stage play.</summary>
