@@ -80,12 +80,57 @@ public sealed class StelePanel : Panel
     }
 }
 
+/// <summary>A layer that loses one level per hit, counted; the cell removes it at level 0.</summary>
+public abstract class LevelPanel : Panel
+{
+    protected abstract MissionType GoalType { get; }
+
+    protected abstract MissionKind GoalKind { get; }
+
+    public override void Init(Board board, PanelType type, int def, int val, string? addInfo)
+    {
+        base.Init(board, type, def, val, addInfo);
+        SetSprite(Defence);
+    }
+
+    public override void Brust(Board? arroundRoot, Action<bool, Panel> Complete)
+    {
+        Defence--;
+        SetSprite(Defence);
+        Complete(true, this);
+    }
+
+    public override void MissionApply() => MissionManager.Instance?.MissionApply(SceneObject, GoalType, GoalKind);
+}
+
+public sealed class IceCagePanel : LevelPanel
+{
+    protected override MissionType GoalType => MissionType.OrderN;
+    protected override MissionKind GoalKind => MissionKind.IceCage;
+}
+
+public sealed class LollyCagePanel : LevelPanel
+{
+    protected override MissionType GoalType => MissionType.OrderN;
+    protected override MissionKind GoalKind => MissionKind.LollyCage;
+}
+
+public sealed class BreadPanel : LevelPanel
+{
+    protected override MissionType GoalType => MissionType.OrderN;
+    protected override MissionKind GoalKind => MissionKind.Bread;
+}
+
+public sealed class WaferPanel : LevelPanel
+{
+    protected override MissionType GoalType => MissionType.Wafer;
+    protected override MissionKind GoalKind => MissionKind.Wafer;
+}
+
 // The layer kinds whose hit behaviour comes with the layer, multi-cell and flow panels. Until then each keeps
 // the base protocol; their templates keep the ones whose hit never completes off the hit path.
 
 public sealed class SteleHidePanel : Panel;
-
-public sealed class WaferPanel : Panel;
 
 public sealed class JamPanel : Panel;
 
@@ -104,12 +149,6 @@ public sealed class ConveyerBeltPanel : Panel;
 public sealed class IceCreamPanel : Panel;
 
 public sealed class IceCreamCreatorPanel : Panel;
-
-public sealed class BreadPanel : Panel;
-
-public sealed class LollyCagePanel : Panel;
-
-public sealed class IceCagePanel : Panel;
 
 public sealed class BottleCagePanel : Panel;
 

@@ -3,32 +3,73 @@ namespace Dravolin.Game;
 // The piece kinds whose own behaviour comes with the special, obstacle and jelly-monster pieces. Until then each
 // keeps the base protocol, and the kinds the spawn quotas limit keep their live count by activation.
 
-// The specials already know which swapped partners they combine with, so the swap can tell a combination.
+// The specials already know which swapped partners they combine with, so the swap can tell a combination. Until
+// their abilities exist they burst and combine like a plain piece: at once, so their cell never stays busy.
 
 public sealed class LineXItem : Item
 {
+    public override void Brust(Action Complete) => StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
+
+    public override void CombineBrust(ItemType combinetype, Action Complete)
+    {
+        m_Conbinetype = combinetype;
+        StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
+    }
+
     public override bool CheckCombine(ItemType combinetype) => combinetype is ItemType.Butterfly or ItemType.Line_X or ItemType.Line_Y;
 }
 
 public sealed class LineYItem : Item
 {
+    public override void Brust(Action Complete) => StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
+
+    public override void CombineBrust(ItemType combinetype, Action Complete)
+    {
+        m_Conbinetype = combinetype;
+        StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
+    }
+
     public override bool CheckCombine(ItemType combinetype) => combinetype is ItemType.Butterfly or ItemType.Line_X or ItemType.Line_Y;
 }
 
 public sealed class LineCItem : Item
 {
+    public override void Brust(Action Complete) => StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
+
+    public override void CombineBrust(ItemType combinetype, Action Complete)
+    {
+        m_Conbinetype = combinetype;
+        StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
+    }
+
     public override bool CheckCombine(ItemType combinetype) =>
         combinetype is ItemType.Butterfly or ItemType.Line_X or ItemType.Line_Y or ItemType.Line_C;
 }
 
 public sealed class BombItem : Item
 {
+    public override void Brust(Action Complete) => StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
+
+    public override void CombineBrust(ItemType combinetype, Action Complete)
+    {
+        m_Conbinetype = combinetype;
+        StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
+    }
+
     public override bool CheckCombine(ItemType combinetype) =>
         combinetype is ItemType.Butterfly or ItemType.Line_X or ItemType.Line_Y or ItemType.Line_C or ItemType.Bomb;
 }
 
 public sealed class RainbowItem : Item
 {
+    public override void Brust(Action Complete) => StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
+
+    public override void CombineBrust(ItemType combinetype, Action Complete)
+    {
+        m_Conbinetype = combinetype;
+        StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
+    }
+
     public override bool CheckCombine(ItemType combinetype) => combinetype is ItemType.Normal or ItemType.Butterfly
         or ItemType.Line_X or ItemType.Line_Y or ItemType.Line_C or ItemType.Bomb or ItemType.Rainbow or ItemType.JellyBear
         or ItemType.TimeBomb or ItemType.Mystery or ItemType.Chameleon or ItemType.JellyMon or ItemType.Key;
@@ -36,6 +77,14 @@ public sealed class RainbowItem : Item
 
 public sealed class ButterFlyItem : Item
 {
+    public override void Brust(Action Complete) => StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
+
+    public override void CombineBrust(ItemType combinetype, Action Complete)
+    {
+        m_Conbinetype = combinetype;
+        StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
+    }
+
     public override bool CheckCombine(ItemType combinetype) => combinetype == ItemType.Butterfly;
 }
 
@@ -45,6 +94,14 @@ public sealed class BonusBombItem : Item;
 
 public sealed class GhostItem : Item
 {
+    public override void Brust(Action Complete) => StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
+
+    public override void CombineBrust(ItemType combinetype, Action Complete)
+    {
+        m_Conbinetype = combinetype;
+        StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
+    }
+
     public override bool CheckCombine(ItemType combinetype) => true;
 }
 

@@ -218,17 +218,21 @@ public sealed partial class MatchManager : Component
         (m_uiThree ??= UI_ThreeMatch.Instance)?.UI_Init();
         MissionManager.Instance?.MissionSetting(stage);
         ResetStageVariables();
-        MissionPopupSetting(stage);
         StageSetting(stage);
         CrazyLevelSetting();
         BoardSetting(stage);
         PanelSetting(stage);
+        // Refused before the goals popup opens, so nothing starts play on a field that would never settle.
         if (Board.DropCycleProblem(m_ListBoard) is { } problem)
         {
             Log.Error($"Stage {m_StageIndex} was refused: {problem}.");
+            m_MatchState = MatchState.PrepareGame;
             EndGame();
             return;
         }
+        MissionPopupSetting(stage);
+        if (Board.WarpPairProblem(m_ListBoard) is { } unpaired)
+            Log.Warning($"Stage {m_StageIndex}: {unpaired}.");
         StartCoroutine(RegenMatches(stage, false));
         BoardPosionSetting();
         m_MatchState = MatchState.PrepareGame;

@@ -85,6 +85,14 @@ public sealed class MissionManager : Component
         yield return null;
         complete();
     }
+
+    /// <summary>Whether a goal food was put on the spawning cell; no food is spawned until goals are counted.</summary>
+    public bool CreatFoodItem(Board bd, bool istop)
+    {
+        _ = bd;
+        _ = istop;
+        return false;
+    }
 }
 
 /// <summary>The stage display, so far only the entries the match engine calls and the two anchors the field is centred between.</summary>

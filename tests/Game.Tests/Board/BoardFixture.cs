@@ -11,10 +11,12 @@ namespace Dravolin.Game.Tests.Board;
 ///   S             an empty spawner cell
 ///   Rx Ry Rc Rb Rf  a special of that colour: x Line_X, y Line_Y, c Line_C, b bomb, f butterfly
 ///   *             a rainbow;  ?  a plain piece of a random stage colour
+///   ?R ?Y …       a mystery piece of that colour on a floor tile
 ///   Do Sp Gh Ms   an obstacle piece by code (<see cref="PieceCodes"/>)
 /// A token may carry layers after slashes, bottom first: "R/J/I" is a red piece on jam under an ice cage.
 /// Layer codes are in <see cref="LayerCodes"/>; a number after a code is the layer's value: warps pair by it
-/// ("./wi1", "./wo1") and a stele names its anchor cell's index by it ("./St0").
+/// ("./wi1", "./wo1") and a stele names its anchor cell's index by it ("./St0"). A ":n" after that sets the
+/// layer's hits left: "./Br:2" is a bread block of two levels.
 /// The cells are set up the way a stage start does it, without the match controller's own set-up.
 /// </summary>
 public sealed class BoardFixture : IDisposable
@@ -36,6 +38,15 @@ public sealed class BoardFixture : IDisposable
         ["Bs"] = PanelType.JellyBearStart,
         ["wi"] = PanelType.Warp_In,
         ["wo"] = PanelType.Warp_Out,
+        ["CF"] = PanelType.Creator_Food,
+        ["CS"] = PanelType.Creator_Sprial,
+        ["CT"] = PanelType.Creator_TimeBomb,
+        ["CFS"] = PanelType.Creator_Food_Sprial,
+        ["CFT"] = PanelType.Creator_Food_TimeBomb,
+        ["CST"] = PanelType.Creator_Sprial_TimeBomb,
+        ["CK"] = PanelType.Creator_Key,
+        ["CKF"] = PanelType.Creator_Key_Food,
+        ["CKT"] = PanelType.Creator_Key_TimeBomb,
     };
 
     public static readonly IReadOnlyDictionary<char, ItemType> SpecialCodes = new Dictionary<char, ItemType>
@@ -144,16 +155,22 @@ public sealed class BoardFixture : IDisposable
                 stage.items[index] = piece.Kind;
                 stage.colors[index] = piece.Colour;
                 break;
+            case ['?', var letter] when Colours.TryGetValue(letter, out var colour):
+                layers.Add(new PanelData { paneltype = PanelType.Default_Full, defence = 1 });
+                stage.items[index] = ItemType.Mystery;
+                stage.colors[index] = colour;
+                break;
             default:
                 throw new ArgumentException($"Unknown cell token '{token}'.");
         }
-        foreach (var code in parts.Skip(1))
+        foreach (var layer in parts.Skip(1))
         {
+            var (code, defence) = layer.Split(':') is [var c, var d] ? (c, int.Parse(d)) : (layer, 1);
             string name = code.TrimEnd("0123456789".ToCharArray());
             int value = name.Length < code.Length ? int.Parse(code[name.Length..]) : 0;
             if (!LayerCodes.TryGetValue(name, out var type))
                 throw new ArgumentException($"Unknown layer code '{code}' in '{token}'.");
-            layers.Add(new PanelData { paneltype = type, defence = 1, value = value });
+            layers.Add(new PanelData { paneltype = type, defence = defence, value = value });
         }
     }
 

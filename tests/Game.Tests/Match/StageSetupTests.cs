@@ -28,7 +28,7 @@ public class StageSetupTests
     [Fact]
     public void AStageWithOneColourIsSetUpWithoutHanging()
     {
-        using var play = StageScenario.Start(RandomField, new ScenarioOptions { Colours = "R" });
+        using var play = StageScenario.Prepare(RandomField, new ScenarioOptions { Colours = "R" });
         Assert.All(play.Match.m_ListBoard, c => Assert.Equal(ColorType.RED, c.m_item!.m_Color));
     }
 
@@ -79,12 +79,13 @@ public class StageSetupTests
     [Fact]
     public void AStageWhoseDropLinePullsFromItselfIsRefused()
     {
-        using var play = StageScenario.Start(new[] { "? ?", "? ?" }, new ScenarioOptions
+        using var play = StageScenario.Prepare(new[] { "? ?", "? ?" }, new ScenarioOptions
         {
             Edit = stage => stage.DropDirs[0] = new[] { DROP_DIR.D },
         });
         Assert.Contains(play.Host.Logs, l => l.Message.Contains("was refused") && l.Message.Contains("pulls from itself"));
         Assert.False(play.Match.m_gameField!.ActiveSelf);
+        Assert.Empty(play.EventsOf("window"));
     }
 
     [Fact]

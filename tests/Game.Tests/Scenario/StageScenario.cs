@@ -88,12 +88,19 @@ public sealed class StageScenario : IDisposable
     /// <summary>Sets the stage up as the game does, lets its first fill finish, closes the goals popup (which starts play) and waits for the first input.</summary>
     public static StageScenario Start(string[] rows, ScenarioOptions? options = null)
     {
+        var scenario = Prepare(rows, options);
+        scenario.Match.SetMatchState(MatchState.Playing);
+        scenario.RunUntilIdle();
+        return scenario;
+    }
+
+    /// <summary>Sets the stage up as the game does and lets its first fill finish, with the goals popup still showing.</summary>
+    public static StageScenario Prepare(string[] rows, ScenarioOptions? options = null)
+    {
         var scenario = new StageScenario(rows, options ?? new ScenarioOptions());
         scenario.Match.StartGame(scenario.Stage);
         scenario.Pump();
         scenario.Frames(1);
-        scenario.Match.SetMatchState(MatchState.Playing);
-        scenario.RunUntilIdle();
         return scenario;
     }
 

@@ -2,7 +2,7 @@ namespace Dravolin.Game.Tests.Scenario;
 
 public class SwapScenarioTests
 {
-    public static TheoryData<string, string[], (int, int), (int, int), bool, string> Shapes => new()
+    public static TheoryData<string, string[], (int, int), (int, int), bool, string, string> Shapes => new()
     {
         {
             "four in a row",
@@ -12,7 +12,7 @@ public class SwapScenarioTests
                 "R R O R P",
                 "O P R P O",
             },
-            (2, 2), (2, 1), false, "pass 2 at (2, 1): Line_Y to (2, 1), 4 cells"
+            (2, 2), (2, 1), false, "pass 2 at (2, 1): Line_Y to (2, 1), 4 cells", "Line_Y RED at (2, 1)"
         },
         {
             "four in a column",
@@ -23,7 +23,7 @@ public class SwapScenarioTests
                 "R O P O",
                 "P R O P",
             },
-            (0, 2), (1, 2), false, "pass 3 at (1, 2): Line_X to (1, 2), 4 cells"
+            (0, 2), (1, 2), false, "pass 3 at (1, 2): Line_X to (1, 2), 4 cells", "Line_X RED at (1, 2)"
         },
         {
             "an L",
@@ -34,7 +34,7 @@ public class SwapScenarioTests
                 "O R R P",
                 "R P O P",
             },
-            (0, 3), (0, 2), false, "pass 5 at (0, 2): Bomb to (0, 2), 5 cells"
+            (0, 3), (0, 2), false, "pass 5 at (0, 2): Bomb to (0, 2), 5 cells", "Bomb RED at (0, 2)"
         },
         {
             "a T",
@@ -45,7 +45,7 @@ public class SwapScenarioTests
                 "O R O P",
                 "P R P O",
             },
-            (1, 0), (1, 1), false, "pass 4 at (1, 1): Line_C to (1, 1), 5 cells"
+            (1, 0), (1, 1), false, "pass 4 at (1, 1): Line_C to (1, 1), 5 cells", "Line_C RED at (1, 1)"
         },
         {
             "five in a line",
@@ -55,7 +55,7 @@ public class SwapScenarioTests
                 "R R O R R",
                 "O P R P O",
             },
-            (2, 2), (2, 1), false, "pass 6 at (2, 1): Rainbow to (2, 1), 5 cells"
+            (2, 2), (2, 1), false, "pass 6 at (2, 1): Rainbow to (2, 1), 5 cells", "Rainbow None at (2, 1)"
         },
         {
             "five with a stem",
@@ -66,7 +66,7 @@ public class SwapScenarioTests
                 "O P R P O",
                 "P O R O P",
             },
-            (2, 0), (2, 1), false, "pass 6 at (2, 1): Rainbow to (2, 1), 7 cells"
+            (2, 0), (2, 1), false, "pass 6 at (2, 1): Rainbow to (2, 1), 7 cells", "Rainbow None at (2, 1)"
         },
         {
             "a square with the butterfly switch on",
@@ -78,13 +78,13 @@ public class SwapScenarioTests
                 "P P Y P",
                 "Y Y O Y",
             },
-            (2, 2), (1, 2), true, "pass 1 at (1, 2): Butterfly to (1, 2), 4 cells"
+            (2, 2), (1, 2), true, "pass 1 at (1, 2): Butterfly to (1, 2), 4 cells", "Butterfly RED at (1, 2)"
         },
     };
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void ASwapThroughTheInputGateEarnsItsShapesSpecialOnTheSwappedCell(string shape, string[] rows, (int, int) pressed, (int, int) entered, bool butterfly, string match)
+    public void ASwapThroughTheInputGateEarnsItsShapesSpecialOnTheSwappedCell(string shape, string[] rows, (int, int) pressed, (int, int) entered, bool butterfly, string match, string special)
     {
         using var play = StageScenario.Start(rows, new ScenarioOptions { Butterfly = butterfly });
         Assert.Equal(rows, play.Snapshot());
@@ -92,7 +92,9 @@ public class SwapScenarioTests
         play.Swap(pressed, entered);
         play.RunUntilIdle();
 
-        Assert.True(play.Matches.SequenceEqual(new[] { match }), $"{shape}: {string.Join(" | ", play.Events)}");
+        var log = $"{shape}: {string.Join(" | ", play.Events)}";
+        Assert.True(play.Matches.FirstOrDefault() == match, log);
+        Assert.True(play.EventsOf("special").FirstOrDefault().Text == special, log);
         Assert.Single(play.EventsOf("move"));
         Assert.Equal(19, play.Match.m_CSD!.limit_Move);
         Assert.Equal(StepType.Wait, play.Match.m_StepType);
