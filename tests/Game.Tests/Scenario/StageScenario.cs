@@ -170,7 +170,7 @@ public sealed class StageScenario : IDisposable
     /// <summary>The controller waits for input (or has ended the stage) and no cell is busy.</summary>
     public bool IsIdle =>
         !Match.isSwitching && NoCellBusy
-        && (Match.m_StepType is StepType.Wait or StepType.Clear or StepType.Fail || Match.m_MatchState is MatchState.GameClear or MatchState.GameFail);
+        && ((Match.m_StepType == StepType.Wait && Match.m_MatchState == MatchState.Playing) || Match.m_MatchState is MatchState.GameClear or MatchState.GameFail);
 
     private bool NoCellBusy => Match.m_ListBoard.All(c => !c.IsItemBrusting && c.PanelBrustingCount <= 0 && !c.IsDropAnim);
 
