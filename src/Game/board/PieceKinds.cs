@@ -4,7 +4,8 @@ namespace Dravolin.Game;
 // keeps the base protocol, and the kinds the spawn quotas limit keep their live count by activation.
 
 // The specials already know which swapped partners they combine with, so the swap can tell a combination. Until
-// their abilities exist they burst and combine like a plain piece: at once, so their cell never stays busy.
+// their abilities exist they burst like a plain piece, at once, so their cell never stays busy, and a combination
+// bursts the swapped partner too, which the swap has drawn onto the special's cell.
 
 public sealed class LineXItem : Item
 {
@@ -13,6 +14,7 @@ public sealed class LineXItem : Item
     public override void CombineBrust(ItemType combinetype, Action Complete)
     {
         m_Conbinetype = combinetype;
+        ItemRoutines.BurstSwapPartner(this);
         StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
     }
 
@@ -26,6 +28,7 @@ public sealed class LineYItem : Item
     public override void CombineBrust(ItemType combinetype, Action Complete)
     {
         m_Conbinetype = combinetype;
+        ItemRoutines.BurstSwapPartner(this);
         StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
     }
 
@@ -39,6 +42,7 @@ public sealed class LineCItem : Item
     public override void CombineBrust(ItemType combinetype, Action Complete)
     {
         m_Conbinetype = combinetype;
+        ItemRoutines.BurstSwapPartner(this);
         StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
     }
 
@@ -53,6 +57,7 @@ public sealed class BombItem : Item
     public override void CombineBrust(ItemType combinetype, Action Complete)
     {
         m_Conbinetype = combinetype;
+        ItemRoutines.BurstSwapPartner(this);
         StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
     }
 
@@ -67,6 +72,7 @@ public sealed class RainbowItem : Item
     public override void CombineBrust(ItemType combinetype, Action Complete)
     {
         m_Conbinetype = combinetype;
+        ItemRoutines.BurstSwapPartner(this);
         StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
     }
 
@@ -82,6 +88,7 @@ public sealed class ButterFlyItem : Item
     public override void CombineBrust(ItemType combinetype, Action Complete)
     {
         m_Conbinetype = combinetype;
+        ItemRoutines.BurstSwapPartner(this);
         StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
     }
 
@@ -99,6 +106,7 @@ public sealed class GhostItem : Item
     public override void CombineBrust(ItemType combinetype, Action Complete)
     {
         m_Conbinetype = combinetype;
+        ItemRoutines.BurstSwapPartner(this);
         StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
     }
 

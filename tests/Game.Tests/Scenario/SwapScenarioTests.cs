@@ -178,6 +178,8 @@ public class SwapScenarioTests
         Assert.EndsWith("at (1, 1) with Normal", combination.Text.Replace("with Rainbow", "with Normal"));
         Assert.Empty(play.EventsOf("swap accepted"));
         Assert.Single(play.EventsOf("move"));
+        Assert.All(new[] { (1, 1), (px == 1 && py == 1 ? ex : px, px == 1 && py == 1 ? ey : py) }, cell =>
+            Assert.Equal(play.Cell(cell.Item1, cell.Item2).GetBoardPos().Y, play.Cell(cell.Item1, cell.Item2).m_item!.Transform.Position.Y, 3));
     }
 
     [Fact]
