@@ -10,6 +10,7 @@ public static class Program
     {
         ["frame"] = () => new FrameOverheadBenchmark(),
         ["tween-churn"] = () => new TweenChurnBenchmark(),
+        ["match-cascade"] = () => new MatchCascadeBenchmark(),
     };
 
     public static int Main(string[] args)

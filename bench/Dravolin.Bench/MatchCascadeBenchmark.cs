@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using Dravolin.Engine;
+using Dravolin.Game;
+
+namespace Dravolin.Bench;
+
+/// <summary>
+/// Game logic per frame on a full 9 × 9 stage of three colours, headless: frame times while the cascades after the
+/// hinted moves run (median, 99th percentile, maximum), and managed bytes allocated per frame while the field waits
+/// for input.
+/// </summary>
+public sealed class MatchCascadeBenchmark : IBenchmark
+{
+    private const int WarmUpMoves = 5;
+    private const int Moves = 40;
+    private const int MaxCascadeFrames = 40000;
+    private const int SteadyWarmUpFrames = 300;
+    private const int SteadyFrames = 600;
+
+    public void Run(TextWriter output)
+    {
+        using var host = new HeadlessHost(seed: 3, echoLog: false);
+        var match = Build(host);
+        match.StartGame(FullStage());
+        host.RunFrames(1);
+        match.SetMatchState(MatchState.Playing);
+        SettleOrThrow(host, match);
+
+        var cascade = new FrameStats(MaxCascadeFrames);
+        int frames = 0, moves = 0;
+        for (int move = 0; move < Moves && frames < MaxCascadeFrames - 2000; move++)
+        {
+            var cells = match.GetHintBoard();
+            if (cells.Count == 0)
+                break;
+            var piece = cells[^1];
+            var d = match.direcpos;
+            var target = d.Y > 0 ? piece.Top : d.Y < 0 ? piece.Bottom : d.X < 0 ? piece.Left : piece.Right;
+            if (piece.m_item is not { } a || target?.m_item is not { } b)
+                break;
+            Item.Swap_A = a;
+            Item.Swap_B = b;
+            match.Switching(a, b);
+            moves++;
+            bool measured = move >= WarmUpMoves;
+            do
+            {
+                long start = Stopwatch.GetTimestamp();
+                host.Runtime.Frame(HeadlessHost.Step);
+                if (measured)
+                {
+                    cascade.Add(start, Stopwatch.GetTimestamp());
+                    frames++;
+                }
+            }
+            while (!Idle(match));
+        }
+
+        host.RunFrames(SteadyWarmUpFrames);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var steady = new FrameStats(SteadyFrames);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < SteadyFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            host.Runtime.Frame(HeadlessHost.Step);
+            steady.Add(start, Stopwatch.GetTimestamp());
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        output.WriteLine($"match-cascade: {moves} hinted moves on a full field of three colours ({WarmUpMoves} to warm up), {frames} cascade frames measured, score {match.GameScore}");
+        output.WriteLine($"  cascade frames: {cascade.Summary()}");
+        output.WriteLine($"  steady play (waiting for input): {steady.Summary()}");
+        output.WriteLine($"  allocated {allocated / (double)SteadyFrames:0.#} B/frame in steady play ({allocated} B in {SteadyFrames} frames)");
+    }
+
+    private static bool Idle(MatchManager match)
+    {
+        if (match.isSwitching || match.m_StepType != StepType.Wait || match.m_MatchState != MatchState.Playing)
+            return false;
+        foreach (var cell in match.m_ListBoard)
+            if (cell.IsItemBrusting || cell.PanelBrustingCount > 0 || cell.IsDropAnim)
+                return false;
+        return true;
+    }
+
+    private static void SettleOrThrow(HeadlessHost host, MatchManager match) => host.RunUntil(() => Idle(match), 6000, "the first fill");
+
+    private static MatchManager Build(HeadlessHost host)
+    {
+        var pool = new SceneObject("ObjectPool").AddComponent<ObjectPool>();
+        _ = pool;
+        var controller = new SceneObject("MatchManager");
+        var match = controller.AddComponent<MatchManager>();
+        match.m_gameField = new SceneObject("GameField", controller);
+        var items = new SceneObject("ItemManager").AddComponent<ItemManager>();
+        var panels = new SceneObject("PanelManager").AddComponent<PanelManager>();
+        _ = new SceneObject("MissionManager").AddComponent<MissionManager>();
+        _ = new SceneObject("UI_ThreeMatch").AddComponent<UI_ThreeMatch>();
+        _ = new SceneObject("WindowManager").AddComponent<WindowManager>();
+        _ = new SceneObject("TutorialManager").AddComponent<TutorialManager>();
+        _ = new SceneObject("EffectManager").AddComponent<EffectManager>();
+        _ = new SceneObject("AbilityManager").AddComponent<AbilityManager>();
+        var templates = BoardTemplates.Register(host.Runtime);
+        items.List_Item.AddRange(templates.Pieces);
+        panels.List_Panel.AddRange(templates.Layers);
+        match.Board_Prefab = templates.Cell;
+        host.Runtime.Tweens.SetCapacity(3000, 1000);
+        return match;
+    }
+
+    private static Stage FullStage()
+    {
+        var stage = new Stage { isUseGravity = true, limit_Move = 999 };
+        stage.CreateGravity();
+        Array.Fill(stage.defaultSpawnLine, true);
+        for (int i = 0; i < 3; i++)
+            stage.appearColor[i] = true;
+        for (int i = 0; i < Stage.CellCount; i++)
+        {
+            stage.panels[i].listinfo.Add(new PanelData { paneltype = PanelType.Default_Full, defence = 1 });
+            stage.items[i] = ItemType.Normal;
+            stage.colors[i] = ColorType.Rnd;
+        }
+        return stage;
+    }
+}
