@@ -66,3 +66,48 @@ public class CascadeScenarioTests
         Assert.True(created > 10);
     }
 }
+
+public class StageEndScenarioTests
+{
+    [Fact]
+    public void AMatchThatBreaksTheLastCageMeetsTheGoalAndTheStageIsCleared()
+    {
+        using var play = StageScenario.Start(new[]
+        {
+            "P O P O P",
+            "R/I R O R P",
+            "O P R P O",
+        }, new ScenarioOptions { Colours = "YGB", Goals = new[] { (MissionType.OrderN, MissionKind.IceCage, 1) } });
+        play.Swap((2, 2), (2, 1));
+        play.RunUntilIdle();
+
+        Assert.Null(play.Cell(0, 1).GetPanel(PanelType.Ice_Cage));
+        Assert.Equal(0, play.Mission.GetMissionLeftCnt(MissionType.OrderN, MissionKind.IceCage));
+        Assert.Equal(MatchState.GameClear, play.Match.m_MatchState);
+        Assert.Equal(new[] { "mission_window", "game_result_window" }, play.EventsOf("window").Select(e => e.Text));
+        Assert.Equal(new[] { "Playing", "BonusTime", "GameClear" }, play.EventsOf("state").Select(e => e.Text));
+        Assert.Equal(0, play.Match.m_GameData.SSD_GetData(1).FailCount);
+        Assert.Equal(1, play.Match.m_GameData.SSD_GetData(1).TotalClearCnt);
+    }
+
+    [Fact]
+    public void TheLastMoveRunsOutIntoTheContinueWindowAfterTheCascade()
+    {
+        using var play = StageScenario.Start(new[]
+        {
+            "P O P O P",
+            "R R O R P",
+            "O P R P O",
+        }, new ScenarioOptions { Moves = 1, Colours = "YGB", Goals = new[] { (MissionType.OrderN, MissionKind.Red, 50) } });
+        play.Swap((2, 2), (2, 1));
+        play.RunUntilIdle();
+
+        Assert.Equal(0, play.Match.m_CSD!.limit_Move);
+        Assert.Equal(FailType.Limit_Move, play.Mission.m_FailType);
+        Assert.Equal("game_continue_window", play.EventsOf("window").Last().Text);
+        var steps = play.EventsOf("step").Select(e => e.Text).ToList();
+        Assert.Equal("Fail", steps[^1]);
+        Assert.Equal("Mission", steps[^2]);
+        Assert.True(play.EventsOf("step").Last().Frame > play.EventsOf("step").Last(e => e.Text == "Mission").Frame);
+    }
+}
