@@ -14,7 +14,11 @@ public sealed class ShellFixture : IDisposable
         Server = new FakeTimeServer(() => silentTimeServer ? null : FakeTimeServer.Answer(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc)));
         Server.Serve(Host);
         if (!firstPlay)
+        {
+            // As an earlier first play left them: the flag cleared and the language chosen.
             SecurityPlayerPrefs.SetInt("GamePalyFirst", 0);
+            SecurityPlayerPrefs.SetInt(TableDataManager.LanguageKey, (int)TableDataManager.Language.EN);
+        }
         ShellHooks.Stage = Stage;
         ShellHooks.Tutorial = Tutorial;
         ShellHooks.Ads = Ads;
