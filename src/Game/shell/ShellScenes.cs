@@ -69,9 +69,8 @@ public static class ShellScenes
         var board = BuildBoard(screens);
 
         var windows = new SceneObject("Windows", rootObj);
-        var dimmer = UiDimmer.Create(windows, "panel_shade", new Color4(0.08f, 0.03f, 0.16f, 0.7f), WindowManager.DepthStep);
-        if (dimmer.Shade is UiSprite shade)
-            shade.Type = SpriteType.Sliced;
+        var dimmer = UiDimmer.Create(windows, "dim", new Color4(1f, 1f, 1f, 0.72f), WindowManager.DepthStep);
+        dimmer.GetComponent<UiSprite>()!.Type = SpriteType.Sliced;
         dimmer.SceneObject.SetActive(false);
 
         BuildLoading(rootObj);
@@ -163,8 +162,8 @@ public static class ShellScenes
 
     private static ScreenRoot BuildBoard(SceneObject screens)
     {
+        // The board draws under the UI, so this root stays see-through; the stage player fills it.
         var obj = new SceneObject("UI_ThreeMatch", screens, active: false);
-        ShellUi.FillScreen(ShellUi.Sprite(obj, "Backdrop", "background", new Vector2(640, 1136), depth: -10));
         var root = obj.AddComponent<ScreenRoot>();
         root.m_GameState = GAMESTATE.ThreeMatch;
         return root;
@@ -217,8 +216,8 @@ public static class ShellScenes
         var loading = obj.AddComponent<Loading>();
         var root = new SceneObject("Root", obj);
         root.AddComponent<UiPanel>().Depth = LoadingDepth;
-        var shade = ShellUi.Sprite(root, "Shade", "panel_shade", new Vector2(640, 1136), depth: 0, sliced: true);
-        shade.Color = new Color4(0.08f, 0.03f, 0.16f, 0.6f);
+        var shade = ShellUi.Sprite(root, "Shade", "dim", new Vector2(640, 1136), depth: 0, sliced: true);
+        shade.Color = new Color4(1f, 1f, 1f, 0.6f);
         ShellUi.FillScreen(shade);
         shade.SceneObject.AddComponent<BoxCollider2D>();
         var spinner = ShellUi.Sprite(root, "Spinner", "icon_spinner", new Vector2(120, 120), depth: 1);

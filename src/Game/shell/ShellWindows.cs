@@ -81,8 +81,8 @@ public static class ShellWindows
         window.m_ExitObj = Exit(root, size, window.ExitClick).SceneObject;
         if (window is TwoButtonWindow two)
         {
-            var (_, closeText) = ShellUi.Button(root, "CloseButton", "button_gray", new Vector2(210, 90), new Vector2(-okX, -size.Y / 2f + 80), nameof(TwoButtonWindow.OnCloseClickButton), two.OnCloseClickButton);
-            closeText.Text = "X";
+            var (close, _) = ShellUi.Button(root, "CloseButton", "button_gray", new Vector2(210, 90), new Vector2(-okX, -size.Y / 2f + 80), nameof(TwoButtonWindow.OnCloseClickButton), two.OnCloseClickButton);
+            ShellUi.Sprite(close.SceneObject, "Icon", "icon_close", new Vector2(54, 54), new Vector2(0, 4), 5);
         }
     }
 
