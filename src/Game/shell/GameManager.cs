@@ -27,6 +27,11 @@ public sealed class GameManager : Component
 
     public static GameManager? Instance => instance is { IsDestroyed: false } ? instance : null;
 
+    /// <summary>The camera of the UI and the camera of the board.</summary>
+    public OrthoCamera m_uICamera => EngineRuntime.Current.Cameras.Ui;
+
+    public OrthoCamera m_matchCamera => EngineRuntime.Current.Cameras.Board;
+
     public bool IsTouch { get; set; }
 
     /// <summary>The start-up routine has run its last step.</summary>

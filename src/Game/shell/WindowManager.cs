@@ -53,7 +53,10 @@ public sealed class WindowManager : Component
                 return null;
             win = obj.GetComponent<BaseWindow>();
             if (win is null)
+            {
+                SceneObject.Destroy(obj);
                 return null;
+            }
             m_windowList[id] = win;
         }
 

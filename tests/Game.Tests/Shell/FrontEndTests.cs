@@ -241,3 +241,24 @@ public sealed class BehaviourTests
         Assert.False(combo.ActiveSelf);
     }
 }
+
+public sealed class HotTimeMenuTests
+{
+    [Theory]
+    [InlineData(11, true)]
+    [InlineData(16, false)]
+    public void TheGameCentreEntryFollowsTheHotTimeEachTimeTheMenuShows(int hour, bool shown)
+    {
+        using var shell = new ShellFixture(firstPlay: false);
+        shell.RunStartUp();
+        shell.Step();
+        var menu = MenuManager.Instance!;
+        var clock = new DateTime(2024, 3, 1, hour, 0, 0, DateTimeKind.Utc);
+        shell.Host.Runtime.Time.Clock = () => clock;
+
+        menu.SceneObject.SetActive(false);
+        menu.SceneObject.SetActive(true);
+
+        Assert.Equal(shown, menu.gamecenter_btn!.ActiveSelf);
+    }
+}

@@ -144,3 +144,75 @@ public sealed class StartUpTests
         Assert.Equal(code, GameManager.LanguageCode);
     }
 }
+
+public sealed class ScreenStateTests
+{
+    private sealed class CountingRoot : UI_Base
+    {
+        public int Starts;
+        public int Ends;
+
+        public override void StartUI() => Starts++;
+
+        public override void EndUI() => Ends++;
+    }
+
+    [Fact]
+    public void SwitchingToTheCurrentStateDoesNothingAndAnotherEndsTheOldScreenFirst()
+    {
+        using var host = new HeadlessHost();
+        var managerObj = new SceneObject("GameManager", active: false);
+        var game = managerObj.AddComponent<GameManager>();
+        var roots = new[] { GAMESTATE.Main, GAMESTATE.WorldMap }.Select(state =>
+        {
+            var root = new SceneObject(state.ToString(), active: false).AddComponent<CountingRoot>();
+            root.m_GameState = state;
+            game.m_uiRootInfo.Add(root);
+            return root;
+        }).ToArray();
+        Assert.Equal(GAMESTATE.Main, game.GetGameState());
+
+        game.SetGameState(GAMESTATE.WorldMap);
+        game.SetGameState(GAMESTATE.WorldMap);
+
+        Assert.Equal((1, 0), (roots[1].Starts, roots[1].Ends));
+        Assert.False(roots[0].SceneObject.ActiveSelf);
+
+        game.SetGameState(GAMESTATE.Main);
+
+        Assert.Equal((1, 1), (roots[1].Starts, roots[1].Ends));
+        Assert.Equal(1, roots[0].Starts);
+        Assert.True(roots[0].SceneObject.ActiveSelf);
+        Assert.False(roots[1].SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithoutAStagePlayerTheBoardStaysEmptyAndSaysSo()
+    {
+        using var host = new HeadlessHost();
+        var game = new SceneObject("GameManager").AddComponent<GameManager>();
+
+        game.GameStart(3);
+        host.RunFrames(2);
+
+        Assert.Contains(host.Logs, l => l.Message.Contains("No stage player is installed; stage 3"));
+    }
+
+    [Theory]
+    [InlineData(1536, 2048, 0.8f)]
+    [InlineData(1080, 1920, 1f)]
+    public void OnASquarerScreenTheTitlesBottomBlockShrinksAndRises(int width, int height, float scale)
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Application.ScreenWidth = width;
+        host.Runtime.Application.ScreenHeight = height;
+        ShellScenes.Register(host.Runtime);
+        host.Runtime.Scenes.LoadImmediately(Splash.GameScene);
+
+        host.RunFrames(1);
+
+        var bottom = UI_Main.Instance!.Bottom_Anchor!;
+        Assert.Equal(scale, bottom.Transform.LocalScale.X);
+        Assert.Equal(scale < 1f ? 0.1f : 0f, bottom.Bottom.Relative);
+    }
+}
