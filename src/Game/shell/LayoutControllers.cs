@@ -7,6 +7,8 @@ namespace Dravolin.Game;
 /// <summary>The top inset (notch or status bar) in layout units, shared by the safe-area controllers.</summary>
 public static class SafeArea
 {
+    public const float ReferenceHeight = UiRoot.ReferenceHeight;
+
     /// <summary>The inset above the safe area, or null when the safe area is the whole height.</summary>
     public static float? TopInset()
     {
@@ -20,8 +22,6 @@ public static class SafeArea
         float height = MathF.Round(safe.Height);
         return ReferenceHeight / screenHeight * (screenHeight - bottomY - height) * EngineRuntime.Current.Cameras.Ui.OrthographicSize;
     }
-
-    public const float ReferenceHeight = UiRoot.ReferenceHeight;
 
     public static void LogHeights(string tag)
     {

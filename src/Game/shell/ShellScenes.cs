@@ -53,7 +53,6 @@ public static class ShellScenes
     public static void BuildGame(Scene scene, Action<GameManager>? configure)
     {
         _ = scene;
-        var runtime = EngineRuntime.Current;
         _ = SoundManager.Instance;
         if (!TimeManager.HasInstance)
             new SceneObject("TimeManager").AddComponent<TimeManager>();
@@ -87,7 +86,6 @@ public static class ShellScenes
 
         rootObj.SetActive(true);
         managers.SetActive(true);
-        _ = runtime;
     }
 
     private static UI_Main BuildTitle(SceneObject screens)

@@ -30,27 +30,23 @@ public static class ShellWindows
         var (_, title) = ShellUi.DialogFrame(root, size);
         root.AddComponent<Child>();
         var text = ShellUi.Label(root, "Notice", 32, new Vector2(0, big ? 60 : 20), size.X - 80, ShellUi.Ink, lines: big ? 10 : 4);
-        var (ok, okText) = ShellUi.Button(root, "OkButton", "button_green", new Vector2(220, 90), new Vector2(0, -size.Y / 2f + 80), "ButtonClick", () => { });
-        okText.Text = "OK";
+        Action click, exit;
         if (big)
         {
             var window = root.AddComponent<BigNoticeWindow>();
-            window.notice_txt = text;
-            window.title_txt = title;
-            ok.OnClick.Clear();
-            ok.OnClick.Add(nameof(BigNoticeWindow.ButtonClick), window.ButtonClick);
-            Exit(root, size, window.ExitClick);
+            (window.notice_txt, window.title_txt, click, exit) = (text, title, window.ButtonClick, window.ExitClick);
             var box = ShellUi.Sprite(root, "CheckBox", "panel_slot", new Vector2(56, 56), new Vector2(-size.X / 2f + 70, -size.Y / 2f + 170), 3, sliced: true);
             box.SceneObject.AddComponent<UiButton>().OnClick.Add(nameof(BigNoticeWindow.CheckBtn), window.CheckBtn);
             window.check = ShellUi.Sprite(box.SceneObject, "Check", "icon_star", new Vector2(44, 44), depth: 4);
-            return;
         }
-        var notice = root.AddComponent<NoticeWindow>();
-        notice.m_noticeTxt = text;
-        notice.m_titleTtxt = title;
-        ok.OnClick.Clear();
-        ok.OnClick.Add(nameof(NoticeWindow.ButtonClick), notice.ButtonClick);
-        Exit(root, size, notice.ExitClick);
+        else
+        {
+            var window = root.AddComponent<NoticeWindow>();
+            (window.m_noticeTxt, window.m_titleTtxt, click, exit) = (text, title, window.ButtonClick, window.ExitClick);
+        }
+        var (_, okText) = ShellUi.Button(root, "OkButton", "button_green", new Vector2(220, 90), new Vector2(0, -size.Y / 2f + 80), "ButtonClick", click);
+        okText.Text = "OK";
+        Exit(root, size, exit);
     }
 
     private static void Reward(OneButtonWindow window, bool twoButtons)
