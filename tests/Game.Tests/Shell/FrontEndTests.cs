@@ -262,3 +262,28 @@ public sealed class HotTimeMenuTests
         Assert.Equal(shown, menu.gamecenter_btn!.ActiveSelf);
     }
 }
+
+public sealed class ArchedTextTests
+{
+    [Fact]
+    public void TheDefaultCurveLiftsTheMiddleAndTiltsTheEndsAndHidingFlattensIt()
+    {
+        using var host = new HeadlessHost();
+        var obj = new SceneObject("Combo", active: false);
+        var mesh = obj.AddComponent<TextMesh>();
+        mesh.Text = "WOWOW";
+        obj.AddComponent<ArchedText>();
+
+        obj.SetActive(true);
+
+        var glyphs = mesh.Glyphs;
+        Assert.Equal(25f, glyphs[2].Offset.Y, 1);
+        Assert.InRange(glyphs[0].Angle, 1f, 89f);
+        Assert.InRange(glyphs[4].Angle, 271f, 359f);
+        Assert.True(glyphs[0].Offset.Y < glyphs[1].Offset.Y);
+
+        obj.SetActive(false);
+
+        Assert.All(mesh.Glyphs, g => Assert.Equal(Vector2.Zero, g.Offset));
+    }
+}
