@@ -60,7 +60,10 @@ public static class ShellScenes
         var uiRoot = UiRoot.Create("UIRoot");
         var rootObj = uiRoot.SceneObject;
         rootObj.SetActive(false);
-        rootObj.AddComponent<FitController>();
+        // Squarer screens than 16:9 would crop the layout's top and bottom when fitted by width.
+        var fit = rootObj.AddComponent<FitController>();
+        fit.m_ListPPI_Ratio.Add(new Vector2(3, 4));
+        fit.m_ListPPI_Ratio.Add(new Vector2(2, 3));
 
         var screens = new SceneObject("Screens", rootObj);
         var title = BuildTitle(screens);
