@@ -7,6 +7,9 @@ namespace Dravolin.Game.Tests.Shell;
 /// <summary>The game scene in a headless run, with its time server on the loopback (answering or silent).</summary>
 public sealed class ShellFixture : IDisposable
 {
+    // The start-up writes its steps through the game's switchable log; the switch is global, so it goes back after.
+    private readonly bool logWasOn = Util.Debug.bLog;
+
     public ShellFixture(bool silentTimeServer = false, bool firstPlay = true, Action<GameManager>? configure = null)
     {
         Util.Debug.bLog = true;
@@ -74,6 +77,7 @@ public sealed class ShellFixture : IDisposable
 
     public void Dispose()
     {
+        Util.Debug.bLog = logWasOn;
         Server.Dispose();
         Host.Dispose();
     }
