@@ -129,5 +129,11 @@ public sealed class FakeAds : IAdSession
     public void Banner_Top_Hide() { }
     public void Banner_Bottom_Show() { }
     public void Banner_Bottom_Hide() { }
-    public bool SetNativeAdColliderActive(bool active) => false;
+    public List<bool> NativeClickArea { get; } = new();
+
+    public bool SetNativeAdColliderActive(bool active)
+    {
+        NativeClickArea.Add(active);
+        return true;
+    }
 }

@@ -57,6 +57,33 @@ public sealed class WindowManagerTests : IDisposable
     }
 
     [Fact]
+    public void ATemplateWithoutAWindowGivesNullAndLeavesNothingBehind()
+    {
+        shell.Host.Runtime.Templates.Register("ui/" + WindowIds.rate_window, root => new SceneObject("Decor", root));
+        int children = shell.Windows.m_windowRoot!.Children.Count;
+
+        Assert.Null(shell.Windows.Open<BaseWindow>(WindowIds.rate_window));
+        shell.Step();
+
+        Assert.Equal(children, shell.Windows.m_windowRoot.Children.Count);
+        Assert.Null(shell.Windows.GetWindow(WindowIds.rate_window));
+    }
+
+    [Fact]
+    public void TheNativeAdvertisementIsClickableAgainOnlyUnderAWindowThatShowsIt()
+    {
+        var withAd = shell.Windows.Open<TestDialog>(WindowIds.shop_window)!;
+        withAd.isNativeAd = true;
+        var plain = shell.Windows.Open<NoticeWindow>(WindowIds.notice_window)!;
+        Assert.Equal(new[] { false, false }, shell.Ads.NativeClickArea);
+
+        shell.Windows.Close(plain);
+        shell.Windows.Close(withAd);
+
+        Assert.Equal(new[] { false, false, true }, shell.Ads.NativeClickArea);
+    }
+
+    [Fact]
     public void ClosingAClosedWindowStillPlaysThePopupOnce()
     {
         var win = shell.Windows.Open<TestDialog>(WindowIds.shop_window)!;
