@@ -24,6 +24,7 @@ public static class Program
         }
 
         using var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, LanguageOverride = options.Language });
+        runtime.Time.Clock = () => DateTime.Now;
         DesktopHost host;
         try
         {
