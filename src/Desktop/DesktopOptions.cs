@@ -14,13 +14,16 @@ public sealed record DesktopOptions
     public bool Demo { get; init; }
     public bool Gallery { get; init; }
 
+    /// <summary>Starts this stage straight away, the way the stage editor hands over to the game.</summary>
+    public int Stage { get; init; }
+
     /// <summary>Measures frame times for this many frames and prints them instead of playing.</summary>
     public int BenchFrames { get; init; }
 
-    private static readonly HashSet<string> KnownFlags = new() { "--window", "--screenshot", "--frames", "--lang", "--seed", "--bench" };
+    private static readonly HashSet<string> KnownFlags = new() { "--window", "--screenshot", "--frames", "--lang", "--seed", "--bench", "--stage" };
 
     public const string Usage =
-        "usage: Dravolin.Desktop [--demo | --gallery] [--window WxH] [--lang CODE] [--seed N] [--screenshot PATH --frames N] [--bench FRAMES]";
+        "usage: Dravolin.Desktop [--demo | --gallery] [--window WxH] [--lang CODE] [--seed N] [--stage N] [--screenshot PATH --frames N] [--bench FRAMES]";
 
     /// <summary>Reads the flags; null with a message on anything it does not understand.</summary>
     public static DesktopOptions? Parse(string[] args, out string? error)
@@ -53,6 +56,9 @@ public sealed record DesktopOptions
                     break;
                 case "--seed" when value is not null && int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed):
                     options = options with { Seed = seed };
+                    break;
+                case "--stage" when PositiveInt(value, out int stage):
+                    options = options with { Stage = stage };
                     break;
                 case "--bench" when PositiveInt(value, out int bench):
                     options = options with { BenchFrames = bench };

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game;
 
 namespace Dravolin.Desktop;
 
@@ -23,6 +24,7 @@ public static class Program
         }
 
         using var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, LanguageOverride = options.Language });
+        runtime.Time.Clock = () => DateTime.Now;
         DesktopHost host;
         try
         {
@@ -39,7 +41,6 @@ public static class Program
             runtime.Audio = audio;
             try
             {
-                // Until the game shell plugs in, a plain run shows an empty scene.
                 if (options.Gallery)
                 {
                     runtime.Scenes.Register(UiGallery.SceneName, UiGallery.Build);
@@ -51,6 +52,8 @@ public static class Program
                     if (fountain is not null)
                         host.ParticleProbe = () => fountain.ParticleCount;
                 }
+                else
+                    StartGame(runtime, options.Stage);
                 return Play(host, options, started);
             }
             finally
@@ -58,6 +61,19 @@ public static class Program
                 (audio as IDisposable)?.Dispose();
             }
         }
+    }
+
+    /// <summary>The splash, then the game scene; with a stage number, that stage at once.</summary>
+    private static void StartGame(EngineRuntime runtime, int stage)
+    {
+        ShellScenes.Register(runtime, game =>
+        {
+            if (stage <= 0)
+                return;
+            game.isPlayFromEditor = true;
+            game.EditorStage = stage;
+        });
+        runtime.Scenes.LoadImmediately(stage > 0 ? Splash.GameScene : ShellScenes.SplashScene);
     }
 
     private static int Play(DesktopHost host, DesktopOptions options, Stopwatch started)

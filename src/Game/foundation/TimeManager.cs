@@ -30,6 +30,9 @@ public sealed class TimeManager : Component
     public static TimeManager Instance =>
         instance is { IsDestroyed: false } ? instance : throw new InvalidOperationException("The time manager has not been created.");
 
+    /// <summary>Whether a time manager has been created (the slide menu asks before it reads the hot time).</summary>
+    public static bool HasInstance => instance is { IsDestroyed: false };
+
     /// <summary>UTC now, corrected by the time server's offset.</summary>
     public DateTime Now => DeviceUtc().AddSeconds(m_offsetTimeSec);
 

@@ -462,6 +462,33 @@ public static class Painters
                     path.AddPath(both, SKPathAddMode.Append);
                 });
                 break;
+            case "play":
+                Glyph(canvas, colour, s, path =>
+                {
+                    using var arrow = Rounded(new[] { new SKPoint(cx - 0.5f * r, cy - 0.75f * r), new SKPoint(cx + 0.75f * r, cy), new SKPoint(cx - 0.5f * r, cy + 0.75f * r) }, 0.16f * r);
+                    path.AddPath(arrow, SKPathAddMode.Append);
+                });
+                break;
+            case "music":
+                Glyph(canvas, colour, s, path =>
+                {
+                    path.AddOval(new SKRect(cx - 0.75f * r, cy + 0.25f * r, cx - 0.2f * r, cy + 0.7f * r));
+                    path.AddOval(new SKRect(cx + 0.2f * r, cy + 0.1f * r, cx + 0.75f * r, cy + 0.55f * r));
+                    path.AddRect(new SKRect(cx - 0.34f * r, cy - 0.6f * r, cx - 0.2f * r, cy + 0.45f * r));
+                    path.AddRect(new SKRect(cx + 0.61f * r, cy - 0.75f * r, cx + 0.75f * r, cy + 0.3f * r));
+                    using var beam = Rounded(new[] { new SKPoint(cx - 0.34f * r, cy - 0.6f * r), new SKPoint(cx + 0.75f * r, cy - 0.8f * r), new SKPoint(cx + 0.75f * r, cy - 0.55f * r), new SKPoint(cx - 0.34f * r, cy - 0.35f * r) }, 0.04f * r);
+                    path.AddPath(beam, SKPathAddMode.Append);
+                });
+                break;
+            case "speaker":
+                Glyph(canvas, colour, s, path =>
+                {
+                    using var body = Rounded(new[] { new SKPoint(cx - 0.75f * r, cy - 0.3f * r), new SKPoint(cx - 0.35f * r, cy - 0.3f * r), new SKPoint(cx + 0.15f * r, cy - 0.75f * r), new SKPoint(cx + 0.15f * r, cy + 0.75f * r), new SKPoint(cx - 0.35f * r, cy + 0.3f * r), new SKPoint(cx - 0.75f * r, cy + 0.3f * r) }, 0.08f * r);
+                    path.AddPath(body, SKPathAddMode.Append);
+                    path.AddRoundRect(new SKRect(cx + 0.35f * r, cy - 0.45f * r, cx + 0.5f * r, cy + 0.45f * r), 0.07f * r, 0.07f * r, SKPathDirection.Clockwise);
+                    path.AddRoundRect(new SKRect(cx + 0.65f * r, cy - 0.7f * r, cx + 0.8f * r, cy + 0.7f * r), 0.07f * r, 0.07f * r, SKPathDirection.Clockwise);
+                });
+                break;
             default:
                 throw new ArtException($"unknown icon '{recipe.Shape}'");
         }

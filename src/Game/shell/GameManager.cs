@@ -1,0 +1,190 @@
+using System.Collections;
+using Dravolin.Engine;
+
+namespace Dravolin.Game;
+
+/// <summary>
+/// The one controller of the game scene: prepares the display, runs the start-up one step a frame, owns the
+/// player's save data, switches between the title, map and board screens and starts stages.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public const int TweenCapacity = 3000;
+    public const int SequenceCapacity = 1000;
+
+    [ThreadStatic] private static GameManager? instance;
+
+    public readonly List<UI_Base> m_uiRootInfo = new();
+    public GameData m_GameData = new();
+    public UI_Base? m_CrruntUI;
+    public bool isPlayFromEditor;
+
+    /// <summary>The stage started once the board shows when the game starts from the editor (or with --stage).</summary>
+    public int EditorStage;
+
+    public bool isUseButterFly;
+    public bool isCheatMode;
+
+    public static GameManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+
+    /// <summary>The camera of the UI and the camera of the board.</summary>
+    public OrthoCamera m_uICamera => EngineRuntime.Current.Cameras.Ui;
+
+    public OrthoCamera m_matchCamera => EngineRuntime.Current.Cameras.Board;
+
+    public bool IsTouch { get; set; }
+
+    /// <summary>The start-up routine has run its last step.</summary>
+    public bool IsStartUpDone { get; private set; }
+
+    public int CollectStarMax => Math.Min(5 * m_GameData.MyCollectStarIndex, 60);
+
+    protected override void Awake()
+    {
+        instance = this;
+        // Full screen, no sleep, no vertical sync and 60 frames a second are the desktop window's own settings.
+        Tweens.SetCapacity(TweenCapacity, SequenceCapacity);
+        IsTouch = true;
+        CameraOrthographicSize();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    protected override void Start()
+    {
+        SetGameState(GAMESTATE.Main);
+        StartCoroutine(StartProcess());
+    }
+
+    public void CameraOrthographicSize()
+    {
+        var services = App.Services;
+        CameraSizes.ForScreen(services.ScreenWidth, services.ScreenHeight).ApplyTo(EngineRuntime.Current.Cameras);
+    }
+
+    /// <summary>The device language as one of the codes the text table knows.</summary>
+    public static string LanguageCode => App.Services.DeviceLanguage switch
+    {
+        "fr" => "fr",
+        "de" => "de",
+        "ja" => "ja",
+        "ko" => "ko",
+        "zh-hans" => "zh_CN",
+        "zh-hant" => "zh_TW",
+        _ => "en",
+    };
+
+    public GAMESTATE GetGameState() => m_CrruntUI?.m_GameState ?? GAMESTATE.Main;
+
+    public void SetGameState(GAMESTATE gamestate)
+    {
+        if (m_CrruntUI is not null && m_CrruntUI.m_GameState == gamestate)
+            return;
+        if (!m_uiRootInfo.Exists(root => root is not null && !root.IsDestroyed && root.m_GameState == gamestate))
+        {
+            // Switching to a screen that is not there would leave no screen at all.
+            Log.Error($"There is no screen root for the game state {gamestate}; the screen stays as it was.");
+            return;
+        }
+        m_CrruntUI?.EndUI();
+        foreach (var root in m_uiRootInfo)
+        {
+            if (root is null || root.IsDestroyed)
+                continue;
+            if (root.m_GameState == gamestate)
+            {
+                root.SceneObject.SetActive(true);
+                m_CrruntUI = root;
+            }
+            else
+                root.SceneObject.SetActive(false);
+        }
+        m_CrruntUI!.StartUI();
+    }
+
+    public void MyDataload()
+    {
+        m_GameData.LoadData_PlayerPrefs(false);
+        if (m_GameData.GamePlayFirst)
+            SecurityPlayerPrefs.SetInt("GamePalyFirst", 0);
+    }
+
+    public IEnumerator StartProcess()
+    {
+        var title = UI_Main.Instance;
+        Util.Debug.Log("ZR-StartProcess1");
+        if (isPlayFromEditor)
+            Util.Debug.Log("ZR-Process 2");
+        else
+            title?.ProgressLoading();
+        yield return Step(title);
+
+        if (!isPlayFromEditor)
+        {
+            Util.Debug.Log("ZR-Process 2");
+            yield return Step(title);
+        }
+
+        Util.Debug.Log("ZR-Process 3");
+        MyDataload();
+        yield return Step(title);
+
+        Util.Debug.Log("ZR-Process 4");
+        var tables = Singleton<TableDataManager>.Instance;
+        if (m_GameData.GamePlayFirst)
+            tables.LocalTextSetting(LanguageCode);
+        else
+            tables.CurrentLanguage = (TableDataManager.Language)SecurityPlayerPrefs.GetInt(TableDataManager.LanguageKey, 0);
+        tables.LoadAll();
+        yield return Step(title);
+
+        Util.Debug.Log("ZR-Process 5");
+        if (isPlayFromEditor)
+        {
+            SetGameState(GAMESTATE.ThreeMatch);
+            IsStartUpDone = true;
+            if (EditorStage > 0)
+                GameStart(EditorStage);
+            yield break;
+        }
+        SetGameState(GAMESTATE.Main);
+        yield return Step(title);
+
+        Util.Debug.Log("ZR-Process 6");
+        yield return TimeManager.Instance.Init();
+        yield return Step(title);
+
+        Util.Debug.Log("ZR-Process 12");
+        IsStartUpDone = true;
+        title?.ProgressLoadingEnd();
+    }
+
+    // The common end of a start-up step: the title's bar moves on, then the next step waits a frame.
+    private static object? Step(UI_Main? title)
+    {
+        title?.ProgressState();
+        return null;
+    }
+
+    public void GameStart(int stage)
+    {
+        var session = ShellHooks.Stage;
+        if (session is null)
+            Log.Warning($"No stage player is installed; stage {stage} can't start and the board stays empty.");
+        session?.SetBackground(stage);
+        StartCoroutine(Co_GameStart(stage));
+    }
+
+    private IEnumerator Co_GameStart(int stage)
+    {
+        yield return null;
+        Util.Debug.Log("ZR- Co_GameStart: " + stage);
+        if (ShellHooks.Progress is { } progress)
+            progress.nowplaystage = stage - 1;
+        ShellHooks.Stage?.StartGame(stage);
+    }
+}

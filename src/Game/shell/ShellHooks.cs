@@ -1,0 +1,117 @@
+using System.Runtime.CompilerServices;
+using Dravolin.Engine;
+
+namespace Dravolin.Game;
+
+/// <summary>What the shell needs from the stage player (the match controller, its goals and its display).</summary>
+public interface IStageSession
+{
+    /// <summary>Puts up the board's background for a stage before it starts.</summary>
+    void SetBackground(int stage);
+
+    /// <summary>Closes every window, reads the stage file and sets the stage up.</summary>
+    void StartGame(int stage);
+
+    /// <summary>The match waits for the player's move: its step is Wait and no swap runs.</summary>
+    bool WaitsForInput { get; }
+
+    /// <summary>The stage is already cleared.</summary>
+    bool IsCleared { get; }
+
+    /// <summary>The stage is in play or reshuffling, so a return from the background may pause it.</summary>
+    bool IsPausable { get; }
+
+    /// <summary>World y of the game field, and the empty rows the stage leaves at the top and the bottom.</summary>
+    float FieldY { get; }
+
+    int TopEmptyCnt { get; }
+
+    int BottomEmptyCnt { get; }
+}
+
+/// <summary>The stage's tutorial, which takes the back key while it runs.</summary>
+public interface ITutorialSession
+{
+    bool IsTutorial { get; }
+
+    void OnClick_Skip();
+}
+
+/// <summary>The advertisement facade as far as the shell uses it.</summary>
+public interface IAdSession
+{
+    bool IsShowAd { get; }
+
+    void Banner_Top_Show();
+
+    void Banner_Top_Hide();
+
+    void Banner_Bottom_Show();
+
+    void Banner_Bottom_Hide();
+
+    /// <summary>Switches the native advertisement's click area; false when there is no native advertisement.</summary>
+    bool SetNativeAdColliderActive(bool active);
+
+    /// <summary>Height of the medium-rectangle advertisement in layout units; 0 when none shows.</summary>
+    float Ad_Medium_Height { get; }
+}
+
+/// <summary>The world map's stage list: the progress the title reads before it moves on.</summary>
+public interface IStageProgress
+{
+    void Init(bool refresh);
+
+    /// <summary>Stages cleared so far.</summary>
+    int TotalnowStage { get; }
+
+    /// <summary>The stage being played, counted from 0.</summary>
+    int nowplaystage { get; set; }
+}
+
+/// <summary>
+/// Where the subsystems that come after the shell plug in. Each runtime has its own set, so a test's hooks never
+/// leak into another test's run.
+/// </summary>
+public static class ShellHooks
+{
+    private sealed class Set
+    {
+        public IStageSession? Stage;
+        public ITutorialSession? Tutorial;
+        public IAdSession? Ads;
+        public IStageProgress? Progress;
+    }
+
+    private static readonly ConditionalWeakTable<EngineRuntime, Set> sets = new();
+
+    private static Set Current => sets.GetValue(EngineRuntime.Current, _ => new Set());
+
+    public static IStageSession? Stage
+    {
+        get => Current.Stage;
+        set => Current.Stage = value;
+    }
+
+    public static ITutorialSession? Tutorial
+    {
+        get => Current.Tutorial;
+        set => Current.Tutorial = value;
+    }
+
+    public static IAdSession? Ads
+    {
+        get => Current.Ads;
+        set => Current.Ads = value;
+    }
+
+    public static IStageProgress? Progress
+    {
+        get => Current.Progress;
+        set => Current.Progress = value;
+    }
+
+    public static bool IsTutorial => Tutorial?.IsTutorial ?? false;
+
+    public static bool IsShowAd => Ads?.IsShowAd ?? false;
+}

@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using Dravolin.Engine;
+using Dravolin.Game.Tests.Save;
+
+namespace Dravolin.Game.Tests.Shell;
+
+/// <summary>The game scene in a headless run, with its time server on the loopback (answering or silent).</summary>
+public sealed class ShellFixture : IDisposable
+{
+    // The start-up writes its steps through the game's switchable log; the switch is global, so it goes back after.
+    private readonly bool logWasOn = Util.Debug.bLog;
+
+    public ShellFixture(bool silentTimeServer = false, bool firstPlay = true, Action<GameManager>? configure = null)
+    {
+        Util.Debug.bLog = true;
+        Host.Runtime.Time.Clock = () => new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+        Server = new FakeTimeServer(() => silentTimeServer ? null : FakeTimeServer.Answer(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc)));
+        Server.Serve(Host);
+        if (!firstPlay)
+        {
+            // As an earlier first play left them: the flag cleared and the language chosen.
+            SecurityPlayerPrefs.SetInt("GamePalyFirst", 0);
+            SecurityPlayerPrefs.SetInt(TableDataManager.LanguageKey, (int)TableDataManager.Language.EN);
+        }
+        ShellHooks.Stage = Stage;
+        ShellHooks.Tutorial = Tutorial;
+        ShellHooks.Ads = Ads;
+        ShellScenes.Register(Host.Runtime, configure);
+        Host.Runtime.Templates.Register("ui/" + WindowIds.pause_window, root => root.AddComponent<TestDialog>());
+        Host.Runtime.Templates.Register("ui/" + WindowIds.shop_window, root => root.AddComponent<TestDialog>());
+        Host.Runtime.Scenes.LoadImmediately(Splash.GameScene);
+    }
+
+    public HeadlessHost Host { get; } = new();
+
+    public FakeTimeServer Server { get; }
+
+    public FakeStage Stage { get; } = new();
+
+    public FakeTutorial Tutorial { get; } = new();
+
+    public FakeAds Ads { get; } = new();
+
+    public GameManager Game => GameManager.Instance!;
+
+    public WindowManager Windows => WindowManager.Instance!;
+
+    /// <summary>The "ZR-" lines of the start-up with the frame each was written in.</summary>
+    public List<(int Frame, string Text)> StartUpLines { get; } = new();
+
+    /// <summary>Runs frames in real time (the time query runs off the main thread) until the start-up has ended.</summary>
+    public TimeSpan RunStartUp()
+    {
+        var watch = Stopwatch.StartNew();
+        while (!Game.IsStartUpDone && watch.Elapsed < TimeSpan.FromSeconds(15))
+        {
+            Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(Game.IsStartUpDone, "The start-up never ended.");
+        return watch.Elapsed;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            int before = Host.Logs.Count;
+            Host.RunFrames(1);
+            foreach (var entry in Host.Logs.Skip(before))
+                if (entry.Message.StartsWith("ZR-", StringComparison.Ordinal) && !entry.Message.StartsWith("ZR- ", StringComparison.Ordinal))
+                    StartUpLines.Add((Host.Frame, entry.Message));
+        }
+    }
+
+    public int Sounds(string clip) => Host.Recorder.OfKind("sound").Count(e => e.Text == clip);
+
+    public void Dispose()
+    {
+        Util.Debug.bLog = logWasOn;
+        Server.Dispose();
+        Host.Dispose();
+    }
+}
+
+public sealed class TestDialog : BackBaseWindow
+{
+    public int Inits;
+    public int Backs;
+
+    public override void OnInit() => Inits++;
+
+    public override void BackButtonClick()
+    {
+        Backs++;
+        Close();
+    }
+}
+
+public sealed class FakeStage : IStageSession
+{
+    public List<string> Calls { get; } = new();
+    public bool WaitsForInput { get; set; }
+    public bool IsCleared { get; set; }
+    public bool IsPausable { get; set; }
+    public float FieldY { get; set; }
+    public int TopEmptyCnt { get; set; }
+    public int BottomEmptyCnt { get; set; }
+
+    public void SetBackground(int stage) => Calls.Add($"{Clock.FrameCount}: background {stage}");
+
+    public void StartGame(int stage) => Calls.Add($"{Clock.FrameCount}: start {stage}");
+}
+
+public sealed class FakeTutorial : ITutorialSession
+{
+    public bool IsTutorial { get; set; }
+    public int Skips;
+
+    public void OnClick_Skip() => Skips++;
+}
+
+public sealed class FakeAds : IAdSession
+{
+    public bool IsShowAd { get; set; }
+    public float Ad_Medium_Height { get; set; }
+
+    public void Banner_Top_Show() { }
+    public void Banner_Top_Hide() { }
+    public void Banner_Bottom_Show() { }
+    public void Banner_Bottom_Hide() { }
+    public List<bool> NativeClickArea { get; } = new();
+
+    public bool SetNativeAdColliderActive(bool active)
+    {
+        NativeClickArea.Add(active);
+        return true;
+    }
+}
