@@ -8,7 +8,7 @@ namespace Dravolin.Game;
 /// and the table of steps of which exactly one is current. The current step is called every frame and hands over
 /// through <see cref="SetStep"/>, which enters the new step at once, so several steps can chain within one frame.
 /// </summary>
-public sealed partial class MatchManager : Component
+public sealed partial class MatchManager : Component, IStageSession
 {
     [ThreadStatic] private static MatchManager? instance;
     [ThreadStatic] private static Action? switchingApply;
@@ -57,7 +57,11 @@ public sealed partial class MatchManager : Component
 
     public int CountineFail;
     public int GameScore;
-    public int TopEmptyCnt, BottomEmptyCnt;
+
+    /// <summary>Empty rows above and below the used field.</summary>
+    public int TopEmptyCnt { get; private set; }
+
+    public int BottomEmptyCnt { get; private set; }
     public bool IsPlaytimeChk;
     public double GameStartTime;
 
@@ -73,25 +77,41 @@ public sealed partial class MatchManager : Component
     public int CreateCnt;
     public int MaxShuffleTryCount = 999;
 
-    /// <summary>The game scene's butterfly switch: a 2 × 2 square earns a butterfly only while it is on.</summary>
-    public bool isUseButterFly;
+    private readonly GameData ownGameData = new();
 
-    /// <summary>The player's save data, for the per-stage records.</summary>
-    public GameData m_GameData = new();
+    /// <summary>The player's save data, for the per-stage records: the application controller's.</summary>
+    public GameData m_GameData => GameManager.Instance?.m_GameData ?? ownGameData;
+
+    /// <summary>The game scene's butterfly switch: a 2 × 2 square earns a butterfly only while it is on.</summary>
+    public static bool IsUseButterFly => GameManager.Instance?.isUseButterFly ?? false;
+
+    // What the application controller asks of the stage being played.
+    public bool WaitsForInput => m_StepType == StepType.Wait && !isSwitching;
+
+    public bool IsCleared => m_MatchState == MatchState.GameClear;
+
+    public bool IsPausable => m_MatchState is MatchState.Playing or MatchState.Shuffling;
+
+    public float FieldY => m_gameField?.Transform.Position.Y ?? 0f;
 
     /// <summary>Told of every step, state, swap, move and match, with no cost while nobody listens.</summary>
     public event Action<MatchTrace>? Traced;
 
     protected override void Awake()
     {
-        if (Instance is null)
-            instance = this;
+        if (Instance is not null)
+            return;
+        instance = this;
+        ShellHooks.Stage = this;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        if (instance != this)
+            return;
+        instance = null;
+        if (ShellHooks.Stage == this)
+            ShellHooks.Stage = null;
     }
 
     protected override void Start()
@@ -158,7 +178,7 @@ public sealed partial class MatchManager : Component
                 SoundManager.Instance.StopBGM(true, 0.5f);
                 StageFailCount(false);
                 Analytics_GameEnd(true);
-                OpenWindow("game_result_window");
+                OpenWindow(WindowIds.game_result_window);
                 break;
             case MatchState.GameFail:
                 GameFail();
@@ -169,7 +189,7 @@ public sealed partial class MatchManager : Component
     private void GameFail()
     {
         var failType = MissionManager.Instance?.m_FailType ?? FailType.Limit_Move;
-        OpenWindow(failType == FailType.ShufflingOver ? "game_over_window" : "game_continue_window");
+        OpenWindow(failType == FailType.ShufflingOver ? WindowIds.game_over_window : WindowIds.game_continue_window);
         CountineFail++;
         StageFailCount(true);
     }
@@ -181,7 +201,7 @@ public sealed partial class MatchManager : Component
         SetMatchState(MatchState.GameClear);
     }
 
-    private static void OpenWindow(string window) => WindowManager.Instance?.Open(window);
+    private static void OpenWindow(WindowIds window) => WindowManager.Instance?.Open(window);
 
     /// <summary>Loads a stage file and sets it up; a stage that can't be loaded leaves everything as it was.</summary>
     public void StartGame(int stage)
@@ -257,18 +277,19 @@ public sealed partial class MatchManager : Component
         HintInit();
     }
 
-    /// <summary>Leaves the board; the application controller takes the player to the world map.</summary>
+    /// <summary>Leaves the board for the world map.</summary>
     public void EndGame()
     {
         if (TutorialManager.Instance is { isTutorial: true } tutorial)
             tutorial.Tutorial_End();
         m_gameField?.SetActive(false);
+        GameManager.Instance?.SetGameState(GAMESTATE.WorldMap);
     }
 
     public void MissionPopupSetting(Stage stage)
     {
         _ = stage;
-        OpenWindow("mission_window");
+        OpenWindow(WindowIds.mission_window);
     }
 
     public bool TutorialCheck() => m_DataSet == 0 && (TutorialManager.Instance?.Tutorial_Start(m_StageIndex, 0, 10) ?? false);

@@ -59,7 +59,7 @@ public sealed class MatchingStep(MatchManager match) : BaseStep(match)
     public void CheckMatchCondition(List<Board> cells)
     {
         found.Clear();
-        finder.Find(cells, MatchMgr.isUseButterFly, found);
+        finder.Find(cells, MatchManager.IsUseButterFly, found);
         foreach (var group in found)
             Apply(group);
         foreach (var cell in cells)

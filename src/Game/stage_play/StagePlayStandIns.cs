@@ -166,32 +166,3 @@ public sealed class TutorialManager : Component
         _ = b;
     }
 }
-
-/// <summary>The window framework, so far only which windows the stage opened, by name; the windows come with the shell.</summary>
-public sealed class WindowManager : Component
-{
-    [ThreadStatic] private static WindowManager? instance;
-
-    public static WindowManager? Instance => instance is { IsDestroyed: false } ? instance : null;
-
-    /// <summary>Every window opened, in order.</summary>
-    public List<string> Opened { get; } = new();
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
-
-    public bool Open(string window)
-    {
-        Opened.Add(window);
-        return true;
-    }
-
-    public void CloseAll()
-    {
-    }
-}

@@ -44,24 +44,31 @@ public sealed class StageScenario : IDisposable
 {
     private static readonly ItemType[] SpecialKinds = { ItemType.Line_X, ItemType.Line_Y, ItemType.Line_C, ItemType.Bomb, ItemType.Rainbow, ItemType.Butterfly };
 
+    private static readonly WindowIds[] StageWindows =
+        { WindowIds.mission_window, WindowIds.game_result_window, WindowIds.game_continue_window, WindowIds.game_over_window };
+
     private readonly List<ScenarioEvent> events = new();
     private readonly HashSet<Item> onField = new();
     private readonly HashSet<Item> seen = new();
-    private int windowsSeen;
 
     private StageScenario(string[] rows, ScenarioOptions options)
     {
         Rows = rows;
         Field = new BoardFixture(options.Seed);
+        // The application controller only for its switch and save data: its start-up is not part of a stage.
+        Game = new SceneObject("GameManager").AddComponent<GameManager>();
+        Game.Enabled = false;
+        Game.isUseButterFly = options.Butterfly;
         Mission = new SceneObject("MissionManager").AddComponent<MissionManager>();
         Display = new SceneObject("UI_ThreeMatch").AddComponent<UI_ThreeMatch>();
         Windows = new SceneObject("WindowManager").AddComponent<WindowManager>();
+        foreach (var id in StageWindows)
+            Host.Runtime.Templates.Register("ui/" + id, root => root.AddComponent(new RecordedWindow(id, Record)));
         _ = new SceneObject("TutorialManager").AddComponent<TutorialManager>();
         _ = new SceneObject("EffectManager").AddComponent<EffectManager>();
         _ = new SceneObject("AbilityManager").AddComponent<AbilityManager>();
         BaseStep.isItemStep = false;
         Match.Board_Prefab = Field.Templates.Cell;
-        Match.isUseButterFly = options.Butterfly;
         Match.m_StageIndex = 1;
         Match.Traced += OnTrace;
         Host.AddBusyProbe(Busy);
@@ -74,6 +81,7 @@ public sealed class StageScenario : IDisposable
     public MissionManager Mission { get; }
     public UI_ThreeMatch Display { get; }
     public WindowManager Windows { get; }
+    public GameManager Game { get; }
     public HeadlessHost Host => Field.Host;
     public MatchManager Match => Field.Match;
     public BoardCell Cell(int x, int y) => Field.Cell(x, y);
@@ -112,7 +120,7 @@ public sealed class StageScenario : IDisposable
         for (int i = 0; i < stage.appearColor.Length; i++)
             stage.appearColor[i] = options.Colours.Contains("RYGBPO"[i]);
         if (options.SpawnLine is { } line)
-            for (int x = 0; x < Game.Stage.Width; x++)
+            for (int x = 0; x < Dravolin.Game.Stage.Width; x++)
                 stage.defaultSpawnLine[x] = x < line.Length && line[x] == '1';
         foreach (var (type, kind, count) in options.Goals)
             stage.missionInfo.Add(new MissionInfo { type = type, kind = kind, count = count });
@@ -245,11 +253,9 @@ public sealed class StageScenario : IDisposable
         }
     }
 
-    // After each frame: windows opened and specials that appeared on the field.
+    // After each frame: the specials that appeared on the field.
     private void Pump()
     {
-        for (; windowsSeen < Windows.Opened.Count; windowsSeen++)
-            Record("window", Windows.Opened[windowsSeen]);
         seen.Clear();
         foreach (var cell in Match.m_ListBoard)
             if (cell.m_item is { } item)
@@ -269,5 +275,15 @@ public sealed class StageScenario : IDisposable
     {
         Match.Traced -= OnTrace;
         Field.Dispose();
+    }
+
+    /// <summary>A stage window that only says it opened.</summary>
+    private sealed class RecordedWindow(WindowIds id, Action<string, string> record) : BackBaseWindow
+    {
+        public override void OnInit() => record("window", id.ToString());
+
+        public override void BackButtonClick()
+        {
+        }
     }
 }
