@@ -169,16 +169,13 @@ public sealed partial class MatchManager
     /// <summary>The downstream ends of the gravity chains through a cell (never empty).</summary>
     public List<Board> FindListDropBoards(Board b) => FindListDropBoards(b, new HashSet<Board>(Stage.CellCount));
 
-    // A stage whose directions or warps lead back to a cell would recurse for ever: a cell is walked once per search.
+    // A stage whose directions or warps lead back to a cell would recurse for ever: a cell is walked once per
+    // search, and a cell reached again (through a warp, or round a circle the set-up refuses) adds nothing more.
     private List<Board> FindListDropBoards(Board b, HashSet<Board> visited)
     {
         var ends = new List<Board>();
         if (!visited.Add(b))
-        {
-            Log.Error($"The drop lines through cell ({b.X}, {b.Y}) lead back to it; the walk stops there.");
-            ends.Add(b);
             return ends;
-        }
         for (int i = 0; i < 4; i++)
         {
             var n = b[i];

@@ -207,7 +207,7 @@ public sealed partial class MatchManager : Component, IStageSession
     public void StartGame(int stage)
     {
         var loaded = DataManager.LoadStage(stage, m_DataSet);
-        if (loaded is null)
+        if (loaded is null || !HasColours(loaded, stage))
         {
             Log.Error($"Stage {stage} can't be played; the player stays where they are.");
             return;
@@ -220,11 +220,8 @@ public sealed partial class MatchManager : Component, IStageSession
     /// <summary>Sets a loaded stage up on the cells; the first step is entered when the goals popup closes and sets <see cref="MatchState.Playing"/>.</summary>
     public void StartGame(Stage stage)
     {
-        if (Array.IndexOf(stage.appearColor, true) < 0)
-        {
-            Log.Error($"Stage {m_StageIndex} names no colour; the player stays where they are.");
+        if (!HasColours(stage, m_StageIndex))
             return;
-        }
         BuildSteps();
         BoardCreate();
         ObjectPool.InstanceOrNull?.Restore_All();
@@ -258,6 +255,15 @@ public sealed partial class MatchManager : Component, IStageSession
         m_MatchState = MatchState.PrepareGame;
         IsPlaytimeChk = true;
         GameStartTime = Clock.UnscaledTime;
+    }
+
+    // Every random draw of the stage picks from its colours, so a stage without any can't be played.
+    private static bool HasColours(Stage stage, int number)
+    {
+        if (Array.IndexOf(stage.appearColor, true) >= 0)
+            return true;
+        Log.Error($"Stage {number} names no colour; the player stays where they are.");
+        return false;
     }
 
     private void ResetStageVariables()
