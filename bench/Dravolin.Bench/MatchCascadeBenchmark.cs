@@ -90,25 +90,9 @@ public sealed class MatchCascadeBenchmark : IBenchmark
 
     private static MatchManager Build(HeadlessHost host)
     {
-        var pool = new SceneObject("ObjectPool").AddComponent<ObjectPool>();
-        _ = pool;
-        var controller = new SceneObject("MatchManager");
-        var match = controller.AddComponent<MatchManager>();
-        match.m_gameField = new SceneObject("GameField", controller);
-        var items = new SceneObject("ItemManager").AddComponent<ItemManager>();
-        var panels = new SceneObject("PanelManager").AddComponent<PanelManager>();
-        _ = new SceneObject("MissionManager").AddComponent<MissionManager>();
-        _ = new SceneObject("UI_ThreeMatch").AddComponent<UI_ThreeMatch>();
         _ = new SceneObject("WindowManager").AddComponent<WindowManager>();
-        _ = new SceneObject("TutorialManager").AddComponent<TutorialManager>();
-        _ = new SceneObject("EffectManager").AddComponent<EffectManager>();
-        _ = new SceneObject("AbilityManager").AddComponent<AbilityManager>();
-        var templates = BoardTemplates.Register(host.Runtime);
-        items.List_Item.AddRange(templates.Pieces);
-        panels.List_Panel.AddRange(templates.Layers);
-        match.Board_Prefab = templates.Cell;
         host.Runtime.Tweens.SetCapacity(3000, 1000);
-        return match;
+        return MatchScene.Build(host.Runtime);
     }
 
     private static Stage FullStage()
