@@ -87,6 +87,10 @@ public abstract class LevelPanel : Panel
 
     protected abstract MissionKind GoalKind { get; }
 
+    protected abstract string HitSound { get; }
+
+    protected virtual float HitVolume => 1f;
+
     public override void Init(Board board, PanelType type, int def, int val, string? addInfo)
     {
         base.Init(board, type, def, val, addInfo);
@@ -97,6 +101,7 @@ public abstract class LevelPanel : Panel
     {
         Defence--;
         SetSprite(Defence);
+        SoundManager.Instance.PlayEffect(HitSound, false, HitVolume);
         Complete(true, this);
     }
 
@@ -107,24 +112,29 @@ public sealed class IceCagePanel : LevelPanel
 {
     protected override MissionType GoalType => MissionType.OrderN;
     protected override MissionKind GoalKind => MissionKind.IceCage;
+    protected override string HitSound => "ice_crush";
 }
 
 public sealed class LollyCagePanel : LevelPanel
 {
     protected override MissionType GoalType => MissionType.OrderN;
     protected override MissionKind GoalKind => MissionKind.LollyCage;
+    protected override string HitSound => "cage_destroy";
+    protected override float HitVolume => 0.5f;
 }
 
 public sealed class BreadPanel : LevelPanel
 {
     protected override MissionType GoalType => MissionType.OrderN;
     protected override MissionKind GoalKind => MissionKind.Bread;
+    protected override string HitSound => "bread_destroy";
 }
 
 public sealed class WaferPanel : LevelPanel
 {
     protected override MissionType GoalType => MissionType.Wafer;
     protected override MissionKind GoalKind => MissionKind.Wafer;
+    protected override string HitSound => "w_crush";
 }
 
 // The layer kinds whose hit behaviour comes with the layer, multi-cell and flow panels. Until then each keeps

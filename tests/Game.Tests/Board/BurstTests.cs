@@ -43,6 +43,25 @@ public class BurstTests : IDisposable
         Assert.Equal(new[] { 20 }, popups.On(field.Cell(1, 2)));
         Assert.Null(field.Cell(0, 0).m_item);
         Assert.Equal(0, corner.PanelBrustingCount);
+        var sounds = field.Host.Recorder.OfKind("sound").Select(e => e.Text).ToList();
+        Assert.Single(sounds, "bread_destroy");
+    }
+
+    [Fact]
+    public void ARangedBurstWithADelayMarksNothingWhileItWaits()
+    {
+        field.Load(new[] { "R" });
+        var cell = field.Cell(0, 0);
+        var red = cell.m_item!;
+        cell.Brust(true, 0.2f, false, false);
+        Assert.False(cell.IsItemBrusting);
+        int burst = field.Host.RunUntil(() => cell.IsItemBrusting, 60);
+        Assert.Equal(12, burst);
+        Assert.False(red.m_SpriteObject!.ActiveSelf);
+        Assert.False(red.m_BrustSound);
+        RunUntilSettled();
+        Assert.Null(cell.m_item);
+        Assert.DoesNotContain(field.Host.Recorder.OfKind("sound"), e => e.Text == "combo2");
     }
 
     [Theory]
