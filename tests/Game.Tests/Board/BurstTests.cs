@@ -242,6 +242,68 @@ public class BurstTests : IDisposable
         Assert.Null(cell.m_item);
     }
 
+    [Fact]
+    public void APieceThatBurstsFromAroundGoesWithItsNeighbourAndSpreadsNoFurther()
+    {
+        field.Load(new[] { "R . G", ". ./W:2 ." });
+        var popups = PopupWatch.Attach(field);
+        var middle = field.Cell(1, 0);
+        var spiral = middle.GenItem(ItemType.Spiral, ColorType.None, false, false)!;
+        var below = field.Cell(1, 1);
+        below.GenItem(ItemType.Spiral, ColorType.None, false, false);
+
+        Burst(field.Cell(0, 0));
+        Assert.True(middle.IsItemBrusting);
+        RunUntilSettled();
+
+        Assert.Null(middle.m_item);
+        Assert.True(spiral.m_MissionApplied);
+        Assert.Equal(new[] { 100 }, popups.On(middle));
+        Assert.NotNull(field.Cell(2, 0).m_item);
+        Assert.NotNull(below.m_item);
+
+        // Burst itself, a piece that goes from around leaves the layer behind it alone.
+        Burst(below);
+        RunUntilSettled();
+        Assert.Null(below.m_item);
+        Assert.Equal(2, below.GetPanel<WaferPanel>()!.Defence);
+    }
+
+    [Fact]
+    public void ACageOverAPieceThatBurstsFromAroundTakesTheHitFromAround()
+    {
+        field.Load(new[] { "R ./L" });
+        var caged = field.Cell(1, 0);
+        caged.m_listPanel.Clear();
+        caged.GenItem(ItemType.Spiral, ColorType.None, false, false);
+        caged.GenPanel(PanelType.Lolly_Cage, 1, 0, null);
+
+        Burst(field.Cell(0, 0));
+        RunUntilSettled();
+        Assert.Null(caged.GetPanel<LollyCagePanel>());
+        Assert.IsType<SpiralItem>(caged.m_item);
+    }
+
+    [Fact]
+    public void ATakenFoodLeavesAfterItsTakeAndDelayWithoutTouchingTheStep()
+    {
+        field.Load(new[] { "." });
+        field.Match.m_StepType = StepType.Wait;
+        var cell = field.Cell(0, 0);
+        var food = cell.GenItem(ItemType.Misson_Food2, ColorType.None, false, false)!;
+
+        cell.Take();
+        cell.Take();
+        Assert.True(cell.IsItemBrusting);
+        int taken = field.Host.RunUntil(() => food.m_MissionApplied, 120);
+        Assert.Equal(42, taken);
+        Assert.False(food.m_SpriteObject!.ActiveSelf);
+        Assert.Equal(15, field.Host.RunUntil(() => cell.m_item is null, 60));
+        Assert.False(cell.IsItemBrusting);
+        Assert.Equal(StepType.Wait, field.Match.m_StepType);
+        Assert.Single(field.Host.Recorder.OfKind("sound"), e => e.Text == "object_down");
+    }
+
     private static MysteryData Weights(params (MysteryItemType Outcome, int Weight)[] weights)
     {
         var data = new MysteryData();
