@@ -304,6 +304,24 @@ public class BurstTests : IDisposable
         Assert.Single(field.Host.Recorder.OfKind("sound"), e => e.Text == "object_down");
     }
 
+    [Fact]
+    public void AStageStartedDuringABurstLeavesNoPopupOrSpecialPending()
+    {
+        field.Load(new[] { "R/W:2" });
+        var popups = PopupWatch.Attach(field);
+        var cell = field.Cell(0, 0);
+        cell.m_NextItemType = ItemType.Bomb;
+        Burst(cell);
+        Assert.True(cell.m_ScoreShowing);
+
+        field.SetUp(field.Stage);
+        Assert.Equal(ItemType.None, cell.m_NextItemType);
+        Burst(cell);
+        RunUntilSettled();
+        Assert.Equal(new[] { 120 }, popups.On(cell));
+        Assert.Null(cell.m_item);
+    }
+
     private static MysteryData Weights(params (MysteryItemType Outcome, int Weight)[] weights)
     {
         var data = new MysteryData();
