@@ -13,10 +13,11 @@ public sealed partial class Board
     private const float PanelHideDelay = 0.15f;
     private const float PanelRemoveDelay = 0.1f;
 
-    // A stage start stops the cell's routines; a popup or special piece they were still waiting on would otherwise
-    // stay pending into the next stage, and the cell would never show a popup again.
+    // A stage start stops the cell's routines; a ranged burst, popup or special piece they were still waiting on would
+    // otherwise carry into the next stage, and the cell would never show a popup again.
     private void ResetBurstState()
     {
+        Tweens.Kill(this);
         m_ScoreShowing = false;
         m_BrustScore = 0;
         m_ItemScoreDelay = false;

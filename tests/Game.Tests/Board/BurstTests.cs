@@ -307,12 +307,13 @@ public class BurstTests : IDisposable
     [Fact]
     public void AStageStartedDuringABurstLeavesNoPopupOrSpecialPending()
     {
-        field.Load(new[] { "R/W:2" });
+        field.Load(new[] { "R/W:2 ./W:2" });
         var popups = PopupWatch.Attach(field);
         var cell = field.Cell(0, 0);
         cell.m_NextItemType = ItemType.Bomb;
         Burst(cell);
         Assert.True(cell.m_ScoreShowing);
+        field.Cell(1, 0).Brust(true, 0.2f, true, true);
 
         field.SetUp(field.Stage);
         Assert.Equal(ItemType.None, cell.m_NextItemType);
@@ -320,6 +321,8 @@ public class BurstTests : IDisposable
         RunUntilSettled();
         Assert.Equal(new[] { 120 }, popups.On(cell));
         Assert.Null(cell.m_item);
+        Assert.False(field.Cell(1, 0).IsPanelBrusting);
+        Assert.Single(popups.Shown);
     }
 
     private static MysteryData Weights(params (MysteryItemType Outcome, int Weight)[] weights)
