@@ -16,11 +16,11 @@ public class GravitySoakTests : IDisposable
     public void Dispose() => field.Dispose();
 
     // One character per cell: . floor, # hole, F fixed block, S empty spawner, b two-level bread, c lolly cage,
-    // w two-level wafer, a/A warp entrance/exit of value 1, z/Z of value 2.
+    // w two-level wafer, a/A warp entrance/exit of value 1, z/Z of value 2, k a spiral-and-time-bomb creator.
     private static readonly Dictionary<char, string> Tokens = new()
     {
         ['.'] = ".", ['#'] = "#", ['F'] = "./F", ['S'] = "S", ['b'] = "./Br:2", ['c'] = "./L", ['w'] = "./W:2",
-        ['a'] = "./wi1", ['A'] = "./wo1", ['z'] = "./wi2", ['Z'] = "./wo2",
+        ['k'] = "./CST", ['a'] = "./wi1", ['A'] = "./wo1", ['z'] = "./wi2", ['Z'] = "./wo2",
     };
 
     public static readonly TheoryData<string, string[]> Shapes = new()
@@ -68,6 +68,20 @@ public class GravitySoakTests : IDisposable
             }
         },
         {
+            "creators feeding a row that flows sideways", new[]
+            {
+                "k#k#k#k#k",
+                ".#.#.#.#.",
+                ".........",
+                "FFFF.FFFF",
+                ".........",
+                ".........",
+                "#.......#",
+                ".........",
+                ".........",
+            }
+        },
+        {
             "a rising column feeding a two-way column", new[]
             {
                 ".........",
@@ -88,6 +102,18 @@ public class GravitySoakTests : IDisposable
 
     private void Shape(string name, Stage stage)
     {
+        if (name.StartsWith("creators"))
+        {
+            // Row 2 flows in from both sides toward the gap in the blocks; the creators may spawn spirals.
+            for (int x = 0; x < 4; x++)
+                stage.DropDirs[x + Stage.Width * 2] = new[] { DROP_DIR.U, DROP_DIR.L };
+            for (int x = 5; x < Stage.Width; x++)
+                stage.DropDirs[x + Stage.Width * 2] = new[] { DROP_DIR.U, DROP_DIR.R };
+            Array.Fill(stage.SpiralSpawnLine, true);
+            stage.Spiral_MinExist = 2;
+            stage.Spiral_MaxExist = 4;
+            return;
+        }
         if (!name.StartsWith("a rising column"))
             return;
         // Column 8 fills from the bottom; column 7 takes from above or from its right.
@@ -129,11 +155,11 @@ public class GravitySoakTests : IDisposable
         Assert.True(driver.Starts.Count > 0);
     }
 
-    // Plain and mystery pieces burst (now and then earning a bomb); layers take hits. Pieces whose own burst comes
+    // Plain, mystery and spiral pieces burst (now and then earning a bomb); layers take hits. Pieces whose own burst comes
     // with the special pieces are left alone.
     private static void BurstSomewhere(BoardCell cell, Random random)
     {
-        if (cell.IsItemBrusting || cell.IsDropAnim || cell.m_item is not (null or NormalItem or MysteryItem))
+        if (cell.IsItemBrusting || cell.IsDropAnim || cell.m_item is not (null or NormalItem or MysteryItem or SpiralItem))
             return;
         if (cell.m_item is NormalItem && random.Next(10) == 0)
             cell.m_NextItemType = ItemType.Bomb;
