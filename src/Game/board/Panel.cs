@@ -30,7 +30,16 @@ public abstract class Panel : Component
     public SceneObject? m_SpriteObject;
 
     /// <summary>The sprite shown now; null until a level picks one.</summary>
-    public string? SpriteName;
+    public string? SpriteName
+    {
+        get => spriteName;
+        set => spriteName = BoardSprite.Show(m_SpriteObject, ref m_SpriteRender, value);
+    }
+
+    /// <summary>The renderer that draws <see cref="SpriteName"/>, found on the sprite object when first needed.</summary>
+    public SpriteRenderer? m_SpriteRender;
+
+    private string? spriteName;
 
     public Board? m_Board;
     public PanelType m_PanelType;
