@@ -141,89 +141,95 @@ public static partial class Painters
         canvas.Restore();
     }
 
-    /// <summary>Jam: a glossy strawberry puddle with drips over the floor.</summary>
+    /// <summary>Jam: a glossy strawberry spread over the whole cell, running over its edge in drips.</summary>
     private static void Jam(SKCanvas canvas, SpriteRecipe recipe)
     {
         float w = recipe.Width, h = recipe.Height;
         var colour = Hex(recipe.Color);
-        using var puddle = Build(p =>
+        using var spread = Build(p =>
         {
-            int n = 10;
-            for (int k = 0; k <= n; k++)
-            {
-                float a = k * MathF.Tau / n, rr = w * (k % 2 == 0 ? 0.47f : 0.42f);
-                float x = w / 2 + rr * MathF.Cos(a), y = h / 2 + rr * MathF.Sin(a);
-                if (k == 0) p.MoveTo(x, y);
-                else
-                {
-                    float am = (k - 0.5f) * MathF.Tau / n, rm = w * 0.5f;
-                    p.QuadTo(w / 2 + rm * MathF.Cos(am), h / 2 + rm * MathF.Sin(am), x, y);
-                }
-            }
+            p.MoveTo(w * 0.16f, h * 0.04f);
+            p.QuadTo(w * 0.5f, h * 0.0f, w * 0.84f, h * 0.04f);
+            p.QuadTo(w * 0.98f, h * 0.06f, w * 0.96f, h * 0.2f);
+            p.QuadTo(w * 1.0f, h * 0.5f, w * 0.96f, h * 0.8f);
+            p.QuadTo(w * 0.97f, h * 0.98f, w * 0.86f, h * 0.96f);
+            p.QuadTo(w * 0.8f, h * 1.0f, w * 0.72f, h * 0.95f);
+            p.QuadTo(w * 0.5f, h * 0.9f, w * 0.34f, h * 0.96f);
+            p.QuadTo(w * 0.24f, h * 1.0f, w * 0.18f, h * 0.95f);
+            p.QuadTo(w * 0.02f, h * 0.96f, w * 0.04f, h * 0.8f);
+            p.QuadTo(w * 0.0f, h * 0.5f, w * 0.04f, h * 0.2f);
+            p.QuadTo(w * 0.03f, h * 0.05f, w * 0.16f, h * 0.04f);
             p.Close();
         });
         using (var fill = Fill(colour))
         {
-            fill.Shader = SKShader.CreateRadialGradient(new SKPoint(w * 0.4f, h * 0.35f), w * 0.7f,
-                new[] { Alpha(Lighter(colour, 0.35f), 0.95f), Alpha(colour, 0.9f), Alpha(Darker(colour, 0.3f), 0.9f) }, new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp);
-            canvas.DrawPath(puddle, fill);
+            fill.Shader = SKShader.CreateRadialGradient(new SKPoint(w * 0.35f, h * 0.3f), w * 0.85f,
+                new[] { Alpha(Lighter(colour, 0.35f), 0.95f), Alpha(colour, 0.92f), Alpha(Darker(colour, 0.35f), 0.95f) }, new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp);
+            canvas.DrawPath(spread, fill);
         }
-        using (var edge = Stroke(Alpha(Darker(colour, 0.45f), 0.8f), w * 0.025f))
-            canvas.DrawPath(puddle, edge);
-        using var shine = Fill(Alpha(SKColors.White, 0.55f));
-        canvas.DrawOval(new SKRect(w * 0.22f, h * 0.2f, w * 0.5f, h * 0.32f), shine);
-        canvas.DrawCircle(w * 0.62f, h * 0.26f, w * 0.035f, shine);
-        using var seed = Fill(Alpha(new SKColor(255, 220, 120), 0.7f));
-        foreach (var (x, y) in new[] { (0.3f, 0.6f), (0.55f, 0.5f), (0.7f, 0.7f), (0.42f, 0.78f), (0.75f, 0.42f) })
+        using (var edge = Stroke(Alpha(Darker(colour, 0.5f), 0.9f), w * 0.03f))
+            canvas.DrawPath(spread, edge);
+        using var shine = Fill(Alpha(SKColors.White, 0.6f));
+        canvas.DrawOval(new SKRect(w * 0.1f, h * 0.08f, w * 0.42f, h * 0.18f), shine);
+        canvas.DrawCircle(w * 0.88f, h * 0.14f, w * 0.04f, shine);
+        canvas.DrawCircle(w * 0.1f, h * 0.86f, w * 0.03f, shine);
+        using var seed = Fill(Alpha(new SKColor(255, 220, 120), 0.8f));
+        foreach (var (x, y) in new[] { (0.12f, 0.32f), (0.88f, 0.4f), (0.84f, 0.78f), (0.2f, 0.7f), (0.5f, 0.9f), (0.62f, 0.1f) })
             canvas.DrawOval(new SKRect(w * x - 3, h * y - 4, w * x + 3, h * y + 4), seed);
     }
 
-    /// <summary>The ring: a thick candy ring around the piece in its colour, its shape set in front like a gem.</summary>
+    /// <summary>The ring: a candy frame round the cell in its colour (the piece sits inside), its shape set in every corner.</summary>
     private static void Ring(SKCanvas canvas, SpriteRecipe recipe)
     {
         var colour = Hex(recipe.Color);
-        float w = recipe.Width, h = recipe.Height, cx = w / 2, cy = h / 2, r = w * 0.43f;
+        float w = recipe.Width, h = recipe.Height, cx = w / 2, cy = h / 2;
+        var outer = Inset(recipe, 0.03f);
+        var inner = Inset(recipe, 0.15f);
         using var band = Build(p =>
         {
-            p.AddCircle(cx, cy, r, SKPathDirection.Clockwise);
-            p.AddCircle(cx, cy, r * 0.8f, SKPathDirection.CounterClockwise);
+            p.AddRoundRect(outer, w * 0.2f, w * 0.2f, SKPathDirection.Clockwise);
+            p.AddRoundRect(inner, w * 0.12f, w * 0.12f, SKPathDirection.CounterClockwise);
             p.FillType = SKPathFillType.EvenOdd;
         });
-        var f = new Frame(w, cx, cy, r);
-        Sweet(canvas, band, colour, f, c =>
+        Sweet(canvas, band, colour, new Frame(w, cx, cy, w * 0.45f), c =>
         {
-            using var stripe = Stroke(Alpha(SKColors.White, 0.7f), w * 0.03f);
-            for (int k = 0; k < 12; k++)
-            {
-                float a = k * MathF.Tau / 12;
-                c.DrawLine(cx + r * 0.78f * MathF.Cos(a), cy + r * 0.78f * MathF.Sin(a), cx + r * 1.02f * MathF.Cos(a + 0.25f), cy + r * 1.02f * MathF.Sin(a + 0.25f), stripe);
-            }
-        });
-        using var gem = Shape(string.IsNullOrEmpty(recipe.Shape) ? "circle" : recipe.Shape, cx, cy + r * 0.9f, w * 0.1f);
-        Sweet(canvas, gem, Lighter(colour, 0.1f), new Frame(w * 0.3f, cx, cy + r * 0.9f, w * 0.1f));
+            using var stripe = Fill(Alpha(SKColors.White, 0.6f));
+            for (int k = -4; k <= 4; k++)
+                c.DrawPath(Polygon((cx + k * w * 0.25f, h), (cx + k * w * 0.25f + w * 0.1f, h), (cx + k * w * 0.25f + w * 0.1f + h, 0), (cx + k * w * 0.25f + h, 0)), stripe);
+        }, gloss: false);
+        foreach (var (x, y) in new[] { (0.12f, 0.12f), (0.88f, 0.12f), (0.12f, 0.88f), (0.88f, 0.88f) })
+        {
+            using var gem = Shape(string.IsNullOrEmpty(recipe.Shape) ? "circle" : recipe.Shape, w * x, h * y, w * 0.085f);
+            Sweet(canvas, gem, Lighter(colour, 0.15f), new Frame(w * 0.25f, w * x, h * y, w * 0.085f), shadow: false);
+        }
     }
 
-    /// <summary>A magic-colour cell: a soft rainbow halo on the floor.</summary>
+    /// <summary>A magic-colour cell: a rainbow frame with a soft glow, sparkling in its corners.</summary>
     private static void MagicColour(SKCanvas canvas, SpriteRecipe recipe)
     {
         float w = recipe.Width, h = recipe.Height, cx = w / 2, cy = h / 2;
-        using var halo = Fill(SKColors.White);
-        halo.Shader = SKShader.CreateSweepGradient(new SKPoint(cx, cy), Spectrum.Append(Spectrum[0]).Select(c => Alpha(c, 0.75f)).ToArray(), null);
-        using var ring = Build(p =>
+        var outer = Inset(recipe, 0.03f);
+        var inner = Inset(recipe, 0.13f);
+        using (var glow = Fill(SKColors.White))
         {
-            p.AddCircle(cx, cy, w * 0.48f, SKPathDirection.Clockwise);
-            p.AddCircle(cx, cy, w * 0.36f, SKPathDirection.CounterClockwise);
+            glow.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), w * 0.5f, new[] { Alpha(SKColors.White, 0.55f), Alpha(SKColors.White, 0.1f) }, SKShaderTileMode.Clamp);
+            canvas.DrawRoundRect(inner, w * 0.12f, w * 0.12f, glow);
+        }
+        using var frame = Build(p =>
+        {
+            p.AddRoundRect(outer, w * 0.2f, w * 0.2f, SKPathDirection.Clockwise);
+            p.AddRoundRect(inner, w * 0.12f, w * 0.12f, SKPathDirection.CounterClockwise);
             p.FillType = SKPathFillType.EvenOdd;
         });
-        canvas.DrawPath(ring, halo);
-        using var glow = Fill(SKColors.White);
-        glow.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), w * 0.4f, new[] { Alpha(SKColors.White, 0.5f), Alpha(SKColors.White, 0f) }, SKShaderTileMode.Clamp);
-        canvas.DrawCircle(cx, cy, w * 0.4f, glow);
-        using var edge = Stroke(Alpha(SKColors.White, 0.8f), w * 0.015f);
-        canvas.DrawCircle(cx, cy, w * 0.48f, edge);
-        canvas.DrawCircle(cx, cy, w * 0.36f, edge);
-        foreach (var (x, y) in new[] { (0.15f, 0.2f), (0.85f, 0.3f), (0.8f, 0.85f), (0.2f, 0.8f) })
-            Sparkle(canvas, w * x, h * y, w * 0.06f, SKColors.White);
+        using (var rainbow = Fill(SKColors.White))
+        {
+            rainbow.Shader = SKShader.CreateSweepGradient(new SKPoint(cx, cy), Spectrum.Append(Spectrum[0]).ToArray(), null);
+            canvas.DrawPath(frame, rainbow);
+        }
+        using (var edge = Stroke(Alpha(SKColors.White, 0.9f), w * 0.02f))
+            canvas.DrawPath(frame, edge);
+        foreach (var (x, y) in new[] { (0.13f, 0.13f), (0.87f, 0.13f), (0.87f, 0.87f), (0.13f, 0.87f) })
+            Sparkle(canvas, w * x, h * y, w * 0.09f, SKColors.White);
     }
 
     /// <summary>The small tree: a round candy tree; whole it bears fruit, then loses leaves, then stands bare and cracked.</summary>

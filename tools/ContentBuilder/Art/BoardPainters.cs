@@ -173,7 +173,7 @@ public static partial class Painters
 
     // Specials
 
-    /// <summary>Line pieces: the plain candy with three white stripes across the way its shot flies, and arrow tips.</summary>
+    /// <summary>Line pieces: the plain candy with three white stripes along the way its shot flies.</summary>
     private static void Striped(SKCanvas canvas, SpriteRecipe recipe, bool horizontal)
     {
         var colour = Hex(recipe.Color);
@@ -193,19 +193,6 @@ public static partial class Painters
                 c.DrawRect(band, edge);
             }
         });
-        ArrowTips(canvas, f, horizontal);
-    }
-
-    private static void ArrowTips(SKCanvas canvas, Frame f, bool horizontal)
-    {
-        float d = 1.08f * f.R, w = 0.2f * f.R, l = 0.2f * f.R;
-        foreach (int sign in new[] { -1, 1 })
-        {
-            using var tip = horizontal
-                ? Polygon((f.Cx + sign * (d + l), f.Cy), (f.Cx + sign * d, f.Cy - w), (f.Cx + sign * d, f.Cy + w))
-                : Polygon((f.Cx, f.Cy + sign * (d + l)), (f.Cx - w, f.Cy + sign * d), (f.Cx + w, f.Cy + sign * d));
-            Flat(canvas, tip, SKColors.White, Ink, f.S * 0.03f);
-        }
     }
 
     /// <summary>The cross: a white plus through the candy with a bright star where the shots meet.</summary>
@@ -229,8 +216,6 @@ public static partial class Painters
                 c.DrawRect(band, edge);
             }
         });
-        ArrowTips(canvas, f, horizontal: true);
-        ArrowTips(canvas, f, horizontal: false);
         using var star = Rounded(Star(f.Cx, f.Cy, 0.36f * f.R, 0.16f * f.R, 4, -45f), 0.03f * f.R);
         Flat(canvas, star, Lighter(Gold, 0.3f), Darker(colour, 0.5f), f.S * 0.02f);
     }
@@ -243,7 +228,7 @@ public static partial class Painters
         var dark = Darker(colour, 0.55f);
         foreach (int sign in new[] { -1, 1 })
         {
-            float x0 = f.Cx + sign * 0.5f * f.R, x1 = f.Cx + sign * 1.12f * f.R;
+            float x0 = f.Cx + sign * 0.5f * f.R, x1 = f.Cx + sign * 1.05f * f.R;
             using var end = Build(p =>
             {
                 p.MoveTo(x0, f.Cy - 0.14f * f.R);
@@ -543,12 +528,12 @@ public static partial class Painters
     {
         var colour = Hex(recipe.Color);
         var f = FrameOf(recipe);
-        var body = f with { Cy = f.Cy + 0.1f * f.R, R = f.R * 0.86f };
-        using var cap = RoundRect(new SKRect(f.Cx + 0.18f * f.R, f.Cy - 0.92f * f.R, f.Cx + 0.48f * f.R, f.Cy - 0.66f * f.R), 0.06f * f.R);
+        var body = f with { Cy = f.Cy + 0.2f * f.R, R = f.R * 0.8f };
+        using var cap = RoundRect(new SKRect(f.Cx + 0.16f * f.R, f.Cy - 0.74f * f.R, f.Cx + 0.44f * f.R, f.Cy - 0.5f * f.R), 0.06f * f.R);
         using var fuse = Build(p =>
         {
-            p.MoveTo(f.Cx + 0.33f * f.R, f.Cy - 0.88f * f.R);
-            p.QuadTo(f.Cx + 0.45f * f.R, f.Cy - 1.18f * f.R, f.Cx + 0.78f * f.R, f.Cy - 1.1f * f.R);
+            p.MoveTo(f.Cx + 0.3f * f.R, f.Cy - 0.7f * f.R);
+            p.QuadTo(f.Cx + 0.4f * f.R, f.Cy - 0.98f * f.R, f.Cx + 0.68f * f.R, f.Cy - 0.92f * f.R);
         });
         using (var rope = Stroke(new SKColor(120, 80, 50), f.S * 0.035f))
         {
@@ -557,14 +542,14 @@ public static partial class Painters
             canvas.DrawPath(fuse, rope);
         }
         canvas.Save();
-        canvas.RotateDegrees(28, f.Cx + 0.33f * f.R, f.Cy - 0.8f * f.R);
+        canvas.RotateDegrees(28, f.Cx + 0.3f * f.R, f.Cy - 0.62f * f.R);
         Lit(canvas, cap, new SKColor(150, 150, 170), Ink, f.S * 0.03f, cap.Bounds);
         canvas.Restore();
         using var path = ColourShape(recipe, body);
         Sweet(canvas, path, colour, body);
         using (var glow = Fill(SKColors.White))
         {
-            var at = new SKPoint(f.Cx + 0.8f * f.R, f.Cy - 1.1f * f.R);
+            var at = new SKPoint(f.Cx + 0.7f * f.R, f.Cy - 0.93f * f.R);
             glow.Shader = SKShader.CreateRadialGradient(at, 0.3f * f.R, new[] { Alpha(new SKColor(255, 240, 120), 0.95f), Alpha(new SKColor(255, 120, 20), 0f) }, SKShaderTileMode.Clamp);
             canvas.DrawCircle(at.X, at.Y, 0.3f * f.R, glow);
             Sparkle(canvas, at.X, at.Y, 0.2f * f.R, SKColors.White);
@@ -707,7 +692,7 @@ public static partial class Painters
     {
         var colour = Hex(recipe.Color);
         var f = FrameOf(recipe);
-        float cx = f.Cx, cy = f.Cy + 0.12f * f.R, r = f.R * (mood == "full" ? 1.0f : 0.9f);
+        float cx = f.Cx, cy = f.Cy + 0.2f * f.R, r = f.R * (mood == "full" ? 0.95f : 0.86f);
         float wide = mood == "full" ? 1.05f : 0.9f;
         using var blob = Build(p =>
         {
@@ -720,8 +705,8 @@ public static partial class Painters
             p.Close();
         });
         using (var stalk = Stroke(Darker(colour, 0.55f), f.S * 0.04f))
-            canvas.DrawLine(cx, cy - 0.8f * r, cx + 0.1f * r, cy - 1.12f * r, stalk);
-        using var bobble = Shape(string.IsNullOrEmpty(recipe.Shape) ? "circle" : recipe.Shape, cx + 0.12f * r, cy - 1.2f * r, 0.2f * r);
+            canvas.DrawLine(cx, cy - 0.8f * r, cx + 0.08f * r, cy - 1.02f * r, stalk);
+        using var bobble = Shape(string.IsNullOrEmpty(recipe.Shape) ? "circle" : recipe.Shape, cx + 0.1f * r, cy - 1.1f * r, 0.17f * r);
         Lit(canvas, bobble, Lighter(colour, 0.2f), Darker(colour, 0.55f), f.S * 0.035f, bobble.Bounds);
         Sweet(canvas, blob, colour, f with { Cy = cy, R = r }, c =>
         {
