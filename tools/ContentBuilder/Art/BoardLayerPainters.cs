@@ -232,17 +232,34 @@ public static partial class Painters
             Sparkle(canvas, w * x, h * y, w * 0.09f, SKColors.White);
     }
 
-    /// <summary>The small tree: a round candy tree; whole it bears fruit, then loses leaves, then stands bare and cracked.</summary>
+    /// <summary>The small tree: a round candy tree; whole it bears fruit, then loses fruit and colour, then stands nearly bare.</summary>
     private static void SmallTree(SKCanvas canvas, SpriteRecipe recipe)
     {
         int level = Level(recipe);
         float w = recipe.Width, h = recipe.Height, cx = w / 2;
-        var leaf = level switch { >= 3 => new SKColor(90, 200, 80), 2 => new SKColor(150, 196, 70), _ => new SKColor(170, 150, 90) };
+        var leaf = level switch { >= 3 => new SKColor(90, 200, 80), 2 => new SKColor(150, 196, 70), _ => new SKColor(214, 170, 60) };
         using var trunk = Polygon((cx - w * 0.08f, h * 0.92f), (cx - w * 0.05f, h * 0.5f), (cx + w * 0.05f, h * 0.5f), (cx + w * 0.08f, h * 0.92f));
         DropShadow(canvas, trunk, w);
         Lit(canvas, trunk, new SKColor(150, 92, 52), Ink, w * 0.04f, trunk.Bounds);
         var f = new Frame(w, cx, h * 0.4f, w * 0.36f);
-        float crown = level >= 3 ? 1f : level == 2 ? 0.85f : 0.7f;
+        if (level == 1)
+        {
+            // Last hit left: bare branches with a few leaves hanging on.
+            using var branch = Stroke(new SKColor(150, 92, 52), w * 0.045f);
+            using var branchEdge = Stroke(Ink, w * 0.075f);
+            foreach (var (x, y) in new[] { (-0.2f, 0.46f), (0.2f, 0.4f), (0f, 0.28f) })
+            {
+                canvas.DrawLine(cx, h * 0.6f, cx + x * w, h * y, branchEdge);
+                canvas.DrawLine(cx, h * 0.6f, cx + x * w, h * y, branch);
+            }
+            foreach (var (x, y, size) in new[] { (-0.2f, 0.44f, 0.1f), (0.21f, 0.38f, 0.09f), (0f, 0.26f, 0.11f) })
+            {
+                using var tuft = Circle(cx + x * w, h * y, w * size);
+                Sweet(canvas, tuft, leaf, new Frame(w * 0.3f, cx + x * w, h * y, w * size), shadow: false);
+            }
+            return;
+        }
+        float crown = level >= 3 ? 1f : 0.85f;
         using var top = Build(p =>
         {
             p.AddCircle(cx, h * 0.36f, w * 0.27f * crown, SKPathDirection.Clockwise);
@@ -251,11 +268,7 @@ public static partial class Painters
             p.FillType = SKPathFillType.Winding;
         });
         using var merged = top.Simplify() ?? top;
-        Sweet(canvas, merged, leaf, f, c =>
-        {
-            if (level == 1)
-                Cracks(c, w, h * 0.8f, 3, Darker(leaf, 0.6f), w * 0.02f, 5);
-        });
+        Sweet(canvas, merged, leaf, f);
         if (level >= 3)
             foreach (var (x, y) in new[] { (-0.15f, 0.3f), (0.14f, 0.25f), (0.22f, 0.5f), (-0.22f, 0.52f), (0f, 0.45f) })
             {

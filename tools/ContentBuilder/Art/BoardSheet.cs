@@ -5,9 +5,9 @@ using SkiaSharp;
 namespace Dravolin.ContentBuilder.Art;
 
 /// <summary>
-/// "boardsheet [FILE] [CELL]": a contact sheet of every board piece and layer sprite as the board stacks them (floor,
+/// "boardsheet [FILE] [CELL] [PART]": a contact sheet of every board piece and layer sprite as the board stacks them (floor,
 /// floor layer, piece, cage), drawn from the generated atlases at CELL pixels per cell (default 72, about a phone's
-/// board), for checking the art by eye. Writes FILE (default /tmp/board_sheet.png); nothing in data/ changes.
+/// board), for checking the art by eye; PART keeps only the tiles with a sprite whose name contains it. Writes FILE (default /tmp/board_sheet.png); nothing in data/ changes.
 /// </summary>
 public static class BoardSheet
 {
@@ -24,6 +24,8 @@ public static class BoardSheet
         int cell = args.Length > 1 && int.TryParse(args[1], out int size) && size is >= 16 and <= 512 ? size : 72;
         var atlases = LoadAtlases(Path.Combine(context.DataRoot, "Atlas"));
         var tiles = Tiles(Path.Combine(context.ContentRoot, "board"));
+        if (args.Length > 2)
+            tiles = tiles.Where(t => t.Sprites.Any(s => s.Sprite.Contains(args[2], StringComparison.Ordinal))).ToList();
         var rows = new List<List<Tile>>();
         foreach (var tile in tiles)
         {
