@@ -14,13 +14,11 @@ public static class BoardSprite
         return name;
     }
 
-    /// <summary>The sprite object of a template: a renderer at the given sorting order, showing the first sprite.</summary>
-    public static SceneObject Create(SceneObject root, int sortingOrder, string? sprite)
+    /// <summary>The sprite object of a template with its renderer at the given sorting order.</summary>
+    public static SpriteRenderer Create(SceneObject root, int sortingOrder)
     {
-        var spriteObject = new SceneObject(Item.SpriteObjectName, root);
-        var renderer = spriteObject.AddComponent<SpriteRenderer>();
+        var renderer = new SceneObject(Item.SpriteObjectName, root).AddComponent<SpriteRenderer>();
         renderer.SortingOrder = sortingOrder;
-        renderer.Sprite = sprite;
-        return spriteObject;
+        return renderer;
     }
 }

@@ -822,7 +822,7 @@ public static partial class Painters
         Flat(canvas, arrow, SKColors.White, Darker(colour, 0.6f), w * 0.02f);
     }
 
-    /// <summary>The food exit on a cell's edge: a green plate sign with a big arrow pointing out of the field.</summary>
+    /// <summary>The food exit on a cell's edge: a big green arrow pointing out of the field, with a cake sign on it.</summary>
     private static void FoodExit(SKCanvas canvas, SpriteRecipe recipe)
     {
         float w = recipe.Width, h = recipe.Height;
@@ -830,10 +830,9 @@ public static partial class Painters
         using var arrow = Polygon((w * 0.3f, h * 0.06f), (w * 0.7f, h * 0.06f), (w * 0.7f, h * 0.42f), (w * 0.9f, h * 0.42f), (w * 0.5f, h * 0.94f), (w * 0.1f, h * 0.42f), (w * 0.3f, h * 0.42f));
         using var rounded = Rounded(arrow.Points, w * 0.04f);
         Sweet(canvas, rounded, colour, new Frame(w, w / 2, h / 2, h * 0.45f));
-        using var fork = Stroke(SKColors.White, w * 0.03f);
-        canvas.DrawLine(w * 0.44f, h * 0.14f, w * 0.44f, h * 0.46f, fork);
-        canvas.DrawLine(w * 0.56f, h * 0.14f, w * 0.56f, h * 0.46f, fork);
-        canvas.DrawLine(w * 0.44f, h * 0.3f, w * 0.56f, h * 0.3f, fork);
+        using var badge = Circle(w / 2, h * 0.36f, h * 0.2f);
+        Flat(canvas, badge, SKColors.White, Darker(colour, 0.5f), w * 0.015f);
+        CreatorIcon(canvas, "food", w / 2, h * 0.36f, h * 0.15f);
     }
 
     /// <summary>Where jelly bears step in: a honey-coloured paw print on a cell's edge.</summary>
