@@ -182,7 +182,7 @@ public static partial class Painters
         Sweet(canvas, path, colour, f, c =>
         {
             using var stripe = Fill(Alpha(SKColors.White, 0.92f));
-            using var edge = Stroke(Alpha(Darker(colour, 0.4f), 0.5f), f.S * 0.012f);
+            using var edge = Stroke(Alpha(Darker(colour, 0.45f), 0.8f), f.S * 0.018f);
             for (int k = -1; k <= 1; k++)
             {
                 float at = k * 0.5f * f.R, half = 0.12f * f.R;
@@ -204,7 +204,7 @@ public static partial class Painters
         Sweet(canvas, path, colour, f, c =>
         {
             using var stripe = Fill(Alpha(SKColors.White, 0.92f));
-            using var edge = Stroke(Alpha(Darker(colour, 0.4f), 0.5f), f.S * 0.012f);
+            using var edge = Stroke(Alpha(Darker(colour, 0.45f), 0.8f), f.S * 0.018f);
             float half = 0.17f * f.R;
             foreach (var band in new[]
             {
