@@ -386,13 +386,11 @@ public static partial class Painters
         using var track = bent
             ? Build(p =>
             {
+                // A quarter ring about the bottom-left corner: in at the left edge, out at the bottom one.
                 p.MoveTo(0, h * 0.1f);
-                p.LineTo(w * 0.4f, h * 0.1f);
-                p.QuadTo(w * 0.9f, h * 0.1f, w * 0.9f, h * 0.6f);
-                p.LineTo(w * 0.9f, h);
+                p.ArcTo(new SKRect(-w * 0.9f, h * 0.1f, w * 0.9f, h * 1.9f), -90, 90, false);
                 p.LineTo(w * 0.1f, h);
-                p.LineTo(w * 0.1f, h * 0.9f);
-                p.LineTo(0, h * 0.9f);
+                p.ArcTo(new SKRect(-w * 0.1f, h * 0.9f, w * 0.1f, h * 1.1f), 0, -90, false);
                 p.Close();
             })
             : RoundRect(new SKRect(-w * 0.1f, h * 0.1f, w * 1.1f, h * 0.9f), w * 0.05f);
@@ -406,10 +404,11 @@ public static partial class Painters
         using var chevron = Stroke(new SKColor(255, 214, 70), w * 0.07f);
         if (bent)
         {
-            foreach (var (x, y, turn) in new[] { (0.22f, 0.5f, 0f), (0.5f, 0.5f, 45f), (0.5f, 0.8f, 90f) })
+            foreach (float at in new[] { 72f, 45f, 18f })
             {
+                float a = at * MathF.PI / 180f, x = 0.5f * MathF.Cos(a), y = 1 - 0.5f * MathF.Sin(a);
                 canvas.Save();
-                canvas.RotateDegrees(turn, w * x, h * y);
+                canvas.RotateDegrees(90 - at, w * x, h * y);
                 using var mark = Build(p =>
                 {
                     p.MoveTo(w * x - w * 0.06f, h * y - h * 0.14f);

@@ -491,7 +491,7 @@ public static partial class Painters
         });
     }
 
-    /// <summary>The jelly bear: a translucent gummy bear with a little face.</summary>
+    /// <summary>The jelly bear: a gummy bear in its colour with a little face, the colour's shape on its belly.</summary>
     private static void JellyBear(SKCanvas canvas, SpriteRecipe recipe)
     {
         var f = FrameOf(recipe);
@@ -516,6 +516,11 @@ public static partial class Painters
         canvas.DrawCircle(cx - 0.18f * r, cy - 0.5f * r, 0.065f * r, ink);
         canvas.DrawCircle(cx + 0.18f * r, cy - 0.5f * r, 0.065f * r, ink);
         canvas.DrawOval(new SKRect(cx - 0.07f * r, cy - 0.32f * r, cx + 0.07f * r, cy - 0.22f * r), ink);
+        if (!string.IsNullOrEmpty(recipe.Shape))
+        {
+            using var badge = Shape(recipe.Shape, cx, cy + 0.42f * r, 0.17f * r);
+            Flat(canvas, badge, SKColors.White, Darker(colour, 0.5f), f.S * 0.018f);
+        }
         using var earIn = Fill(Alpha(Darker(colour, 0.2f), 0.8f));
         canvas.DrawCircle(cx - 0.38f * r, cy - 0.8f * r, 0.08f * r, earIn);
         canvas.DrawCircle(cx + 0.38f * r, cy - 0.8f * r, 0.08f * r, earIn);
