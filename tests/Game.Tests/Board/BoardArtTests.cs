@@ -58,6 +58,20 @@ public class BoardArtTests
         Assert.DoesNotContain("piece_normal_blue", DrawnSprites(field.Host));
     }
 
+    [Fact]
+    public void TheJewelTreeIsOnePictureOverTheMiddleOfItsFourCells()
+    {
+        using var field = new BoardFixture();
+        field.Load(new[] { ". .", ". ." });
+        field.Cell(0, 0).GenPanel(PanelType.JewelTree_A, 1, 0, null);
+        var tree = field.Cell(0, 0).GetPanel(PanelType.JewelTree_A)!;
+        var middle = (field.Cell(0, 0).GetBoardPos() + field.Cell(1, 1).GetBoardPos()) / 2;
+        var drawnAt = tree.m_SpriteRender!.Transform.Position;
+        Assert.Equal(middle.X, drawnAt.X, 4);
+        Assert.Equal(middle.Y, drawnAt.Y, 4);
+        Assert.Equal("layer_jeweltree_1", tree.m_SpriteRender.Sprite);
+    }
+
     private static List<long> Drawn(HeadlessHost host)
     {
         host.Runtime.DrawList.Build();

@@ -840,7 +840,7 @@ public static partial class Painters
         float w = recipe.Width, h = recipe.Height;
         var colour = Hex(recipe.Color);
         using var mat = Ellipse(w / 2, h / 2, w * 0.46f, h * 0.4f);
-        using (var fill = Fill(Alpha(colour, 0.55f)))
+        using (var fill = Fill(Alpha(colour, 0.85f)))
             canvas.DrawPath(mat, fill);
         using (var edge = Stroke(Alpha(Darker(colour, 0.4f), 0.9f), w * 0.025f))
             canvas.DrawPath(mat, edge);
