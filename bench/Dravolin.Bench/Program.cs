@@ -10,6 +10,7 @@ public static class Program
     {
         ["frame"] = () => new FrameOverheadBenchmark(),
         ["tween-churn"] = () => new TweenChurnBenchmark(),
+        ["cascade"] = () => new CascadeBenchmark(),
         ["match-cascade"] = () => new MatchCascadeBenchmark(),
     };
 

@@ -10,6 +10,7 @@ public static class Program
         ["sounds"] = Sounds.SoundBuilder.Run,
         ["art"] = Art.ArtCommand.Run,
         ["board"] = Board.BoardContent.Build,
+        ["boardsheet"] = Art.BoardSheet.Run,
     };
 
     public static int Main(string[] args)

@@ -13,6 +13,18 @@ public sealed partial class Board
     private const float PanelHideDelay = 0.15f;
     private const float PanelRemoveDelay = 0.1f;
 
+    // A stage start stops the cell's routines; a ranged burst, popup or special piece they were still waiting on would
+    // otherwise carry into the next stage, and the cell would never show a popup again.
+    private void ResetBurstState()
+    {
+        Tweens.Kill(this);
+        m_ScoreShowing = false;
+        m_BrustScore = 0;
+        m_ItemScoreDelay = false;
+        m_PanelScoreDelay = false;
+        m_NextItemType = ItemType.None;
+    }
+
     /// <summary>Bursts the cell: its piece, or else its top layer. A ranged burst with a delay marks nothing while it waits.</summary>
     public void Brust(bool rangebrust, float delay, bool sound, bool comboscore)
     {

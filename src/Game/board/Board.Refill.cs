@@ -10,11 +10,12 @@ public sealed partial class Board
 {
     private static readonly Vector3 WarpExitNudge = new(0, 0, 0.01f);
 
-    // How far the pass may climb one line; a longer climb means the line pulls from itself through warps.
+    // How far the pass may climb one line; a longer climb means the line pulls from itself (directions or warps in a circle).
     [ThreadStatic] private static int climbDepth;
 
-    // The stage for which this cell has reported its unpaired warp, so the fault is logged once per stage.
+    // The stage for which this cell has reported a fault of its drop line, so each is logged once per stage.
     private Stage? warpFaultReported;
+    private Stage? loopFaultReported;
 
     /// <summary>One cell away from the source and a little deeper: where a piece leaves the field through a warp.</summary>
     public Vector3 GetWarpDropVector() => DropDir switch
@@ -58,7 +59,11 @@ public sealed partial class Board
     {
         if (climbDepth > Stage.CellCount)
         {
-            Log.Error($"The drop line above cell ({X}, {Y}) pulls from itself; the refill stops there.");
+            if (loopFaultReported != m_stage)
+            {
+                loopFaultReported = m_stage;
+                Log.Error($"The drop line above cell ({X}, {Y}) pulls from itself; the refill stops there.");
+            }
             return false;
         }
         climbDepth++;

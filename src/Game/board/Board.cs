@@ -120,6 +120,7 @@ public sealed partial class Board : Component, IStaysOnRestoreAll
         m_warpInBoard = m_warpOutBoard = null;
         m_warpInPanel = m_warpOutPanel = null;
         StopAllCoroutines();
+        ResetBurstState();
         Side_Dir = Rand.Range(0, 2) == 0 ? SQR_DIR.TOPLEFT : SQR_DIR.TOPRIGHT;
     }
 

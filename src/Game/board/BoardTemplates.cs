@@ -172,7 +172,7 @@ public sealed class BoardTemplates
 
     private static void BuildPiece(SceneObject root, PieceTemplateData data)
     {
-        _ = new SceneObject(Item.SpriteObjectName, root);
+        var sprite = BoardSprite.Create(root, data.SortingOrder);
         if (data.OpenSprites.Count > 0 || data.CloseSprites.Count > 0)
         {
             var pair = new SceneObject("Ani", root);
@@ -185,6 +185,7 @@ public sealed class BoardTemplates
             });
         }
         var item = NewPiece(data.Kind);
+        item.m_SpriteRender = sprite;
         item.List_KindSprite = new List<string>(data.Sprites);
         item.SpriteName = data.Sprites.FirstOrDefault(); // what a colourless piece shows
         item.SortingOrder = data.SortingOrder;
@@ -203,8 +204,12 @@ public sealed class BoardTemplates
 
     private static void BuildLayer(SceneObject root, LayerTemplateData data)
     {
-        _ = new SceneObject(Item.SpriteObjectName, root);
+        var sprite = BoardSprite.Create(root, data.SortingOrder);
+        // The tree is one picture over its 2 × 2 cells, made on the top-left one.
+        if (data.Kind == PanelType.JewelTree_A)
+            sprite.Transform.LocalPosition = new System.Numerics.Vector3(Board.CellPitch / 2, -Board.CellPitch / 2, 0);
         var panel = NewLayer(data.Kind);
+        panel.m_SpriteRender = sprite;
         panel.List_Sprite = new List<string>(data.Sprites);
         panel.SpriteName = data.Sprites.FirstOrDefault();
         panel.SortingOrder = data.SortingOrder;

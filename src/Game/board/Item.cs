@@ -7,7 +7,7 @@ namespace Dravolin.Game;
 /// <summary>
 /// Base of every piece: kind, colour, scores, capability flags, burst options, destroy delay and fall state, and the
 /// virtual protocol through which the cell and the match engine burst, combine, copy, count and destroy it.
-/// The sprite is data (its name and the object it sits on) until drawing is attached.
+/// Its sprite is drawn by the renderer on its sprite object, which shows whatever the piece names.
 /// </summary>
 public abstract class Item : Component
 {
@@ -60,7 +60,16 @@ public abstract class Item : Component
     public SceneObject? m_SpriteObject;
 
     /// <summary>The sprite shown now; null until a colour or index picks one.</summary>
-    public string? SpriteName;
+    public string? SpriteName
+    {
+        get => spriteName;
+        set => spriteName = BoardSprite.Show(m_SpriteObject, ref m_SpriteRender, value);
+    }
+
+    /// <summary>The renderer that draws <see cref="SpriteName"/>: set by the template, else found on the sprite object.</summary>
+    public SpriteRenderer? m_SpriteRender;
+
+    private string? spriteName;
 
     public Board? m_Board;
     public ItemType m_ItemType;

@@ -44,6 +44,8 @@ public sealed class NormalItem : Item, IRainbowBurst
             else
                 ShowPieceEffect();
         }
+        if (m_BrustSound)
+            SoundManager.Instance.PlayEffect("combo2");
         Complete();
         yield return null;
     }
@@ -82,7 +84,12 @@ public sealed class MysteryItem : Item
 
     protected override void OnDeactivated() => m_Count--;
 
-    public override void Brust(Action Complete) => StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
+    public override void Brust(Action Complete)
+    {
+        if (m_BrustSound)
+            SoundManager.Instance.PlayEffect("combo1");
+        StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
+    }
 
     public override void CombineBrust(ItemType combinetype, Action Complete)
     {

@@ -4,8 +4,8 @@ namespace Dravolin.Game;
 
 /// <summary>
 /// Base of every layer of a cell: kind, hits left, value, scores and the capability flags the cell's queries combine,
-/// and the virtual protocol through which the cell hits, creates, counts and animates it. The sprite is data (its
-/// name and the object it sits on) until drawing is attached.
+/// and the virtual protocol through which the cell hits, creates, counts and animates it. Its sprite is drawn by the
+/// renderer on its sprite object, which shows whatever the layer names.
 /// </summary>
 public abstract class Panel : Component
 {
@@ -30,7 +30,16 @@ public abstract class Panel : Component
     public SceneObject? m_SpriteObject;
 
     /// <summary>The sprite shown now; null until a level picks one.</summary>
-    public string? SpriteName;
+    public string? SpriteName
+    {
+        get => spriteName;
+        set => spriteName = BoardSprite.Show(m_SpriteObject, ref m_SpriteRender, value);
+    }
+
+    /// <summary>The renderer that draws <see cref="SpriteName"/>: set by the template, else found on the sprite object.</summary>
+    public SpriteRenderer? m_SpriteRender;
+
+    private string? spriteName;
 
     public Board? m_Board;
     public PanelType m_PanelType;

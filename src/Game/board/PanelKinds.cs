@@ -1,3 +1,6 @@
+using System.Numerics;
+using Dravolin.Engine;
+
 namespace Dravolin.Game;
 
 /// <summary>The floor tile of a playing cell, in a checkerboard of its two sprites.</summary>
@@ -87,6 +90,10 @@ public abstract class LevelPanel : Panel
 
     protected abstract MissionKind GoalKind { get; }
 
+    protected abstract string HitSound { get; }
+
+    protected virtual float HitVolume => 1f;
+
     public override void Init(Board board, PanelType type, int def, int val, string? addInfo)
     {
         base.Init(board, type, def, val, addInfo);
@@ -97,8 +104,18 @@ public abstract class LevelPanel : Panel
     {
         Defence--;
         SetSprite(Defence);
+        SoundManager.Instance.PlayEffect(HitSound, false, HitVolume);
+        OnHit();
         Complete(true, this);
     }
+
+    /// <summary>What the kind does on a hit beyond losing its level, before the hit is reported.</summary>
+    protected virtual void OnHit()
+    {
+    }
+
+    /// <summary>The layer is at its first level.</summary>
+    protected bool Whole => Defence == List_Sprite.Count;
 
     public override void MissionApply() => MissionManager.Instance?.MissionApply(SceneObject, GoalType, GoalKind);
 }
@@ -107,24 +124,192 @@ public sealed class IceCagePanel : LevelPanel
 {
     protected override MissionType GoalType => MissionType.OrderN;
     protected override MissionKind GoalKind => MissionKind.IceCage;
+    protected override string HitSound => "ice_crush";
 }
 
 public sealed class LollyCagePanel : LevelPanel
 {
     protected override MissionType GoalType => MissionType.OrderN;
     protected override MissionKind GoalKind => MissionKind.LollyCage;
+    protected override string HitSound => "cage_destroy";
+    protected override float HitVolume => 0.5f;
 }
 
 public sealed class BreadPanel : LevelPanel
 {
     protected override MissionType GoalType => MissionType.OrderN;
     protected override MissionKind GoalKind => MissionKind.Bread;
+    protected override string HitSound => "bread_destroy";
 }
 
 public sealed class WaferPanel : LevelPanel
 {
     protected override MissionType GoalType => MissionType.Wafer;
     protected override MissionKind GoalKind => MissionKind.Wafer;
+    protected override string HitSound => "w_crush";
+}
+
+/// <summary>A block of ice cream; the ice-cream step spreads it after a move in which none was hit.</summary>
+public sealed class IceCreamPanel : LevelPanel
+{
+    /// <summary>Ice-cream blocks active now.</summary>
+    [ThreadStatic] public static int m_Count;
+
+    /// <summary>Some ice cream was hit since the ice-cream step last looked.</summary>
+    [ThreadStatic] public static bool m_IceCreamBrust;
+
+    /// <summary>Shown while the block is whole.</summary>
+    public SceneObject? m_EyeObj;
+
+    protected override MissionType GoalType => MissionType.IceCream;
+    protected override MissionKind GoalKind => MissionKind.IceCream;
+    protected override string HitSound => "icecream_removed";
+
+    protected override void OnEnable() => m_Count++;
+
+    protected override void OnDisable() => m_Count--;
+
+    public override void Init(Board board, PanelType type, int def, int val, string? addInfo)
+    {
+        base.Init(board, type, def, val, addInfo);
+        m_EyeObj?.SetActive(Whole);
+    }
+
+    protected override void OnHit()
+    {
+        if (!Whole)
+            m_EyeObj?.SetActive(false);
+        m_IceCreamBrust = true;
+    }
+}
+
+/// <summary>A small tree; its last hit puts a reward piece, drawn from the stage's row of weights, on its cell.</summary>
+public sealed class S_TreePanel : LevelPanel
+{
+    /// <summary>Shown while the tree is whole.</summary>
+    public SceneObject? m_particle;
+
+    protected override MissionType GoalType => MissionType.OrderN;
+    protected override MissionKind GoalKind => MissionKind.S_Tree;
+    protected override string HitSound => "defense_destroy";
+
+    public override void Init(Board board, PanelType type, int def, int val, string? addInfo)
+    {
+        base.Init(board, type, def, val, addInfo);
+        m_particle?.SetActive(Whole);
+    }
+
+    protected override void OnHit()
+    {
+        m_particle?.SetActive(false);
+        if (Defence == 0)
+            ItemCreate();
+    }
+
+    public void ItemCreate()
+    {
+        if (m_Board is not { } cell)
+            return;
+        var (type, color) = Draw() switch
+        {
+            S_TreeItemType.Line_X => (ItemType.Line_X, ColorType.Rnd),
+            S_TreeItemType.Line_Y => (ItemType.Line_Y, ColorType.Rnd),
+            S_TreeItemType.Line_C => (ItemType.Line_C, ColorType.Rnd),
+            S_TreeItemType.Bomb => (ItemType.Bomb, ColorType.Rnd),
+            S_TreeItemType.Rainbow => (ItemType.Rainbow, ColorType.None),
+            S_TreeItemType.Donut => (ItemType.Donut, ColorType.None),
+            S_TreeItemType.Spiral => (ItemType.Spiral, ColorType.None),
+            S_TreeItemType.JellyBear => (ItemType.JellyBear, ColorType.Rnd),
+            S_TreeItemType.TimeBomb => (ItemType.TimeBomb, ColorType.Rnd),
+            S_TreeItemType.Mystery => (ItemType.Mystery, ColorType.Rnd),
+            S_TreeItemType.Chameleon => (ItemType.Chameleon, ColorType.Rnd),
+            S_TreeItemType.JellyMon => (ItemType.JellyMon, ColorType.Rnd),
+            S_TreeItemType.Ghost => (ItemType.Ghost, ColorType.None),
+            S_TreeItemType.Key => (ItemType.Key, ColorType.Rnd),
+            _ => (ItemType.Normal, ColorType.Rnd),
+        };
+        cell.GenItem(type, color, falling: false, score: false);
+    }
+
+    // The first outcome whose running weight passes the draw; a plain piece when none does or the weights are unusable.
+    private S_TreeItemType Draw()
+    {
+        var data = ItemManager.Instance?.m_S_TreeData;
+        int row = (int)(m_Board?.m_stage?.S_Tree_SettingType ?? S_TreeSettingType.Basic);
+        if (data is null || row < 0 || row >= data.List_Prob.Count || row >= data.total.Length
+            || data.List_Prob[row] is not { Length: >= S_TreeData.OutcomeCount } weights)
+        {
+            Log.Error($"Small-tree weights for row {row} are missing; the tree leaves a plain piece.");
+            return S_TreeItemType.Normal;
+        }
+        if (data.total[row] <= 0)
+            return S_TreeItemType.Normal;
+        int draw = Rand.Range(0, data.total[row]);
+        int sum = 0;
+        for (int outcome = 0; outcome < S_TreeData.OutcomeCount; outcome++)
+        {
+            sum += weights[outcome];
+            if (sum > draw)
+                return (S_TreeItemType)outcome;
+        }
+        return S_TreeItemType.Normal;
+    }
+}
+
+/// <summary>A coloured cracker: any direct hit breaks it, a hit from around only from a piece of its colour.</summary>
+public sealed class CrackerPanel : Panel
+{
+    public ColorType m_Color;
+
+    public override void Init(Board board, PanelType type, int def, int val, string? addInfo)
+    {
+        base.Init(board, type, def, val, addInfo);
+        SetColorSprite(def);
+    }
+
+    public void SetColorSprite(int def)
+    {
+        m_Color = (ColorType)def == ColorType.Rnd ? (MatchManager.Instance?.GetRandomColor() ?? ColorType.RED) : (ColorType)def;
+        int index = (int)m_Color - 1;
+        if (index >= 0 && index < List_Sprite.Count)
+            SpriteName = List_Sprite[index];
+    }
+
+    public override void Brust(Board? arroundRoot, Action<bool, Panel> Complete)
+    {
+        if (arroundRoot is not null && arroundRoot.m_item?.m_Color != m_Color)
+        {
+            Complete(false, this);
+            return;
+        }
+        Defence = 0;
+        SoundManager.Instance.PlayEffect("cracker_destroy");
+        Complete(true, this);
+    }
+
+    public override void MissionApply() => MissionManager.Instance?.MissionApply(SceneObject, MissionType.OrderN, MissionKind.Cracker);
+}
+
+/// <summary>Where ice cream grows from; it turns slowly and takes no counted hits.</summary>
+public sealed class IceCreamCreatorPanel : Panel
+{
+    /// <summary>Turning speed in degrees per second.</summary>
+    public const float m_Speed = 150f;
+
+    /// <summary>Creators active now.</summary>
+    [ThreadStatic] public static int m_Count;
+
+    protected override void OnEnable() => m_Count++;
+
+    protected override void OnDisable() => m_Count--;
+
+    protected override void Update()
+    {
+        if (m_SpriteObject is { } sprite)
+            sprite.Transform.LocalEulerAngles -= new Vector3(0, 0, m_Speed * Clock.DeltaTime);
+    }
+
+    public override void Brust(Board? arroundRoot, Action<bool, Panel> Complete) => Complete(false, this);
 }
 
 // The layer kinds whose hit behaviour comes with the layer, multi-cell and flow panels. Until then each keeps
@@ -132,23 +317,15 @@ public sealed class WaferPanel : LevelPanel
 
 public sealed class SteleHidePanel : Panel;
 
-public sealed class JamPanel : Panel;
-
 public sealed class JewelTreePanel : Panel;
 
+public sealed class JamPanel : Panel;
+
 public sealed class RingPanel : Panel;
-
-public sealed class S_TreePanel : Panel;
-
-public sealed class CrackerPanel : Panel;
 
 public sealed class CakePanel : Panel;
 
 public sealed class ConveyerBeltPanel : Panel;
-
-public sealed class IceCreamPanel : Panel;
-
-public sealed class IceCreamCreatorPanel : Panel;
 
 public sealed class BottleCagePanel : Panel;
 

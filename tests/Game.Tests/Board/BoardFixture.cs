@@ -32,6 +32,9 @@ public sealed class BoardFixture : IDisposable
         ["M"] = PanelType.MagicColor,
         ["Rg"] = PanelType.Ring,
         ["Br"] = PanelType.Bread_Block,
+        ["Cr"] = PanelType.Cracker,
+        ["Tr"] = PanelType.S_Tree,
+        ["Ic"] = PanelType.IceCream_Block,
         ["St"] = PanelType.Stele,
         ["Cb"] = PanelType.ConveyerBelt,
         ["Fx"] = PanelType.FoodArrive,
@@ -216,6 +219,7 @@ public sealed class BoardFixture : IDisposable
     private static void ResetStatics()
     {
         MysteryItem.m_Count = SpiralItem.m_Count = DonutItem.m_Count = TimeBombItem.m_Count = ChameleonItem.m_Count = KeyItem.m_Count = 0;
+        IceCreamPanel.m_Count = IceCreamCreatorPanel.m_Count = 0;
         Item.Swap_A = Item.Swap_B = null;
         Item.SwitchStart = Item.SwitchingTouch = false;
         BoardCell.ListSeed.Clear();

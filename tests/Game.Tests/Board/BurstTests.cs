@@ -43,6 +43,25 @@ public class BurstTests : IDisposable
         Assert.Equal(new[] { 20 }, popups.On(field.Cell(1, 2)));
         Assert.Null(field.Cell(0, 0).m_item);
         Assert.Equal(0, corner.PanelBrustingCount);
+        var sounds = field.Host.Recorder.OfKind("sound").Select(e => e.Text).ToList();
+        Assert.Single(sounds, "bread_destroy");
+    }
+
+    [Fact]
+    public void ARangedBurstWithADelayMarksNothingWhileItWaits()
+    {
+        field.Load(new[] { "R" });
+        var cell = field.Cell(0, 0);
+        var red = cell.m_item!;
+        cell.Brust(true, 0.2f, false, false);
+        Assert.False(cell.IsItemBrusting);
+        int burst = field.Host.RunUntil(() => cell.IsItemBrusting, 60);
+        Assert.Equal(12, burst);
+        Assert.False(red.m_SpriteObject!.ActiveSelf);
+        Assert.False(red.m_BrustSound);
+        RunUntilSettled();
+        Assert.Null(cell.m_item);
+        Assert.DoesNotContain(field.Host.Recorder.OfKind("sound"), e => e.Text == "combo2");
     }
 
     [Theory]
@@ -221,6 +240,89 @@ public class BurstTests : IDisposable
         Assert.Equal(ItemType.Bomb, red.m_Conbinetype);
         RunUntilSettled();
         Assert.Null(cell.m_item);
+    }
+
+    [Fact]
+    public void APieceThatBurstsFromAroundGoesWithItsNeighbourAndSpreadsNoFurther()
+    {
+        field.Load(new[] { "R . G", ". ./W:2 ." });
+        var popups = PopupWatch.Attach(field);
+        var middle = field.Cell(1, 0);
+        var spiral = middle.GenItem(ItemType.Spiral, ColorType.None, false, false)!;
+        var below = field.Cell(1, 1);
+        below.GenItem(ItemType.Spiral, ColorType.None, false, false);
+
+        Burst(field.Cell(0, 0));
+        Assert.True(middle.IsItemBrusting);
+        RunUntilSettled();
+
+        Assert.Null(middle.m_item);
+        Assert.True(spiral.m_MissionApplied);
+        Assert.Equal(new[] { 100 }, popups.On(middle));
+        Assert.NotNull(field.Cell(2, 0).m_item);
+        Assert.NotNull(below.m_item);
+
+        // Burst itself, a piece that goes from around leaves the layer behind it alone.
+        Burst(below);
+        RunUntilSettled();
+        Assert.Null(below.m_item);
+        Assert.Equal(2, below.GetPanel<WaferPanel>()!.Defence);
+    }
+
+    [Fact]
+    public void ACageOverAPieceThatBurstsFromAroundTakesTheHitFromAround()
+    {
+        field.Load(new[] { "R ./L" });
+        var caged = field.Cell(1, 0);
+        caged.m_listPanel.Clear();
+        caged.GenItem(ItemType.Spiral, ColorType.None, false, false);
+        caged.GenPanel(PanelType.Lolly_Cage, 1, 0, null);
+
+        Burst(field.Cell(0, 0));
+        RunUntilSettled();
+        Assert.Null(caged.GetPanel<LollyCagePanel>());
+        Assert.IsType<SpiralItem>(caged.m_item);
+    }
+
+    [Fact]
+    public void ATakenFoodLeavesAfterItsTakeAndDelayWithoutTouchingTheStep()
+    {
+        field.Load(new[] { "." });
+        field.Match.m_StepType = StepType.Wait;
+        var cell = field.Cell(0, 0);
+        var food = cell.GenItem(ItemType.Misson_Food2, ColorType.None, false, false)!;
+
+        cell.Take();
+        cell.Take();
+        Assert.True(cell.IsItemBrusting);
+        int taken = field.Host.RunUntil(() => food.m_MissionApplied, 120);
+        Assert.Equal(42, taken);
+        Assert.False(food.m_SpriteObject!.ActiveSelf);
+        Assert.Equal(15, field.Host.RunUntil(() => cell.m_item is null, 60));
+        Assert.False(cell.IsItemBrusting);
+        Assert.Equal(StepType.Wait, field.Match.m_StepType);
+        Assert.Single(field.Host.Recorder.OfKind("sound"), e => e.Text == "object_down");
+    }
+
+    [Fact]
+    public void AStageStartedDuringABurstLeavesNoPopupOrSpecialPending()
+    {
+        field.Load(new[] { "R/W:2 ./W:2" });
+        var popups = PopupWatch.Attach(field);
+        var cell = field.Cell(0, 0);
+        cell.m_NextItemType = ItemType.Bomb;
+        Burst(cell);
+        Assert.True(cell.m_ScoreShowing);
+        field.Cell(1, 0).Brust(true, 0.2f, true, true);
+
+        field.SetUp(field.Stage);
+        Assert.Equal(ItemType.None, cell.m_NextItemType);
+        Burst(cell);
+        RunUntilSettled();
+        Assert.Equal(new[] { 120 }, popups.On(cell));
+        Assert.Null(cell.m_item);
+        Assert.False(field.Cell(1, 0).IsPanelBrusting);
+        Assert.Single(popups.Shown);
     }
 
     private static MysteryData Weights(params (MysteryItemType Outcome, int Weight)[] weights)

@@ -116,6 +116,25 @@ public class GravityTests : IDisposable
     }
 
     [Fact]
+    public void BelowAHoleWhoseSourceHasTwoDirectionsOnlyASlideFillsTheCell()
+    {
+        field.Load(new[] { "Y .", "# G", ". B" }, stage =>
+        {
+            Array.Fill(stage.defaultSpawnLine, false);
+            stage.DropDirs[0] = new[] { DROP_DIR.U, DROP_DIR.R };
+        });
+        var cell = field.Cell(0, 2);
+        var yellow = field.Cell(0, 0).m_item;
+        var green = field.Cell(1, 1).m_item;
+        Assert.Same(field.Cell(0, 1), cell.GetDropBoard());
+
+        cell.GravityDropItemRow(null);
+
+        Assert.Same(green, cell.m_item);
+        Assert.Same(yellow, field.Cell(0, 0).m_item);
+    }
+
+    [Fact]
     public void WarpsPairCrosswiseByValueAndCountThePassesOfAPiece()
     {
         field.Load(new[] { "R/wi1 B/wi2", "# #", "./wo2 ./wo1" }, stage => Array.Fill(stage.defaultSpawnLine, false));

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Dravolin.ContentBuilder.Art;
 
 /// <summary>The drawing styles of the game's art, one per recipe "paint".</summary>
-public static class Painters
+public static partial class Painters
 {
     public static readonly Dictionary<string, Action<SKCanvas, SpriteRecipe>> All = new()
     {
