@@ -206,4 +206,55 @@ public class SwapScenarioTests
         Assert.Single(play.EventsOf("swap rejected"));
         Assert.Empty(play.EventsOf("swap accepted"));
     }
+
+    [Fact]
+    public void AKeptMoveIsSpentOnceOnEveryPerMoveCounterAndAStageStartForgetsTheTimeBombs()
+    {
+        using var play = StageScenario.Start(new[]
+        {
+            "P O P O P",
+            "R R O R P",
+            "O P R P O",
+        });
+        int raised = 0;
+        MatchManager.SwitchingApply += () => raised++;
+        int donut = play.Field.Items.Donut_Interval, key = play.Field.Items.Key_Interval;
+
+        play.Swap((0, 0), (1, 0));
+        play.RunUntilIdle();
+        Assert.Equal(0, raised);
+
+        play.Swap((2, 2), (2, 1));
+        play.RunUntilIdle();
+        Assert.Equal(1, raised);
+        Assert.Equal(donut + 1, play.Field.Items.Donut_Interval);
+        Assert.Equal(key + 1, play.Field.Items.Key_Interval);
+        Assert.Equal(19, play.Match.m_CSD!.limit_Move);
+
+        play.Match.StartGame(play.Stage);
+        play.Frames(1);
+        play.Match.SetMatchState(MatchState.Playing);
+        play.RunUntilIdle();
+        play.Swap((2, 2), (2, 1));
+        play.RunUntilIdle();
+        Assert.Equal(2, play.EventsOf("move").Count());
+        Assert.Equal(1, raised);
+    }
+
+    [Fact]
+    public void WithoutASpawnLineTheBurstCellsStayEmptyAndTheFieldStillSettles()
+    {
+        using var play = StageScenario.Start(new[]
+        {
+            "P O P O P",
+            "R R O R P",
+            "O P R P O",
+        }, new ScenarioOptions { SpawnLine = "00000" });
+        play.Swap((2, 2), (2, 1));
+        play.RunUntilIdle();
+
+        var rows = play.Snapshot();
+        Assert.Equal(". . P . P", rows[0]);
+        Assert.Equal("P O Ry O P", rows[1]);
+    }
 }
