@@ -28,6 +28,7 @@ public sealed class MatchCascadeBenchmark : IBenchmark
 
         var cascade = new FrameStats(MaxCascadeFrames);
         int frames = 0, moves = 0;
+        long cascadeBytes = 0;
         for (int move = 0; move < Moves && frames < MaxCascadeFrames - 2000; move++)
         {
             var cells = match.GetHintBoard();
@@ -45,11 +46,13 @@ public sealed class MatchCascadeBenchmark : IBenchmark
             bool measured = move >= WarmUpMoves;
             do
             {
+                long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 host.Runtime.Frame(HeadlessHost.Step);
                 if (measured)
                 {
                     cascade.Add(start, Stopwatch.GetTimestamp());
+                    cascadeBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                     frames++;
                 }
             }
@@ -71,7 +74,7 @@ public sealed class MatchCascadeBenchmark : IBenchmark
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         output.WriteLine($"match-cascade: {moves} hinted moves on a full field of three colours ({WarmUpMoves} to warm up), {frames} cascade frames measured, score {match.GameScore}");
-        output.WriteLine($"  cascade frames: {cascade.Summary()}");
+        output.WriteLine($"  cascade frames: {cascade.Summary()}, allocated {cascadeBytes / (double)Math.Max(frames, 1):0.#} B/frame");
         output.WriteLine($"  steady play (waiting for input): {steady.Summary()}");
         output.WriteLine($"  allocated {allocated / (double)SteadyFrames:0.#} B/frame in steady play ({allocated} B in {SteadyFrames} frames)");
     }

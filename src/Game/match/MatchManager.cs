@@ -74,7 +74,6 @@ public sealed partial class MatchManager : Component, IStageSession
     /// <summary>A swap routine is running.</summary>
     public bool isSwitching;
 
-    public int CreateCnt;
     public int MaxShuffleTryCount = 999;
 
     private readonly GameData ownGameData = new();
