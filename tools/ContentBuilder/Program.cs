@@ -10,6 +10,11 @@ public static class Program
         ["sounds"] = Sounds.SoundBuilder.Run,
         ["art"] = Art.ArtCommand.Run,
         ["board"] = Board.BoardContent.Build,
+    };
+
+    // Previews for the artist; they write nothing into data/, so "all" leaves them out.
+    private static readonly Dictionary<string, Func<BuildContext, string[], int>> Previews = new()
+    {
         ["boardsheet"] = Art.BoardSheet.Run,
     };
 
@@ -21,9 +26,9 @@ public static class Program
             Console.Error.WriteLine("Run the content builder from the repository root (where content/ and data/ are).");
             return 2;
         }
-        if (args.Length == 0 || (args[0] != "all" && !Commands.ContainsKey(args[0])))
+        if (args.Length == 0 || (args[0] != "all" && !Commands.ContainsKey(args[0]) && !Previews.ContainsKey(args[0])))
         {
-            Console.Error.WriteLine("usage: ContentBuilder (all | " + string.Join(" | ", Commands.Keys) + ") [options]");
+            Console.Error.WriteLine("usage: ContentBuilder (all | " + string.Join(" | ", Commands.Keys.Concat(Previews.Keys)) + ") [options]");
             return 2;
         }
         if (args[0] == "all")
@@ -37,7 +42,8 @@ public static class Program
             }
             return 0;
         }
-        return Commands[args[0]](context, args[1..]);
+        var chosen = Commands.TryGetValue(args[0], out var build) ? build : Previews[args[0]];
+        return chosen(context, args[1..]);
     }
 }
 
