@@ -160,4 +160,30 @@ public class PipelineTests
         Assert.Equal("game_over_window", play.EventsOf("window").Last().Text);
         Assert.Equal(1, play.Match.m_GameData.SSD_GetData(1).FailCount);
     }
+
+    [Fact]
+    public void TheFocusPulsesOnTheFirstWaitHoldsTheHintBackAndStopsAtTheFirstMove()
+    {
+        using var play = StageScenario.Start(Quiet, new ScenarioOptions { Edit = stage => stage.focus.AddRange(new[] { 2 + 9 * 2, 4 + 9 * 4 }) });
+        Assert.True(play.Match.m_IsFocus);
+        Assert.Equal(new[] { play.Cell(2, 2).m_item }, play.Match.List_FocusItem);
+        play.Frames(240);
+        Assert.Empty(play.EventsOf("hint"));
+
+        play.Swap((2, 2), (2, 1));
+        play.RunUntilIdle();
+        Assert.False(play.Match.m_IsFocus);
+        Assert.Empty(play.Match.List_FocusItem);
+        play.Frames(190);
+        Assert.Single(play.EventsOf("hint"));
+    }
+
+    [Fact]
+    public void WithoutAMatchMoveTheHintShowsACombinationWithTheNeighbourWigglingTowardTheCell()
+    {
+        using var play = StageScenario.Start(new[] { "P O", "* Y" });
+        var cells = play.Match.GetHintBoard();
+        Assert.Equal(new[] { play.Cell(1, 1), play.Cell(0, 1) }, cells);
+        Assert.Equal(new System.Numerics.Vector3(0.05f, 0, -1), play.Match.direcpos);
+    }
 }
