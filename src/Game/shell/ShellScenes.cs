@@ -77,6 +77,8 @@ public static class ShellScenes
 
         BuildLoading(rootObj);
 
+        MatchScene.Build(EngineRuntime.Current);
+
         var managers = new SceneObject("GameManager", active: false);
         var windowManager = managers.AddComponent<WindowManager>();
         windowManager.m_windowRoot = windows;

@@ -25,7 +25,12 @@ public sealed class ShellFixture : IDisposable
         ShellHooks.Stage = Stage;
         ShellHooks.Tutorial = Tutorial;
         ShellHooks.Ads = Ads;
-        ShellScenes.Register(Host.Runtime, configure);
+        // The game scene brings the real match controller; these tests stand a fake stage in for it.
+        ShellScenes.Register(Host.Runtime, game =>
+        {
+            ShellHooks.Stage = Stage;
+            configure?.Invoke(game);
+        });
         Host.Runtime.Templates.Register("ui/" + WindowIds.pause_window, root => root.AddComponent<TestDialog>());
         Host.Runtime.Templates.Register("ui/" + WindowIds.shop_window, root => root.AddComponent<TestDialog>());
         Host.Runtime.Scenes.LoadImmediately(Splash.GameScene);
