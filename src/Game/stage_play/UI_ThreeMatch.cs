@@ -1,0 +1,38 @@
+using System.Collections;
+using Dravolin.Engine;
+
+namespace Dravolin.Game;
+
+/// <summary>The stage display, so far only the entries the match engine calls and the two anchors the field is centred between.</summary>
+public sealed class UI_ThreeMatch : Component
+{
+    [ThreadStatic] private static UI_ThreeMatch? instance;
+
+    public static UI_ThreeMatch? Instance => instance is { IsDestroyed: false } ? instance : null;
+
+    /// <summary>Top and bottom of the playing area on the UI camera; without them the field centres on the screen.</summary>
+    public SceneObject? m_topPoint;
+    public SceneObject? m_bottomPoint;
+
+    public int Score { get; private set; }
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    public void UI_Init()
+    {
+    }
+
+    public void ScoreUpdate(int score) => Score = score;
+
+    public void ShufflingText()
+    {
+    }
+
+    public void CashItemUse(Board board) => _ = board;
+}
