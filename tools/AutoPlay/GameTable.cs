@@ -17,7 +17,7 @@ public enum Outcome
 
 /// <summary>One game of a stage: how it ended, what it took, the moves that replay it and any invariant it broke.</summary>
 public sealed record GameResult(int Stage, int Seed, Outcome Outcome, int MovesUsed, int Score, int Stars, int Continues, long Frames,
-    double Seconds, IReadOnlyList<Move> Moves, IReadOnlyList<string> Broken)
+    double Seconds, IReadOnlyList<Move> Moves, IReadOnlyList<string> Broken, string GoalsLeft = "")
 {
     public bool Won => Outcome == Outcome.Cleared;
 }
@@ -140,8 +140,15 @@ public sealed class GameTable : IDisposable
                 broken.Add($"stage {stage} could not be started");
             int score = Match.GameScore;
             return new GameResult(stage, seed, how, used, score, how == Outcome.Cleared ? Stars(Match.m_CSD!, score) : 0, continuesTaken,
-                frames, clock.Elapsed.TotalSeconds, moves, broken);
+                frames, clock.Elapsed.TotalSeconds, moves, broken, GoalsLeft());
         }
+    }
+
+    private string GoalsLeft()
+    {
+        if (Match.m_CSD is not { } stage || MissionManager.Instance is not { } mission)
+            return "";
+        return string.Join(", ", stage.missionInfo.Select(g => $"{g.kind} {mission.GetMissionLeftCnt(g.type, g.kind)}/{g.count}"));
     }
 
     /// <summary>A cleared stage earns one star; the second and third score thresholds the second and third.</summary>

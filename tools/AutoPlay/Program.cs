@@ -66,7 +66,7 @@ if (replay is { } r)
 var summaries = AutoPlayer.Run(stages, Enumerable.Range(1, seeds), policy, continues, checkReplay, game =>
 {
     if (verbose)
-        Console.WriteLine($"  stage {game.Stage} seed {game.Seed}: {game.Outcome}, {game.MovesUsed} moves, score {game.Score}, {game.Frames} frames; moves \"{string.Join(' ', game.Moves)}\"");
+        Console.WriteLine($"  stage {game.Stage} seed {game.Seed}: {game.Outcome}, {game.MovesUsed} moves, score {game.Score}, {game.Frames} frames, goals left {game.GoalsLeft}; moves \"{string.Join(' ', game.Moves)}\"");
 });
 AutoPlayer.Print(Console.Out, summaries, policy.Name);
 return summaries.Any(s => s.Broken.Any()) ? 1 : 0;
