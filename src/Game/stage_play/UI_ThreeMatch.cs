@@ -35,4 +35,44 @@ public sealed class UI_ThreeMatch : Component
     }
 
     public void CashItemUse(Board board) => _ = board;
+
+    // Entries the goal counter calls, until the goal and move displays exist: each does nothing but hand on at once.
+
+    public void MoveLimitSetting(int cnt) => _ = cnt;
+
+    public void MoveWarning()
+    {
+    }
+
+    public void MoveCountAni(int conut, Action endCall)
+    {
+        _ = conut;
+        endCall?.Invoke();
+    }
+
+    public void ScoreUIInit()
+    {
+    }
+
+    public void MissionInit(List<MissionInfo> list) => _ = list;
+
+    public void MissionUpdate(int index, MissionInfo info)
+    {
+        _ = index;
+        _ = info;
+    }
+
+    public IEnumerator GetMissionItemAnim(SceneObject target, int index, MissionKind kind, int sequence, bool scale, Action action)
+    {
+        _ = (target, index, kind, sequence, scale);
+        action();
+        yield break;
+    }
+
+    public IEnumerator GetMissionItemAnim_Stele(SceneObject target, int index, MissionKind kind, int sequence, bool scale, int steletype, Action action)
+    {
+        _ = (target, index, kind, sequence, scale, steletype);
+        action();
+        yield break;
+    }
 }
