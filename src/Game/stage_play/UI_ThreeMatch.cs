@@ -36,12 +36,14 @@ public sealed class UI_ThreeMatch : Component
 
     public void CashItemUse(Board board) => _ = board;
 
-    // Entries the goal counter calls, until the goal and move displays exist: each does nothing but hand on at once.
+    // Entries the goal counter calls, until the goal and move displays exist: each hands on at once, the warning only sounds.
 
     public void MoveLimitSetting(int cnt) => _ = cnt;
 
     public void MoveWarning()
     {
+        SoundManager.Instance.PlayEffect("5move_reminder");
+        SoundManager.Instance.PlayEffect("5move_reminder2");
     }
 
     public void MoveCountAni(int conut, Action endCall)
