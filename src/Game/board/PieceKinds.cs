@@ -70,9 +70,16 @@ public sealed class GhostItem : SpecialItem
 /// <summary>A goal food, brought down to an exit; burst by a match it completes at once.</summary>
 public sealed class FoodItem : Item
 {
+    /// <summary>Food pieces active now; the goal counter spawns no more than the stage allows at once.</summary>
+    [ThreadStatic] public static int m_Count;
+
     private const float ShrinkTime = 0.2f;
     private const float TurnTime = 0.4f;
     private const int ExitDrawOrder = 10;
+
+    protected override void OnEnable() => m_Count++;
+
+    protected override void OnDeactivated() => m_Count--;
 
     public override void Brust(Action Complete) => Complete();
 
@@ -166,6 +173,15 @@ public sealed class SpiralItem : Item
 public sealed class TimeBombItem : Item
 {
     [ThreadStatic] public static int m_Count;
+
+    /// <summary>Moves left before it goes off.</summary>
+    public int m_Value;
+
+    public int m_TimeBombCnt
+    {
+        get => m_Value;
+        set => m_Value = value;
+    }
 
     protected override void OnEnable() => m_Count++;
 
