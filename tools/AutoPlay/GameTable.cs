@@ -170,13 +170,15 @@ public sealed class GameTable : IDisposable
             Match.SetMatchState(MatchState.Playing);
     }
 
-    // The continue offer's continue button on a stage where continues are free: close, then the goal counter's bonus.
+    // The continue offer's continue button on a stage where continues are free: close, then the goal counter's bonus
+    // of the offer the controller made, which grows with the fails of the stage (the count already includes this one).
     private bool Continue()
     {
-        if (MissionManager.Instance is not { } mission || !ContinueEntry.Available)
+        if (MissionManager.Instance is not { } mission)
             return false;
         Windows.Close(WindowIds.game_continue_window);
-        ContinueEntry.Take(mission, Match);
+        int offer = Math.Min(Math.Max(Match.CountineFail - 1, 0), 2) + (mission.m_FailType == FailType.TimeBombOver ? 3 : 0);
+        mission.ContinueBonus((GameContinueType)offer);
         return true;
     }
 
