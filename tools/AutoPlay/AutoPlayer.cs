@@ -21,20 +21,22 @@ public static class AutoPlayer
     {
         var summaries = new List<StageSummary>();
         var seedList = seeds.ToList();
-        using var table = new GameTable();
-        foreach (int stage in stages)
-        {
-            var games = new List<GameResult>();
-            foreach (int seed in seedList)
+        using (var table = new GameTable())
+            foreach (int stage in stages)
             {
-                var game = table.Play(stage, seed, policy, continues);
-                if (checkReplay && game.Outcome != Outcome.Unplayable)
-                    game = WithReplayCheck(game, continues);
-                games.Add(game);
-                played?.Invoke(game);
+                var games = new List<GameResult>();
+                foreach (int seed in seedList)
+                {
+                    var game = table.Play(stage, seed, policy, continues);
+                    games.Add(game);
+                    played?.Invoke(game);
+                }
+                summaries.Add(new StageSummary(stage, games));
             }
-            summaries.Add(new StageSummary(stage, games));
-        }
+        // The game's managers are one per thread, so each replay gets its table only once the session's is gone.
+        if (checkReplay)
+            for (int i = 0; i < summaries.Count; i++)
+                summaries[i] = summaries[i] with { Games = summaries[i].Games.Select(g => g.Outcome == Outcome.Unplayable ? g : WithReplayCheck(g, continues)).ToList() };
         return summaries;
     }
 

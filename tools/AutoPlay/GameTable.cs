@@ -62,6 +62,7 @@ public sealed class GameTable : IDisposable
     /// <summary>Plays a stage to its end, choosing moves by <paramref name="policy"/> or, when <paramref name="replay"/> is given, making exactly those.</summary>
     public GameResult Play(int stage, int seed, MovePolicy? policy, ContinuePolicy continues, IReadOnlyList<Move>? replay = null)
     {
+        host.Runtime.MakeCurrent();
         var broken = new List<string>();
         var moves = new List<Move>();
         var clock = Stopwatch.StartNew();
@@ -215,6 +216,7 @@ public sealed class GameTable : IDisposable
 
     public void Dispose()
     {
+        host.Runtime.MakeCurrent();
         Match.Traced -= OnTrace;
         foreach (var root in host.Runtime.Scenes.Current.Roots.ToArray())
             SceneObject.Destroy(root);
