@@ -5,6 +5,9 @@ namespace Dravolin.AutoPlay;
 /// <summary>What one stage came to over the seeds played.</summary>
 public sealed record StageSummary(int Stage, IReadOnlyList<GameResult> Games)
 {
+    /// <summary>The most pooled objects active at once on the session's table up to the end of this stage.</summary>
+    public int PeakActivePooled { get; init; }
+
     public int Wins => Games.Count(g => g.Won);
     public double WinRate => Games.Count == 0 ? 0 : Wins / (double)Games.Count;
     public long Frames => Games.Sum(g => g.Frames);
@@ -31,7 +34,7 @@ public static class AutoPlayer
                     games.Add(game);
                     played?.Invoke(game);
                 }
-                summaries.Add(new StageSummary(stage, games));
+                summaries.Add(new StageSummary(stage, games) { PeakActivePooled = table.PeakActivePooled });
             }
         // The game's managers are one per thread, so each replay gets its table only once the session's is gone.
         if (checkReplay)
@@ -56,14 +59,14 @@ public static class AutoPlayer
     public static void Print(TextWriter output, IReadOnlyList<StageSummary> summaries, string policy)
     {
         output.WriteLine($"policy {policy}");
-        output.WriteLine("stage  wins       moves used   score          stars  frames    sim fps");
+        output.WriteLine("stage  wins       moves used   score          stars  frames    sim fps  pool peak");
         foreach (var s in summaries)
         {
             var won = s.Games.Where(g => g.Won).ToList();
             string moves = won.Count == 0 ? "-" : $"{won.Average(g => g.MovesUsed):0.0}";
             string score = s.Games.Count == 0 ? "-" : $"{s.Games.Average(g => g.Score):0}";
             string stars = won.Count == 0 ? "-" : $"{won.Average(g => g.Stars):0.0}";
-            output.WriteLine($"{s.Stage,5}  {s.Wins,2}/{s.Games.Count,-2} {s.WinRate,4:P0}  {moves,10}   {score,-13}  {stars,5}  {s.Frames,8}  {s.FramesPerSecond,8:0}");
+            output.WriteLine($"{s.Stage,5}  {s.Wins,2}/{s.Games.Count,-2} {s.WinRate,4:P0}  {moves,10}   {score,-13}  {stars,5}  {s.Frames,8}  {s.FramesPerSecond,8:0}  {s.PeakActivePooled,9}");
             foreach (var g in s.Broken)
                 foreach (var b in g.Broken)
                     output.WriteLine($"       broken, stage {g.Stage} seed {g.Seed}: {b}");

@@ -59,6 +59,9 @@ public sealed class GameTable : IDisposable
     public EngineRuntime Runtime => host.Runtime;
     public IReadOnlyList<LogEntry> Logs => host.Logs;
 
+    /// <summary>The most pooled objects (cells aside) active at once over every game played on this table.</summary>
+    public int PeakActivePooled => invariants.PeakActive;
+
     /// <summary>Plays a stage to its end, choosing moves by <paramref name="policy"/> or, when <paramref name="replay"/> is given, making exactly those.</summary>
     public GameResult Play(int stage, int seed, MovePolicy? policy, ContinuePolicy continues, IReadOnlyList<Move>? replay = null)
     {
