@@ -56,8 +56,6 @@ public sealed class GameTable : IDisposable
 
     public MatchManager Match { get; }
     public WindowManager Windows { get; }
-    public EngineRuntime Runtime => host.Runtime;
-    public IReadOnlyList<LogEntry> Logs => host.Logs;
 
     /// <summary>The most pooled objects (cells aside) active at once over every game played on this table.</summary>
     public int PeakActivePooled => invariants.PeakActive;
@@ -124,7 +122,7 @@ public sealed class GameTable : IDisposable
                 keptThisFrame = spentThisFrame = 0;
                 host.RunFrames(1);
                 frames++;
-                invariants.AfterFrame(spentThisFrame, broken);
+                invariants.AfterFrame(keptThisFrame, spentThisFrame, broken);
             }
         }
         catch (InvalidOperationException exception)

@@ -54,9 +54,12 @@ public sealed class Invariants
         frame = 0;
     }
 
-    public void AfterFrame(int spent, List<string> broken)
+    /// <summary>Checks the field after a frame in which <paramref name="kept"/> swaps were kept and <paramref name="spent"/> moves spent.</summary>
+    public void AfterFrame(int kept, int spent, List<string> broken)
     {
         frame++;
+        if (kept != spent)
+            Report(broken, "move spending", $"{kept} kept swap(s) spent {spent} move(s)");
         CheckMoves(spent, broken);
         bool waiting = match is { m_StepType: StepType.Wait, m_MatchState: MatchState.Playing, isSwitching: false };
         if (waiting)

@@ -37,6 +37,7 @@ public sealed class AutoPlayTests
     public static TheoryData<string, string> Breaches => new()
     {
         { "moves", "move count" },
+        { "spending", "kept swap(s) spent" },
         { "below zero", "is -1" },
         { "stray", "on no cell" },
         { "count", "live count of mystery" },
@@ -51,18 +52,20 @@ public sealed class AutoPlayTests
         var invariants = new Invariants(scenario.Match);
         invariants.StartGame(scenario.Stage);
         var broken = new List<string>();
-        invariants.AfterFrame(0, broken);
+        invariants.AfterFrame(0, 0, broken);
         Assert.Empty(broken);
 
+        int kept = 0;
         switch (breach)
         {
+            case "spending": kept = 1; break;
             case "moves": scenario.Stage.limit_Move -= 2; break;
             case "below zero": scenario.Stage.limit_Move = -1; break;
             case "stray": scenario.Field.Items.CreateItem(ItemType.Normal); break;
             case "count": MysteryItem.m_Count++; break;
             case "flagged": scenario.Cell(1, 1).IsMatchingCheck = true; break;
         }
-        invariants.AfterFrame(0, broken);
+        invariants.AfterFrame(kept, 0, broken);
 
         Assert.Contains(broken, b => b.Contains(report));
         MysteryItem.m_Count = 0;
