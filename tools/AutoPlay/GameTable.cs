@@ -83,6 +83,7 @@ public sealed class GameTable : IDisposable
         {
             while (frames < MaxFramesPerGame)
             {
+                keptThisFrame = spentThisFrame = 0;
                 if (Match.m_MatchState == MatchState.PrepareGame && Windows.IsActive(WindowIds.mission_window))
                     CloseGoalsPopup();
                 else if (Match.m_MatchState == MatchState.GameClear)
@@ -119,13 +120,12 @@ public sealed class GameTable : IDisposable
                     if (!MakeSwap(move))
                         broken.Add($"move {moves.Count} ({move}) could not be pressed");
                 }
-                keptThisFrame = spentThisFrame = 0;
                 host.RunFrames(1);
                 frames++;
                 invariants.AfterFrame(keptThisFrame, spentThisFrame, broken);
             }
         }
-        catch (InvalidOperationException exception)
+        catch (Exception exception)
         {
             outcome = Outcome.Threw;
             broken.Add("the game threw: " + (exception.InnerException ?? exception).Message);
