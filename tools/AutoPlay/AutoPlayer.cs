@@ -58,7 +58,7 @@ public static class AutoPlayer
 
     public static void Print(TextWriter output, IReadOnlyList<StageSummary> summaries, string policy)
     {
-        output.WriteLine($"policy {policy}");
+        output.WriteLine($"policy {policy}; moves and stars are the means over won games, score over all");
         output.WriteLine("stage  wins       moves used   score          stars  frames    sim fps  pool peak");
         foreach (var s in summaries)
         {
