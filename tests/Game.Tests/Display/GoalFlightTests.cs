@@ -1,0 +1,130 @@
+using System.Numerics;
+using Dravolin.Engine;
+
+namespace Dravolin.Game.Tests.Display;
+
+public class GoalFlightTests
+{
+    /// <summary>A goal as the goal manager keeps it: the logic count falls at the report, the shown one when the icon lands.</summary>
+    private sealed class Goal(DisplayFixture f, int index, MissionKind kind, int count)
+    {
+        public int Logic = count;
+        public readonly MissionInfo Shown = new() { type = MissionType.OrderN, kind = kind, count = count };
+
+        public void Report(SceneObject piece, int sequence = 0)
+        {
+            Logic--;
+            f.Goals.StartCoroutine(f.Display.GetMissionItemAnim(piece, index, kind, sequence, false, () =>
+            {
+                Shown.count--;
+                f.Display.MissionUpdate(index, Shown);
+            }));
+        }
+    }
+
+    private static DisplayFixture Stage(out Goal goal, int count = 3)
+    {
+        var f = new DisplayFixture();
+        goal = new Goal(f, 0, MissionKind.Blue, count);
+        f.Display.MissionInit(new List<MissionInfo> { goal.Shown });
+        return f;
+    }
+
+    private static List<SceneObject> Flying(DisplayFixture f) =>
+        f.Field.Pool.Pools[f.Display.PF_GetMissionItem!].Where(o => o.ActiveSelf).ToList();
+
+    [Fact]
+    public void AFlightLowersTheShownCountOnlyWhenItLandsOnItsCell()
+    {
+        using var f = Stage(out var goal);
+        var piece = f.Field.Cell(4, 8).SceneObject;
+        goal.Report(piece);
+        Assert.Equal(2, goal.Logic);
+        Assert.Equal("3", f.CellCount(0));
+        var icon = Assert.Single(Flying(f));
+        Assert.Equal("item_04", icon.GetComponent<Dravolin.Engine.UI.UiSprite>()!.SpriteName);
+        var start = icon.Transform.Position;
+        // It leaves from the piece, seen through the board camera (one step along already).
+        Assert.InRange(Vector3.Distance(UiSpaceOf(piece), start), 0f, 0.1f);
+
+        f.Host.RunFrames(20);
+        Assert.Equal("3", f.CellCount(0));
+        Assert.Single(Flying(f));
+        Assert.NotEqual(start, icon.Transform.Position);
+
+        f.Host.RunUntil(() => f.CellCount(0) == "2", 120, "the icon's landing");
+        Assert.Empty(Flying(f));
+        Assert.Equal(2, goal.Logic);
+        Assert.Empty(f.Display.m_loadedMissionItemTemps);
+    }
+
+    [Fact]
+    public void LaterFlightsOfOneCascadeStartSlowerAndLandLater()
+    {
+        using var f = Stage(out _, 5);
+        var piece = f.Field.Cell(4, 4).SceneObject;
+        var landed = new List<int>();
+        for (int sequence = 0; sequence < 3; sequence++)
+        {
+            int s = sequence;
+            f.Goals.StartCoroutine(f.Display.GetMissionItemAnim(piece, 0, MissionKind.Blue, s, false, () => landed.Add(s)));
+        }
+        f.Host.RunUntil(() => landed.Count == 3, 200, "three landings");
+        Assert.Equal(new[] { 0, 1, 2 }, landed);
+    }
+
+    [Fact]
+    public void ARestartMidFlightLeavesTheNewStagesCountsUntouched()
+    {
+        using var f = Stage(out var goal);
+        goal.Report(f.Field.Cell(1, 7).SceneObject);
+        goal.Report(f.Field.Cell(2, 7).SceneObject, 1);
+        f.Host.RunFrames(10);
+        Assert.Equal(2, Flying(f).Count);
+
+        // The next stage starts as the match controller starts one: the display first, then its goals.
+        f.Display.UI_Init();
+        var next = new MissionInfo { type = MissionType.OrderN, kind = MissionKind.Blue, count = 7 };
+        f.Display.MissionInit(new List<MissionInfo> { next });
+        Assert.Empty(Flying(f));
+        f.Seconds(2f);
+        Assert.Equal(3, goal.Shown.count);
+        Assert.Equal("7", f.CellCount(0));
+        Assert.Empty(f.Display.m_loadedMissionItemTemps);
+    }
+
+    [Fact]
+    public void HidingTheDisplayMidFlightStopsEveryFlight()
+    {
+        using var f = Stage(out var goal);
+        goal.Report(f.Field.Cell(3, 3).SceneObject);
+        f.Host.RunFrames(5);
+        f.Display.SceneObject.SetActive(false);
+        Assert.Empty(Flying(f));
+        f.Display.SceneObject.SetActive(true);
+        f.Seconds(2f);
+        Assert.Equal(3, goal.Shown.count);
+        Assert.Empty(Flying(f));
+    }
+
+    [Fact]
+    public void ASteleShakesWhereItWasUncoveredThenFliesToItsCell()
+    {
+        using var f = Stage(out _);
+        var piece = f.Field.Cell(4, 4).SceneObject;
+        bool landed = false;
+        f.Goals.StartCoroutine(f.Display.GetMissionItemAnim_Stele(piece, 0, MissionKind.Stele, 0, true, 3, () => landed = true));
+        var icon = Assert.Single(Flying(f));
+        Assert.Equal("panel_Stele_03", icon.GetComponent<Dravolin.Engine.UI.UiSprite>()!.SpriteName);
+        Assert.Empty(f.Display.m_loadedMissionItemTemps);
+        var start = icon.Transform.Position;
+        f.Seconds(0.5f);
+        Assert.Equal(start, icon.Transform.Position);
+        Assert.DoesNotContain("object_down", f.Sounds());
+        f.Host.RunUntil(() => landed, 200, "the stele's landing");
+        Assert.Equal(new[] { "object_down", "mission" }, f.Sounds());
+        Assert.Empty(Flying(f));
+    }
+
+    private static Vector3 UiSpaceOf(SceneObject piece) => Dravolin.Engine.UI.UiSpace.BoardToUi(piece.Transform.Position);
+}
