@@ -100,7 +100,9 @@ public sealed class MatchCascadeBenchmark : IBenchmark
 
     private static Stage FullStage()
     {
-        var stage = new Stage { isUseGravity = true, limit_Move = 999 };
+        // A goal the run never meets, so the stage is played through every measured move.
+        var stage = new Stage { isUseGravity = true, limit_Move = 999, isOrderNMission = true };
+        stage.missionInfo.Add(new MissionInfo { type = MissionType.OrderN, kind = MissionKind.Red, count = int.MaxValue });
         stage.CreateGravity();
         Array.Fill(stage.defaultSpawnLine, true);
         for (int i = 0; i < 3; i++)

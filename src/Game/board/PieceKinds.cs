@@ -11,7 +11,8 @@ namespace Dravolin.Game;
 // their abilities exist they burst like a plain piece, at once, so their cell never stays busy, and a combination
 // bursts the swapped partner too, which the swap has drawn onto the special's cell.
 
-public sealed class LineXItem : Item
+/// <summary>What every special piece does until its ability exists.</summary>
+public abstract class SpecialItem : Item
 {
     public override void Brust(Action Complete) => StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
 
@@ -21,81 +22,39 @@ public sealed class LineXItem : Item
         ItemRoutines.BurstSwapPartner(this);
         StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
     }
+}
 
+public sealed class LineXItem : SpecialItem
+{
     public override bool CheckCombine(ItemType combinetype) => combinetype is ItemType.Butterfly or ItemType.Line_X or ItemType.Line_Y;
 }
 
-public sealed class LineYItem : Item
+public sealed class LineYItem : SpecialItem
 {
-    public override void Brust(Action Complete) => StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
-
-    public override void CombineBrust(ItemType combinetype, Action Complete)
-    {
-        m_Conbinetype = combinetype;
-        ItemRoutines.BurstSwapPartner(this);
-        StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
-    }
-
     public override bool CheckCombine(ItemType combinetype) => combinetype is ItemType.Butterfly or ItemType.Line_X or ItemType.Line_Y;
 }
 
-public sealed class LineCItem : Item
+public sealed class LineCItem : SpecialItem
 {
-    public override void Brust(Action Complete) => StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
-
-    public override void CombineBrust(ItemType combinetype, Action Complete)
-    {
-        m_Conbinetype = combinetype;
-        ItemRoutines.BurstSwapPartner(this);
-        StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
-    }
-
     public override bool CheckCombine(ItemType combinetype) =>
         combinetype is ItemType.Butterfly or ItemType.Line_X or ItemType.Line_Y or ItemType.Line_C;
 }
 
-public sealed class BombItem : Item
+public sealed class BombItem : SpecialItem
 {
-    public override void Brust(Action Complete) => StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
-
-    public override void CombineBrust(ItemType combinetype, Action Complete)
-    {
-        m_Conbinetype = combinetype;
-        ItemRoutines.BurstSwapPartner(this);
-        StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
-    }
-
     public override bool CheckCombine(ItemType combinetype) =>
         combinetype is ItemType.Butterfly or ItemType.Line_X or ItemType.Line_Y or ItemType.Line_C or ItemType.Bomb;
 }
 
-public sealed class RainbowItem : Item
+public sealed class RainbowItem : SpecialItem
 {
-    public override void Brust(Action Complete) => StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
-
-    public override void CombineBrust(ItemType combinetype, Action Complete)
-    {
-        m_Conbinetype = combinetype;
-        ItemRoutines.BurstSwapPartner(this);
-        StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
-    }
-
     public override bool CheckCombine(ItemType combinetype) => combinetype is ItemType.Normal or ItemType.Butterfly
         or ItemType.Line_X or ItemType.Line_Y or ItemType.Line_C or ItemType.Bomb or ItemType.Rainbow or ItemType.JellyBear
         or ItemType.TimeBomb or ItemType.Mystery or ItemType.Chameleon or ItemType.JellyMon or ItemType.Key;
 }
 
-public sealed class ButterFlyItem : Item
+public sealed class ButterFlyItem : SpecialItem
 {
-    public override void Brust(Action Complete) => StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
-
-    public override void CombineBrust(ItemType combinetype, Action Complete)
-    {
-        m_Conbinetype = combinetype;
-        ItemRoutines.BurstSwapPartner(this);
-        StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
-    }
-
     public override bool CheckCombine(ItemType combinetype) => combinetype == ItemType.Butterfly;
 }
 
@@ -103,26 +62,24 @@ public sealed class BonusCrossItem : Item;
 
 public sealed class BonusBombItem : Item;
 
-public sealed class GhostItem : Item
+public sealed class GhostItem : SpecialItem
 {
-    public override void Brust(Action Complete) => StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
-
-    public override void CombineBrust(ItemType combinetype, Action Complete)
-    {
-        m_Conbinetype = combinetype;
-        ItemRoutines.BurstSwapPartner(this);
-        StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
-    }
-
     public override bool CheckCombine(ItemType combinetype) => true;
 }
 
 /// <summary>A goal food, brought down to an exit; burst by a match it completes at once.</summary>
 public sealed class FoodItem : Item
 {
+    /// <summary>Food pieces active now; the goal counter spawns no more than the stage allows at once.</summary>
+    [ThreadStatic] public static int m_Count;
+
     private const float ShrinkTime = 0.2f;
     private const float TurnTime = 0.4f;
     private const int ExitDrawOrder = 10;
+
+    protected override void OnEnable() => m_Count++;
+
+    protected override void OnDeactivated() => m_Count--;
 
     public override void Brust(Action Complete) => Complete();
 
@@ -216,6 +173,15 @@ public sealed class SpiralItem : Item
 public sealed class TimeBombItem : Item
 {
     [ThreadStatic] public static int m_Count;
+
+    /// <summary>Moves left before it goes off.</summary>
+    public int m_Value;
+
+    public int m_TimeBombCnt
+    {
+        get => m_Value;
+        set => m_Value = value;
+    }
 
     protected override void OnEnable() => m_Count++;
 

@@ -45,4 +45,14 @@ public sealed class EffectManager : Component
 
     /// <summary>The burst where a special piece is about to appear.</summary>
     public void ItemChangeEffect(Board board) => _ = board;
+
+    /// <summary>The blast of a bomb, tinted.</summary>
+    public void BombEffect(Vector3 position, Color4 color)
+    {
+        _ = position;
+        _ = color;
+    }
+
+    /// <summary>The big burst of a time bomb that ran out.</summary>
+    public void BigBrustEffect(Vector3 position) => _ = position;
 }

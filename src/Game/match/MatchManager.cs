@@ -159,6 +159,13 @@ public sealed partial class MatchManager : Component, IStageSession
 
     public void SetMatchState(MatchState state)
     {
+        // A stage the reshuffle gave up on has no continue: nothing after the game-over window (the goals popup's
+        // close above all) may put it back into play.
+        if (state == MatchState.Playing && IsLostForGood)
+        {
+            Log.Info($"Stage {m_StageIndex} is lost without a move; it stays lost.");
+            return;
+        }
         m_MatchState = state;
         if (Tracing)
             Trace(new MatchTrace(MatchTraceKind.State, Step: m_StepType, State: state));
@@ -199,6 +206,16 @@ public sealed partial class MatchManager : Component, IStageSession
         yield return null;
         SetMatchState(MatchState.GameClear);
     }
+
+    /// <summary>The granted pieces after a continue; until they can be flown in, none is granted and play goes on.</summary>
+    public System.Collections.IEnumerator Co_Continue_BonusItem(int itemCount, Action complete)
+    {
+        _ = itemCount;
+        complete();
+        yield break;
+    }
+
+    private bool IsLostForGood => m_MatchState == MatchState.GameFail && MissionManager.Instance?.m_FailType == FailType.ShufflingOver;
 
     private static void OpenWindow(WindowIds window) => WindowManager.Instance?.Open(window);
 

@@ -20,6 +20,8 @@ public class MatchSceneTests
         {
             var stage = BoardFixture.StageFrom(Enumerable.Repeat(string.Join(' ', Enumerable.Repeat("?", 9)), 9).ToArray());
             stage.limit_Move = 10;
+            stage.isOrderNMission = true;
+            stage.missionInfo.Add(new MissionInfo { type = MissionType.OrderN, kind = MissionKind.Red, count = 999 });
             match.StartGame(stage);
             Assert.Equal(MatchState.PrepareGame, match.m_MatchState);
             Assert.True(match.m_gameField.ActiveSelf);

@@ -108,6 +108,7 @@ public class StageEndScenarioTests
         var steps = play.EventsOf("step").Select(e => e.Text).ToList();
         Assert.Equal("Fail", steps[^1]);
         Assert.Equal("Mission", steps[^2]);
-        Assert.True(play.EventsOf("step").Last().Frame > play.EventsOf("step").Last(e => e.Text == "Mission").Frame);
+        // Moves running out have no fail animation: the continue offer follows the decision in the same frame.
+        Assert.Equal(play.EventsOf("step").Last(e => e.Text == "Mission").Frame, play.EventsOf("step").Last().Frame);
     }
 }

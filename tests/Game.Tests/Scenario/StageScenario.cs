@@ -16,8 +16,8 @@ public sealed record ScenarioOptions
     /// <summary>The game scene's butterfly switch.</summary>
     public bool Butterfly { get; init; }
 
-    /// <summary>Goals as (type, kind, count).</summary>
-    public IReadOnlyList<(MissionType Type, MissionKind Kind, int Count)> Goals { get; init; } = Array.Empty<(MissionType, MissionKind, int)>();
+    /// <summary>Goals as (type, kind, count), their types switched on; by default one the scenario never meets, since a stage without goals is cleared at its first decision.</summary>
+    public IReadOnlyList<(MissionType Type, MissionKind Kind, int Count)> Goals { get; init; } = new[] { (MissionType.OrderN, MissionKind.Red, 9999) };
 
     /// <summary>Columns that spawn at their top, as '1' and '0' per column; null spawns on every column.</summary>
     public string? SpawnLine { get; init; }
@@ -123,9 +123,26 @@ public sealed class StageScenario : IDisposable
             for (int x = 0; x < Dravolin.Game.Stage.Width; x++)
                 stage.defaultSpawnLine[x] = x < line.Length && line[x] == '1';
         foreach (var (type, kind, count) in options.Goals)
+        {
             stage.missionInfo.Add(new MissionInfo { type = type, kind = kind, count = count });
+            SwitchOn(stage, type);
+        }
         options.Edit?.Invoke(stage);
         return stage;
+    }
+
+    public static void SwitchOn(Stage stage, MissionType type)
+    {
+        switch (type)
+        {
+            case MissionType.OrderN: stage.isOrderNMission = true; break;
+            case MissionType.OrderS: stage.isOrderSMission = true; break;
+            case MissionType.Wafer: stage.isWaferMission = true; break;
+            case MissionType.Food: stage.isFoodMission = true; break;
+            case MissionType.Bear: stage.isBearMission = true; break;
+            case MissionType.IceCream: stage.isIceCreamMission = true; break;
+            case MissionType.Jam: stage.isJamMission = true; break;
+        }
     }
 
     // Input
