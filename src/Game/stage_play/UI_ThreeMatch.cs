@@ -469,46 +469,4 @@ public sealed class UI_ThreeMatch : UI_Base
 
     /// <summary>A booster aimed at a cell; boosters come with their own buttons.</summary>
     public void CashItemUse(Board board) => _ = board;
-
-    // Entries the goal counter calls, until the goal and move displays exist: each hands on at once, the warning only sounds.
-
-    public void MoveLimitSetting(int cnt) => _ = cnt;
-
-    public void MoveWarning()
-    {
-        SoundManager.Instance.PlayEffect("5move_reminder");
-        SoundManager.Instance.PlayEffect("5move_reminder2");
-    }
-
-    public void MoveCountAni(int conut, Action endCall)
-    {
-        _ = conut;
-        endCall?.Invoke();
-    }
-
-    public void ScoreUIInit()
-    {
-    }
-
-    public void MissionInit(List<MissionInfo> list) => _ = list;
-
-    public void MissionUpdate(int index, MissionInfo info)
-    {
-        _ = index;
-        _ = info;
-    }
-
-    public IEnumerator GetMissionItemAnim(SceneObject target, int index, MissionKind kind, int sequence, bool scale, Action action)
-    {
-        _ = (target, index, kind, sequence, scale);
-        action();
-        yield break;
-    }
-
-    public IEnumerator GetMissionItemAnim_Stele(SceneObject target, int index, MissionKind kind, int sequence, bool scale, int steletype, Action action)
-    {
-        _ = (target, index, kind, sequence, scale, steletype);
-        action();
-        yield break;
-    }
 }
