@@ -5,30 +5,22 @@ namespace Dravolin.Game.Tests.Display;
 
 public class GoalFlightTests
 {
-    /// <summary>A goal as the goal manager keeps it: the logic count falls at the report, the shown one when the icon lands.</summary>
-    private sealed class Goal(DisplayFixture f, int index, MissionKind kind, int count)
-    {
-        public int Logic = count;
-        public readonly MissionInfo Shown = new() { type = MissionType.OrderN, kind = kind, count = count };
-
-        public void Report(SceneObject piece, int sequence = 0)
-        {
-            Logic--;
-            f.Goals.StartCoroutine(f.Display.GetMissionItemAnim(piece, index, kind, sequence, false, () =>
-            {
-                Shown.count--;
-                f.Display.MissionUpdate(index, Shown);
-            }));
-        }
-    }
-
-    private static DisplayFixture Stage(out Goal goal, int count = 3)
+    /// <summary>A stage with one goal of blue pieces, set up by the goal manager as at stage start.</summary>
+    private static DisplayFixture Stage(int count = 3)
     {
         var f = new DisplayFixture();
-        goal = new Goal(f, 0, MissionKind.Blue, count);
-        f.Display.MissionInit(new List<MissionInfo> { goal.Shown });
+        f.Stage.isOrderNMission = true;
+        f.Stage.missionInfo.Add(new MissionInfo { type = MissionType.OrderN, kind = MissionKind.Blue, count = count });
+        f.Goals.MissionSetting(f.Stage);
         return f;
     }
+
+    private static void Report(DisplayFixture f, int x, int y) =>
+        f.Goals.MissionApply(f.Field.Cell(x, y).SceneObject, MissionType.OrderN, MissionKind.Blue);
+
+    private static int Logic(DisplayFixture f) => f.Goals.List_MsInfo_PC[0].count;
+
+    private static int Shown(DisplayFixture f) => f.Goals.List_MsInfo_UI[0].count;
 
     private static List<SceneObject> Flying(DisplayFixture f) =>
         f.Field.Pool.Pools[f.Display.PF_GetMissionItem!].Where(o => o.ActiveSelf).ToList();
@@ -36,10 +28,11 @@ public class GoalFlightTests
     [Fact]
     public void AFlightLowersTheShownCountOnlyWhenItLandsOnItsCell()
     {
-        using var f = Stage(out var goal);
+        using var f = Stage();
         var piece = f.Field.Cell(4, 8).SceneObject;
-        goal.Report(piece);
-        Assert.Equal(2, goal.Logic);
+        Report(f, 4, 8);
+        Assert.Equal(2, Logic(f));
+        Assert.Equal(3, Shown(f));
         Assert.Equal("3", f.CellCount(0));
         var icon = Assert.Single(Flying(f));
         Assert.Equal("item_04", icon.GetComponent<Dravolin.Engine.UI.UiSprite>()!.SpriteName);
@@ -54,14 +47,15 @@ public class GoalFlightTests
 
         f.Host.RunUntil(() => f.CellCount(0) == "2", 120, "the icon's landing");
         Assert.Empty(Flying(f));
-        Assert.Equal(2, goal.Logic);
+        Assert.Equal(2, Logic(f));
+        Assert.Equal(2, Shown(f));
         Assert.Empty(f.Display.m_loadedMissionItemTemps);
     }
 
     [Fact]
     public void LaterFlightsOfOneCascadeStartSlowerAndLandLater()
     {
-        using var f = Stage(out _, 5);
+        using var f = Stage(5);
         var piece = f.Field.Cell(4, 4).SceneObject;
         var landed = new List<int>();
         for (int sequence = 0; sequence < 3; sequence++)
@@ -76,19 +70,20 @@ public class GoalFlightTests
     [Fact]
     public void ARestartMidFlightLeavesTheNewStagesCountsUntouched()
     {
-        using var f = Stage(out var goal);
-        goal.Report(f.Field.Cell(1, 7).SceneObject);
-        goal.Report(f.Field.Cell(2, 7).SceneObject, 1);
+        using var f = Stage();
+        Report(f, 1, 7);
+        Report(f, 2, 7);
         f.Host.RunFrames(10);
         Assert.Equal(2, Flying(f).Count);
 
         // The next stage starts as the match controller starts one: the display first, then its goals.
         f.Display.UI_Init();
-        var next = new MissionInfo { type = MissionType.OrderN, kind = MissionKind.Blue, count = 7 };
-        f.Display.MissionInit(new List<MissionInfo> { next });
+        f.Stage.missionInfo[0].count = 7;
+        f.Goals.MissionSetting(f.Stage);
         Assert.Empty(Flying(f));
         f.Seconds(2f);
-        Assert.Equal(3, goal.Shown.count);
+        Assert.Equal(7, Shown(f));
+        Assert.Equal(7, Logic(f));
         Assert.Equal("7", f.CellCount(0));
         Assert.Empty(f.Display.m_loadedMissionItemTemps);
     }
@@ -96,21 +91,21 @@ public class GoalFlightTests
     [Fact]
     public void HidingTheDisplayMidFlightStopsEveryFlight()
     {
-        using var f = Stage(out var goal);
-        goal.Report(f.Field.Cell(3, 3).SceneObject);
+        using var f = Stage();
+        Report(f, 3, 3);
         f.Host.RunFrames(5);
         f.Display.SceneObject.SetActive(false);
         Assert.Empty(Flying(f));
         f.Display.SceneObject.SetActive(true);
         f.Seconds(2f);
-        Assert.Equal(3, goal.Shown.count);
+        Assert.Equal(3, Shown(f));
         Assert.Empty(Flying(f));
     }
 
     [Fact]
     public void ASteleShakesWhereItWasUncoveredThenFliesToItsCell()
     {
-        using var f = Stage(out _);
+        using var f = Stage();
         var piece = f.Field.Cell(4, 4).SceneObject;
         bool landed = false;
         f.Goals.StartCoroutine(f.Display.GetMissionItemAnim_Stele(piece, 0, MissionKind.Stele, 0, true, 3, () => landed = true));
