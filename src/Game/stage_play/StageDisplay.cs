@@ -104,7 +104,10 @@ public static class StageDisplay
     {
         var board = Sprite(top, "GoalBoard", "stage_goal_board", new Vector2(336, 128), new Vector2(22, -96), 1, sliced: true);
         var ribbon = Sprite(top, "StageRibbon", "stage_ribbon", new Vector2(200, 44), new Vector2(22, -28), 2, sliced: true);
-        var stage = Caption(ribbon.SceneObject, "Stage", 26, new Vector2(0, 2), 180, 3);
+        var caption = Caption(ribbon.SceneObject, "Caption", 22, new Vector2(-26, 2), 100, 3);
+        caption.Text = "STAGE";
+        caption.Color = Gold;
+        var stage = Caption(ribbon.SceneObject, "Stage", 28, new Vector2(46, 2), 60, 3);
         stage.Text = "1";
         display.m_stage = stage;
 
@@ -157,15 +160,15 @@ public static class StageDisplay
 
     private static void BuildScore(SceneObject top, UI_ThreeMatch display)
     {
-        var score = Caption(top, "Score", 30, new Vector2(-228, -190), 150, 5);
+        var score = Caption(top, "Score", 34, new Vector2(-228, -192), 150, 5);
         score.Text = "0";
         score.Color = Gold;
         display.m_scoreLabel = score;
 
         var gauge = new SceneObject("Gauge", top);
         gauge.Transform.LocalPosition = new Vector3(58, -190, 0);
-        Sprite(gauge, "Back", "stage_gauge_back", new Vector2(GaugeWidth + 16, 38), Vector2.Zero, 2, sliced: true);
-        var fill = Sprite(gauge, "Fill", "stage_gauge_fill", new Vector2(GaugeWidth, 24), Vector2.Zero, 3);
+        Sprite(gauge, "Back", "stage_gauge_back", new Vector2(GaugeWidth + 16, 42), Vector2.Zero, 2, sliced: true);
+        var fill = Sprite(gauge, "Fill", "stage_gauge_fill", new Vector2(GaugeWidth, 32), new Vector2(0, -1), 3);
         fill.Type = SpriteType.Filled;
         fill.FillDirection = FillDirection.Horizontal;
         fill.FillAmount = 0f;
@@ -278,8 +281,9 @@ public static class StageDisplay
         Sprite(root, "Plate", "stage_notice", new Vector2(460, 110), Vector2.Zero, 0, sliced: true);
         var text = Caption(root, "Text", 52, new Vector2(0, 4), 420, 2);
         text.Text = "5 moves left!";
-        text.Color = new Color4(1f, 0.62f, 0.58f);
+        text.Color = new Color4(1f, 0.78f, 0.74f);
         text.OutlineColor = UI_ThreeMatch._red_effect;
+        text.OutlineWidth = 4f;
         root.AddComponent<EffectRestore>().RestoreTime = show;
         var pop = root.AddComponent<AnimationTimeline>();
         pop.AddState("Show", show)
