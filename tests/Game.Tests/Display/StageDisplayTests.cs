@@ -229,6 +229,23 @@ public class StageDisplayTests
         Assert.Equal(Color4.White, f.Cell(1).m_Sprite!.Color);
     }
 
+    [Fact]
+    public void TheReshuffleNoticeAndTheBonusBannerShowFromThePoolAndGoBack()
+    {
+        using var f = new DisplayFixture();
+        f.Display.ShufflingText();
+        f.Display.BonusTime();
+        var notice = Assert.Single(f.Field.Pool.Pools[f.Display.PF_ComboText!], o => o.ActiveSelf);
+        var shown = Assert.Single(notice.Children, c => c.ActiveSelf);
+        Assert.Equal("Shuffle!", shown.GetComponent<TextMesh>()!.Text);
+        var banner = Assert.Single(f.Field.Pool.Pools[f.Display.PF_BonusTime!], o => o.ActiveSelf);
+        f.Seconds(1.0f);
+        Assert.True(notice.ActiveSelf && banner.ActiveSelf);
+        f.Seconds(0.15f);
+        Assert.False(notice.ActiveSelf);
+        Assert.False(banner.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(MissionKind.None, "")]
     [InlineData(MissionKind.Red, "item_01")]
