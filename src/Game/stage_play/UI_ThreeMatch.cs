@@ -91,7 +91,20 @@ public sealed class UI_ThreeMatch : UI_Base
             ObjectPool.InstanceOrNull?.CreatePool(PF_GetMissionItem, MissionItemPoolSize);
     }
 
-    protected override void OnDisable() => ClearMissionItemAnim();
+    protected override void OnEnable()
+    {
+        var game = GameManager.Instance;
+        if (!(game?.m_GameData.AdsFreeChk ?? false))
+            ShellHooks.Ads?.Banner_Top_Show();
+        if (game is { isCheatMode: true })
+            ShellHooks.Ads?.Banner_Top_Hide();
+    }
+
+    protected override void OnDisable()
+    {
+        ClearMissionItemAnim();
+        ShellHooks.Ads?.Banner_Top_Hide();
+    }
 
     protected override void OnDestroy()
     {
