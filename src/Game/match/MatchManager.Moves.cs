@@ -177,8 +177,12 @@ public sealed partial class MatchManager
 
     private IEnumerator Co_StopFocus()
     {
+        // Focus cells that are all empty pulse nothing, and must not hold the hint back for the whole stage.
         if (List_FocusItem.Count == 0)
+        {
+            FocusInit();
             yield break;
+        }
         while (m_StepType == StepType.Wait)
             yield return null;
         FocusInit();

@@ -314,7 +314,7 @@ public sealed partial class MatchManager : Component, IStageSession
         OpenWindow(WindowIds.mission_window);
     }
 
-    public bool TutorialCheck() => m_DataSet == 0 && (TutorialManager.Instance?.Tutorial_Start(m_StageIndex, 0, 10) ?? false);
+    public bool TutorialCheck() => m_DataSet == 0 && !IsLostForGood && (TutorialManager.Instance?.Tutorial_Start(m_StageIndex, 0, 10) ?? false);
 
     public string GetStageText() => m_StageIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -218,7 +218,7 @@ public sealed class BoardFixture : IDisposable
     // Statics live per thread and outlast a test's runtime, so each field starts from clean ones.
     private static void ResetStatics()
     {
-        MysteryItem.m_Count = SpiralItem.m_Count = DonutItem.m_Count = TimeBombItem.m_Count = ChameleonItem.m_Count = KeyItem.m_Count = 0;
+        MysteryItem.m_Count = SpiralItem.m_Count = DonutItem.m_Count = TimeBombItem.m_Count = ChameleonItem.m_Count = KeyItem.m_Count = FoodItem.m_Count = 0;
         IceCreamPanel.m_Count = IceCreamCreatorPanel.m_Count = 0;
         Item.Swap_A = Item.Swap_B = null;
         Item.SwitchStart = Item.SwitchingTouch = false;

@@ -73,6 +73,27 @@ public class GoalCountingTests
     }
 
     [Fact]
+    public void LaterFlightsToOneGoalCountUpToFiveAndWrapAndAGrowingGoalGrowsInBothLists()
+    {
+        using var play = StageScenario.Start(Quiet, new ScenarioOptions
+        {
+            Goals = new[] { Goal(MissionType.OrderN, MissionKind.Blue, 9), Goal(MissionType.IceCream, MissionKind.IceCream, 1) },
+        });
+        var mission = play.Mission;
+        for (int i = 0; i < 7; i++)
+            mission.MissionApply(play.Match.SceneObject, MissionType.OrderN, MissionKind.Blue);
+        Assert.Equal(new[] { 1, 0, 0, 0 }, mission.oder_speed);
+        mission.SequenceInit();
+        Assert.Equal(new int[4], mission.oder_speed);
+
+        // The ice cream goal was recounted to the field's none at set-up.
+        mission.MissionPlusCount(MissionType.IceCream, MissionKind.IceCream, 3);
+        Assert.Equal(new[] { 2, 3 }, Counts(mission.List_MsInfo_PC));
+        Assert.Equal(new[] { 2, 3 }, Counts(mission.List_MsInfo_UI));
+        Assert.Equal(3, mission.GetMissionLeftCnt(MissionType.OrderN, MissionKind.IceCream));
+    }
+
+    [Fact]
     public void LayerGoalsAreRecountedFromTheFieldASteleGoalLeadsAndOnlyFourGoalsArePlayed()
     {
         using var play = StageScenario.Prepare(new[]

@@ -63,6 +63,17 @@ public class MoveSearchTests
     }
 
     [Fact]
+    public void FocusCellsThatAreAllEmptyDoNotHoldTheHintBack()
+    {
+        using var play = StageScenario.Start(new[] { "R R Y .", "B G R B", "Y B G Y" },
+            new ScenarioOptions { SpawnLine = "0000", Edit = stage => stage.focus.Add(3) });
+        Assert.Null(play.Cell(3, 0).m_item);
+        Assert.False(play.Match.m_IsFocus);
+        play.Frames(190);
+        Assert.Single(play.EventsOf("hint"));
+    }
+
+    [Fact]
     public void TheSetUpReshuffleSilentlyLeavesAMoveAndNoMatch()
     {
         using var play = StageScenario.Prepare(NoMove, new ScenarioOptions { Colours = "RYGB" });
