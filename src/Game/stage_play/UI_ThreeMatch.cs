@@ -72,6 +72,7 @@ public sealed class UI_ThreeMatch : UI_Base
 
     // Raised by every clear of the flights, so a flight still running from before stops without reporting.
     private int flightGeneration;
+    private readonly List<UiSprite> steleIcons = new();
     private long scoreStar3;
 
     /// <summary>The score most recently shown.</summary>
@@ -377,6 +378,7 @@ public sealed class UI_ThreeMatch : UI_Base
             yield break;
         }
         int generation = flightGeneration;
+        steleIcons.Add(icon);
         var start = FieldToDisplay(target);
         var transform = icon.Transform;
         transform.Position = start;
@@ -391,6 +393,9 @@ public sealed class UI_ThreeMatch : UI_Base
             .SetTarget(transform);
         while (shake.IsActive && generation == flightGeneration)
             yield return null;
+        // A clear hands the icon back, which also ends its shake.
+        if (generation != flightGeneration)
+            yield break;
         if (scale)
             transform.DOScale(1f, 0.2f);
         SoundManager.Instance.PlayEffect("object_down");
@@ -409,6 +414,7 @@ public sealed class UI_ThreeMatch : UI_Base
             {
                 SoundManager.Instance.PlayEffect("mission");
                 ObjectPool.InstanceOrNull?.Restore(icon.SceneObject);
+                steleIcons.Remove(icon);
                 action?.Invoke();
                 yield break;
             }
@@ -420,6 +426,10 @@ public sealed class UI_ThreeMatch : UI_Base
     public void ClearMissionItemAnim()
     {
         flightGeneration++;
+        // Stele icons are not in the list the goal manager's flights share; they go back the same way.
+        foreach (var icon in steleIcons)
+            ObjectPool.InstanceOrNull?.Restore(icon.SceneObject);
+        steleIcons.Clear();
         if (ObjectPool.InstanceOrNull is not { } pool || m_loadedMissionItemTemps.Count == 0)
             return;
         if (pool.SceneObject.ActiveSelf)

@@ -121,5 +121,20 @@ public class GoalFlightTests
         Assert.Empty(Flying(f));
     }
 
+    [Fact]
+    public void ARestartWhileASteleShakesStopsItBeforeItFlies()
+    {
+        using var f = Stage();
+        bool landed = false;
+        f.Goals.StartCoroutine(f.Display.GetMissionItemAnim_Stele(f.Field.Cell(2, 2).SceneObject, 0, MissionKind.Stele, 0, true, 1, () => landed = true));
+        f.Seconds(0.3f);
+        f.Display.UI_Init();
+        Assert.Empty(Flying(f));
+        f.Seconds(3f);
+        Assert.False(landed);
+        Assert.Empty(f.Sounds());
+        Assert.Empty(Flying(f));
+    }
+
     private static Vector3 UiSpaceOf(SceneObject piece) => Dravolin.Engine.UI.UiSpace.BoardToUi(piece.Transform.Position);
 }
