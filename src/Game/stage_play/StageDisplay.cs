@@ -192,6 +192,7 @@ public static class StageDisplay
     {
         var bottom = new SceneObject("Bottom", body);
         bottom.AddComponent<UiAnchor>().Bottom.Set(null, 0f, 0f);
+        Sprite(bottom, "Bar", "stage_topbar", new Vector2(680, BottomRowHeight + 24), new Vector2(0, BottomRowHeight / 2f - 18), 0, sliced: true);
         var point = new SceneObject("BottomPoint", bottom);
         point.Transform.LocalPosition = new Vector3(0, BottomRowHeight, 0);
         display.m_bottomPoint = point;

@@ -94,10 +94,12 @@ public sealed class UI_ThreeMatch : UI_Base
 
     protected override void OnEnable()
     {
-        var game = GameManager.Instance;
-        if (!(game?.m_GameData.AdsFreeChk ?? false))
+        // The display is made shown and hidden again while the game scene is built, before its controller exists.
+        if (GameManager.Instance is not { } game)
+            return;
+        if (!game.m_GameData.AdsFreeChk)
             ShellHooks.Ads?.Banner_Top_Show();
-        if (game is { isCheatMode: true })
+        if (game.isCheatMode)
             ShellHooks.Ads?.Banner_Top_Hide();
     }
 
