@@ -101,6 +101,34 @@ public class StageDisplayTests
     }
 
     [Fact]
+    public void AKeptMoveFromSixShowsFiveInTheWarningLookAndWarnsOnce()
+    {
+        using var f = new DisplayFixture();
+        var goals = new SceneObject("MissionManager").AddComponent<MissionManager>();
+        f.Stage.limit_Move = 6;
+        f.Stage.isOrderNMission = true;
+        f.Stage.missionInfo.Add(new MissionInfo { type = MissionType.OrderN, kind = MissionKind.Red, count = 9 });
+        goals.MissionSetting(f.Stage);
+        f.Seconds(0.2f);
+        Assert.Equal("6", f.Moves.Text);
+        Assert.False(f.Display.m_movesScale!.Enabled);
+
+        goals.MoveLimitApply();
+        f.Host.RunFrames(6);
+        Assert.InRange(f.Moves.Transform.LocalScale.X, 1.4f, 1.5f);
+        f.Seconds(0.6f);
+        Assert.Equal("5", f.Moves.Text);
+        Assert.True(f.Display.m_movesScale.Enabled);
+        Assert.Equal(UI_ThreeMatch._red, f.Moves.Color);
+        Assert.Equal(new[] { "5move_reminder", "5move_reminder2" }, f.Sounds());
+
+        goals.MoveLimitApply();
+        f.Seconds(0.6f);
+        Assert.Equal("4", f.Moves.Text);
+        Assert.Equal(2, f.Sounds().Count);
+    }
+
+    [Fact]
     public void TheFiveMovesWarningShowsAtOnceAndSoundsHalfASecondLater()
     {
         using var f = new DisplayFixture();
