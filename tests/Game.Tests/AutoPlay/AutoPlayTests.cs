@@ -1,0 +1,73 @@
+using Dravolin.AutoPlay;
+using Dravolin.Game.Tests.Scenario;
+
+namespace Dravolin.Game.Tests.AutoPlay;
+
+/// <summary>The first stages from data/ played to their end by the greedy player, with every invariant checked each frame.</summary>
+public sealed class AutoPlayTests
+{
+    [Fact]
+    public void TheFirstFiveStagesPlayToTheirEndWithNoBrokenInvariant()
+    {
+        var summaries = AutoPlayer.Run(Enumerable.Range(1, 5), new[] { 1, 2 }, new GreedyPolicy(), ContinuePolicy.Once);
+
+        Assert.Equal(5, summaries.Count);
+        foreach (var game in summaries.SelectMany(s => s.Games))
+        {
+            Assert.True(game.Broken.Count == 0, $"stage {game.Stage} seed {game.Seed}: {string.Join("; ", game.Broken)}");
+            Assert.True(game.Outcome is Outcome.Cleared or Outcome.OutOfMoves, $"stage {game.Stage} seed {game.Seed} ended {game.Outcome}");
+            Assert.True(game.Frames > 0 && game.Moves.Count > 0);
+        }
+        Assert.All(summaries[0].Games, game => Assert.True(game.Won, $"stage 1 seed {game.Seed} was lost"));
+    }
+
+    [Fact]
+    public void ASeedAndItsMovesReplayTheGameExactly()
+    {
+        GameResult first;
+        using (var table = new GameTable())
+            first = table.Play(2, 7, new GreedyPolicy(), ContinuePolicy.Never);
+
+        var replayed = AutoPlayer.WithReplayCheck(first, ContinuePolicy.Never);
+
+        Assert.Empty(replayed.Broken);
+        Assert.NotEmpty(first.Moves);
+    }
+
+    public static TheoryData<string, string> Breaches => new()
+    {
+        { "moves", "move count" },
+        { "spending", "kept swap(s) spent" },
+        { "below zero", "is -1" },
+        { "stray", "on no cell" },
+        { "count", "live count of mystery" },
+        { "flagged", "still flagged for matching" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breaches))]
+    public void EachBreachIsReported(string breach, string report)
+    {
+        using var scenario = StageScenario.Start(new[] { "R Y G B", "Y G B R", "G B R Y", "B R Y G" }, new ScenarioOptions { Moves = 5 });
+        var invariants = new Invariants(scenario.Match);
+        invariants.StartGame(scenario.Stage);
+        var broken = new List<string>();
+        invariants.AfterFrame(0, 0, broken);
+        Assert.Empty(broken);
+
+        int kept = 0;
+        switch (breach)
+        {
+            case "spending": kept = 1; break;
+            case "moves": scenario.Stage.limit_Move -= 2; break;
+            case "below zero": scenario.Stage.limit_Move = -1; break;
+            case "stray": scenario.Field.Items.CreateItem(ItemType.Normal); break;
+            case "count": MysteryItem.m_Count++; break;
+            case "flagged": scenario.Cell(1, 1).IsMatchingCheck = true; break;
+        }
+        invariants.AfterFrame(kept, 0, broken);
+
+        Assert.Contains(broken, b => b.Contains(report));
+        MysteryItem.m_Count = 0;
+    }
+}

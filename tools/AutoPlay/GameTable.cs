@@ -1,0 +1,236 @@
+using System.Diagnostics;
+using Dravolin.Engine;
+using Dravolin.Game;
+
+namespace Dravolin.AutoPlay;
+
+/// <summary>How one game ended.</summary>
+public enum Outcome
+{
+    Cleared,
+    OutOfMoves,
+    NoMoveLeft,
+    Unplayable,
+    Stuck,
+    Threw,
+}
+
+/// <summary>One game of a stage: how it ended, what it took, the moves that replay it and any invariant it broke.</summary>
+public sealed record GameResult(int Stage, int Seed, Outcome Outcome, int MovesUsed, int Score, int Stars, int Continues, long Frames,
+    double Seconds, IReadOnlyList<Move> Moves, IReadOnlyList<string> Broken, string GoalsLeft = "")
+{
+    public bool Won => Outcome == Outcome.Cleared;
+}
+
+/// <summary>
+/// The game scene's board part on the headless host, played by a policy: the real stage start from data/, the goals
+/// popup answered, swaps made through the pieces' own press and enter handlers (the input gate's path), the continue
+/// offer answered through the goal counter's continue or the game-over window, and the invariants checked after
+/// every frame. The stage windows that do not exist yet are stand-ins that only open and close.
+/// </summary>
+public sealed class GameTable : IDisposable
+{
+    public const int MaxFramesPerGame = 60 * 60 * 15;
+
+    private static readonly WindowIds[] StageWindows =
+        { WindowIds.mission_window, WindowIds.game_result_window, WindowIds.game_continue_window, WindowIds.game_over_window };
+
+    private readonly HeadlessHost host;
+    private readonly Invariants invariants;
+    private int keptThisFrame;
+    private int spentThisFrame;
+
+    public GameTable(int seed = 1)
+    {
+        host = new HeadlessHost(seed, echoLog: false) { FailOnException = true };
+        host.Runtime.Tweens.SetCapacity(3000, 1000);
+        foreach (var id in StageWindows)
+            if (!host.Runtime.Templates.Contains("ui/" + id))
+                host.Runtime.Templates.Register("ui/" + id, root => root.AddComponent<StandInWindow>());
+        Windows = new SceneObject("WindowManager").AddComponent<WindowManager>();
+        Match = MatchScene.Build(host.Runtime);
+        Match.Traced += OnTrace;
+        invariants = new Invariants(Match);
+        host.RunFrames(1);
+    }
+
+    public MatchManager Match { get; }
+    public WindowManager Windows { get; }
+
+    /// <summary>The most pooled objects (cells aside) active at once over every game played on this table.</summary>
+    public int PeakActivePooled => invariants.PeakActive;
+
+    /// <summary>Plays a stage to its end, choosing moves by <paramref name="policy"/> or, when <paramref name="replay"/> is given, making exactly those.</summary>
+    public GameResult Play(int stage, int seed, MovePolicy? policy, ContinuePolicy continues, IReadOnlyList<Move>? replay = null)
+    {
+        host.Runtime.MakeCurrent();
+        var broken = new List<string>();
+        var moves = new List<Move>();
+        var clock = Stopwatch.StartNew();
+        long frames = 0;
+        int continuesTaken = 0, startMoves = 0;
+        var random = new Random(unchecked(seed * 7919 + stage));
+        host.Runtime.Random.Reseed(unchecked(seed * 104729 + stage));
+        // Every game is a new player's first try, so the colour easing after repeated fails never sets in.
+        Match.m_GameData.SSD_Save(stage, new StageSaveData());
+        Match.StartGame(stage);
+        if (Match.m_StageIndex != stage || Match.m_CSD is null)
+            return End(Outcome.Unplayable);
+        startMoves = Match.m_CSD.limit_Move;
+        invariants.StartGame(Match.m_CSD);
+        var outcome = Outcome.Stuck;
+        try
+        {
+            while (frames < MaxFramesPerGame)
+            {
+                keptThisFrame = spentThisFrame = 0;
+                if (Match.m_MatchState == MatchState.PrepareGame && Windows.IsActive(WindowIds.mission_window))
+                    CloseGoalsPopup();
+                else if (Match.m_MatchState == MatchState.GameClear)
+                {
+                    outcome = Outcome.Cleared;
+                    break;
+                }
+                else if (Windows.IsActive(WindowIds.game_over_window))
+                {
+                    outcome = MissionManager.Instance?.m_FailType == FailType.ShufflingOver ? Outcome.NoMoveLeft : Outcome.OutOfMoves;
+                    break;
+                }
+                else if (Match.m_MatchState == MatchState.GameFail && Windows.IsActive(WindowIds.game_continue_window))
+                {
+                    if (Wants(continues, continuesTaken) && Continue())
+                    {
+                        continuesTaken++;
+                        invariants.Continuing = true;
+                    }
+                    else
+                        GiveUp();
+                }
+                else if (invariants.Settled)
+                {
+                    invariants.Continuing = false;
+                    Move? next = replay is null ? policy?.Choose(Match, MissionManager.Instance, random)
+                        : moves.Count < replay.Count ? replay[moves.Count] : null;
+                    if (next is not { } move)
+                    {
+                        broken.Add(replay is null ? "the player saw no move in Wait" : "the replay ran out of moves before the game ended");
+                        break;
+                    }
+                    moves.Add(move);
+                    if (!MakeSwap(move))
+                        broken.Add($"move {moves.Count} ({move}) could not be pressed");
+                }
+                host.RunFrames(1);
+                frames++;
+                invariants.AfterFrame(keptThisFrame, spentThisFrame, broken);
+            }
+        }
+        catch (Exception exception)
+        {
+            outcome = Outcome.Threw;
+            broken.Add("the game threw: " + (exception.InnerException ?? exception).Message);
+        }
+        if (outcome == Outcome.Stuck && broken.Count == 0)
+            broken.Add($"the stage did not end within {MaxFramesPerGame} frames ({invariants.BusyReport()})");
+        invariants.EndGame(broken);
+        return End(outcome);
+
+        GameResult End(Outcome how)
+        {
+            int used = Match.m_CSD is { } s && how != Outcome.Unplayable ? Math.Max(0, startMoves + 5 * continuesTaken - s.limit_Move) : 0;
+            if (how == Outcome.Unplayable)
+                broken.Add($"stage {stage} could not be started");
+            int score = Match.GameScore;
+            return new GameResult(stage, seed, how, used, score, how == Outcome.Cleared ? Stars(Match.m_CSD!, score) : 0, continuesTaken,
+                frames, clock.Elapsed.TotalSeconds, moves, broken, GoalsLeft());
+        }
+    }
+
+    private string GoalsLeft()
+    {
+        if (Match.m_CSD is not { } stage || MissionManager.Instance is not { } mission)
+            return "";
+        return string.Join(", ", stage.missionInfo.Select(g => $"{g.kind} {mission.GetMissionLeftCnt(g.type, g.kind)}/{g.count}"));
+    }
+
+    /// <summary>A cleared stage earns one star; the second and third score thresholds the second and third.</summary>
+    public static int Stars(Stage stage, long score) => score >= stage.scoreStar3 ? 3 : score >= stage.scoreStar2 ? 2 : 1;
+
+    private static bool Wants(ContinuePolicy policy, int taken) => policy switch
+    {
+        ContinuePolicy.Always => taken < 10,
+        ContinuePolicy.Once => taken < 1,
+        _ => false,
+    };
+
+    // What the goals popup's close does: the tutorial check, then play starts, unless the set-up already ended the stage.
+    private void CloseGoalsPopup()
+    {
+        Windows.Close(WindowIds.mission_window);
+        Match.TutorialCheck();
+        if (Match.m_MatchState == MatchState.PrepareGame)
+            Match.SetMatchState(MatchState.Playing);
+    }
+
+    // The continue offer's continue button on a stage where continues are free: close, then the goal counter's bonus
+    // of the offer the controller made, which grows with the fails of the stage (the count already includes this one).
+    private bool Continue()
+    {
+        if (MissionManager.Instance is not { } mission)
+            return false;
+        Windows.Close(WindowIds.game_continue_window);
+        int offer = Math.Min(Math.Max(Match.CountineFail - 1, 0), 2) + (mission.m_FailType == FailType.TimeBombOver ? 3 : 0);
+        mission.ContinueBonus((GameContinueType)offer);
+        return true;
+    }
+
+    // The continue offer's end button: close, then the game-over window.
+    private void GiveUp()
+    {
+        Windows.Close(WindowIds.game_continue_window);
+        Windows.Open(WindowIds.game_over_window);
+    }
+
+    /// <summary>Press on one piece, enter its neighbour, let go: the calls the input gate makes.</summary>
+    private bool MakeSwap(Move move)
+    {
+        if (Match.GetBoard(move.X, move.Y)?.m_item is not { } a || Match.GetBoard(move.ToX, move.ToY)?.m_item is not { } b)
+            return false;
+        a.OnPress();
+        b.OnPointerEnter();
+        a.OnRelease();
+        return Match.isSwitching || keptThisFrame > 0;
+    }
+
+    private void OnTrace(MatchTrace t)
+    {
+        switch (t.Kind)
+        {
+            case MatchTraceKind.SwapAccepted or MatchTraceKind.Combination:
+                keptThisFrame++;
+                break;
+            case MatchTraceKind.MoveSpent:
+                spentThisFrame++;
+                break;
+        }
+    }
+
+    public void Dispose()
+    {
+        host.Runtime.MakeCurrent();
+        Match.Traced -= OnTrace;
+        foreach (var root in host.Runtime.Scenes.Current.Roots.ToArray())
+            SceneObject.Destroy(root);
+        host.Dispose();
+    }
+
+    /// <summary>A stage window that has no behaviour of its own yet: it opens and closes.</summary>
+    private sealed class StandInWindow : BackBaseWindow
+    {
+        public override void OnInit()
+        {
+        }
+
+        public override void BackButtonClick() => Close();
+    }
+}

@@ -1,0 +1,191 @@
+using Dravolin.Engine;
+using Dravolin.Game;
+
+namespace Dravolin.AutoPlay;
+
+/// <summary>
+/// What must hold after every frame of a game: the move count falls by exactly one per kept move and never below
+/// zero; once the field waits for input no cell is flagged or busy and a move exists; no active piece is off the
+/// field except the two of a running swap and the copies that fly into a new special; the live counts of the counted piece and layer kinds equal their active
+/// objects; the pool's active objects stay within what the field holds plus a margin for lingering effects.
+/// Each kind of breach is reported once per game, with the frame it was first seen.
+/// </summary>
+public sealed class Invariants
+{
+    /// <summary>Pooled objects beyond the field's pieces and layers that lingering effects may hold.</summary>
+    public const int EffectMargin = 200;
+
+    private readonly MatchManager match;
+    private readonly HashSet<string> reported = new();
+    private readonly HashSet<Item> onCells = new();
+    private readonly Dictionary<SceneObject, Component?> pooled = new();
+    private Stage? stage;
+    private int lastMoves;
+    private int frame;
+
+    public Invariants(MatchManager match) => this.match = match;
+
+    /// <summary>A continue is adding moves; the count may rise until play resumes.</summary>
+    public bool Continuing { get; set; }
+
+    /// <summary>The most pooled objects active at once so far, over every game of this table.</summary>
+    public int PeakActive { get; private set; }
+
+    /// <summary>The controller waits for input and no cell is busy: the player may move.</summary>
+    public bool Settled => match is { m_StepType: StepType.Wait, m_MatchState: MatchState.Playing, isSwitching: false } && NoCellBusy;
+
+    private bool NoCellBusy
+    {
+        get
+        {
+            foreach (var c in match.m_ListBoard)
+                if (c.IsItemBrusting || c.PanelBrustingCount > 0 || c.IsDropAnim || c.IsPanelBrusting)
+                    return false;
+            return true;
+        }
+    }
+
+    public void StartGame(Stage loaded)
+    {
+        stage = loaded;
+        lastMoves = loaded.limit_Move;
+        reported.Clear();
+        Continuing = false;
+        frame = 0;
+    }
+
+    /// <summary>Checks the field after a frame in which <paramref name="kept"/> swaps were kept and <paramref name="spent"/> moves spent.</summary>
+    public void AfterFrame(int kept, int spent, List<string> broken)
+    {
+        frame++;
+        if (kept != spent)
+            Report(broken, "move spending", $"{kept} kept swap(s) spent {spent} move(s)");
+        CheckMoves(spent, broken);
+        bool waiting = match is { m_StepType: StepType.Wait, m_MatchState: MatchState.Playing, isSwitching: false };
+        if (waiting)
+        {
+            foreach (var c in match.m_ListBoard)
+                if (c.IsMatchingCheck || c.IsMatchBrust || c.IsItemBrusting || c.PanelBrustingCount > 0 || c.IsPanelBrusting || c.IsDropAnim)
+                {
+                    Report(broken, "settled cell", $"cell ({c.X}, {c.Y}) is still {CellState(c)} while the controller waits for input");
+                    break;
+                }
+            if (NoCellBusy && match.ShufflingCheck())
+                Report(broken, "no move", "the controller waits for input on a field without a move");
+        }
+        CheckPieces(broken);
+    }
+
+    public void EndGame(List<string> broken) => CheckPieces(broken);
+
+    private void CheckMoves(int spent, List<string> broken)
+    {
+        if (stage is null)
+            return;
+        int now = stage.limit_Move;
+        if (now < 0)
+            Report(broken, "moves below zero", $"the move count is {now}");
+        bool counting = match.m_MatchState is MatchState.Playing or MatchState.Shuffling or MatchState.GameFail or MatchState.PrepareGame;
+        if (counting && !Continuing && now != Math.Max(0, lastMoves - spent))
+            Report(broken, "move count", $"the move count went from {lastMoves} to {now} with {spent} kept move(s)");
+        if (Continuing && now < lastMoves)
+            Report(broken, "move count", $"the move count fell from {lastMoves} to {now} during a continue");
+        lastMoves = now;
+    }
+
+    private void CheckPieces(List<string> broken)
+    {
+        if (ObjectPool.InstanceOrNull is not { } pool)
+            return;
+        onCells.Clear();
+        int layers = 0;
+        foreach (var c in match.m_ListBoard)
+        {
+            if (c.m_item is { } item)
+                onCells.Add(item);
+            layers += c.m_listPanel.Count + 1;
+        }
+        int active = 0, mystery = 0, spiral = 0, donut = 0, timeBomb = 0, chameleon = 0, key = 0, iceCream = 0, creators = 0;
+        foreach (var (_, list) in pool.Pools)
+            foreach (var obj in list)
+            {
+                if (obj.IsDestroyed || !obj.ActiveSelf)
+                    continue;
+                var part = Part(obj);
+                if (part is Board)
+                    continue;
+                active++;
+                if (!obj.ActiveInHierarchy)
+                    continue;
+                switch (part)
+                {
+                    case Item piece:
+                        if (!onCells.Contains(piece) && !InFlight(piece))
+                            Report(broken, "stray piece", $"an active {piece.m_ItemType} piece is on no cell (its cell ({piece.m_Board?.X}, {piece.m_Board?.Y}) holds {piece.m_Board?.m_item?.m_ItemType.ToString() ?? "nothing"}; step {match.m_StepType}, swapping {match.isSwitching}, visible {piece.m_SpriteObject?.ActiveSelf})");
+                        if (piece is MysteryItem) mystery++;
+                        else if (piece is SpiralItem) spiral++;
+                        else if (piece is DonutItem) donut++;
+                        else if (piece is TimeBombItem) timeBomb++;
+                        else if (piece is ChameleonItem) chameleon++;
+                        else if (piece is KeyItem) key++;
+                        break;
+                    case IceCreamPanel:
+                        iceCream++;
+                        break;
+                    case IceCreamCreatorPanel:
+                        creators++;
+                        break;
+                }
+            }
+        Count(broken, "mystery", MysteryItem.m_Count, mystery);
+        Count(broken, "spiral", SpiralItem.m_Count, spiral);
+        Count(broken, "donut", DonutItem.m_Count, donut);
+        Count(broken, "time bomb", TimeBombItem.m_Count, timeBomb);
+        Count(broken, "chameleon", ChameleonItem.m_Count, chameleon);
+        Count(broken, "key", KeyItem.m_Count, key);
+        Count(broken, "ice cream", IceCreamPanel.m_Count, iceCream);
+        Count(broken, "ice cream creator", IceCreamCreatorPanel.m_Count, creators);
+        PeakActive = Math.Max(PeakActive, active);
+        if (active > onCells.Count + layers + EffectMargin)
+            Report(broken, "pool", $"{active} pooled objects are active for {onCells.Count} pieces and {layers} layers on the field");
+    }
+
+    // The two pieces of a running swap, and the copies a special's group sends into its cell while the pieces
+    // they stand for burst unseen, are the only pieces allowed off the field.
+    private bool InFlight(Item piece) =>
+        (match.isSwitching && (piece == Item.Swap_A || piece == Item.Swap_B))
+        || (piece.m_Board is { IsItemBrusting: true } cell && cell.m_item != piece && !Settled);
+
+    private Component? Part(SceneObject obj)
+    {
+        if (!pooled.TryGetValue(obj, out var part))
+        {
+            part = (Component?)obj.GetComponent<Board>() ?? (Component?)obj.GetComponent<Item>() ?? obj.GetComponent<Panel>();
+            pooled[obj] = part;
+        }
+        return part;
+    }
+
+    private void Count(List<string> broken, string kind, int live, int objects)
+    {
+        if (live != objects)
+            Report(broken, "count " + kind, $"the live count of {kind} pieces is {live} but {objects} are active");
+    }
+
+    private void Report(List<string> broken, string kind, string text)
+    {
+        if (reported.Add(kind))
+            broken.Add($"frame {frame}: {text}");
+    }
+
+    public string BusyReport() =>
+        $"step {match.m_StepType}, state {match.m_MatchState}, swapping {match.isSwitching}, busy cells: "
+        + string.Join(", ", match.m_ListBoard.Where(c => c.IsItemBrusting || c.PanelBrustingCount > 0 || c.IsDropAnim || c.IsPanelBrusting)
+            .Select(c => $"({c.X}, {c.Y}) {CellState(c)}"));
+
+    private static string CellState(Board c) => string.Join(" and ", new[]
+    {
+        c.IsMatchingCheck ? "flagged for matching" : null, c.IsMatchBrust ? "marked to burst" : null,
+        c.IsItemBrusting ? "bursting" : null, c.PanelBrustingCount > 0 || c.IsPanelBrusting ? "hit" : null, c.IsDropAnim ? "falling" : null,
+    }.Where(s => s is not null));
+}
