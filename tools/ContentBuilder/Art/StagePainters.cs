@@ -15,6 +15,7 @@ public static partial class Painters
         All["stage_plate"] = MovesPlate;
         All["stage_check"] = CheckMark;
         All["stage_combo"] = ComboGoal;
+        All["stage_caged"] = CagedGoal;
     }
 
     // The special each letter of a combination goal stands for, as the board paints it.
@@ -105,6 +106,17 @@ public static partial class Painters
         const float scale = 0.74f;
         Paint(canvas, GoalSpecials[letters[0]], w, h, -w * 0.13f, -h * 0.13f, scale);
         Paint(canvas, GoalSpecials[letters[1]], w, h, w * 0.13f, h * 0.11f, scale);
+    }
+
+    /// <summary>A cage goal: a plain piece with the cage (recipe "shape" "PAINT:LEVEL", in the recipe's colour) over it, so the bars read as a cage.</summary>
+    private static void CagedGoal(SKCanvas canvas, SpriteRecipe recipe)
+    {
+        var parts = recipe.Shape.Split(':');
+        if (parts.Length != 2 || !All.ContainsKey(parts[0]))
+            throw new ArtException($"sprite '{recipe.Name}' needs a cage painter and its level in \"shape\" (board_ice_cage:1)");
+        float w = recipe.Width, h = recipe.Height;
+        Paint(canvas, new SpriteRecipe { Paint = "piece", Shape = "diamond", Color = "#B548FF" }, w, h, 0, 0, 0.86f);
+        Paint(canvas, new SpriteRecipe { Paint = parts[0], Shape = parts[1], Color = recipe.Color }, w, h, 0, 0, 1f);
     }
 
     private static void Paint(SKCanvas canvas, SpriteRecipe part, float w, float h, float dx, float dy, float scale)
