@@ -4,7 +4,8 @@ namespace Dravolin.Game;
 
 /// <summary>
 /// The board part of the game scene: the object pool, the match controller with its field, the piece and layer
-/// factories with the templates of data/Board, and the stage-play managers the match engine reaches by name.
+/// factories with the templates of data/Board, and the stage-play managers the match engine reaches by name. The
+/// stage display is not among them: it is the shell's board screen.
 /// </summary>
 public static class MatchScene
 {
@@ -18,7 +19,6 @@ public static class MatchScene
         var panels = new SceneObject("PanelManager").AddComponent<PanelManager>();
         panels.List_Panel.AddRange(templates.Layers);
         _ = new SceneObject("MissionManager").AddComponent<MissionManager>();
-        _ = new SceneObject("UI_ThreeMatch").AddComponent<UI_ThreeMatch>();
         _ = new SceneObject("TutorialManager").AddComponent<TutorialManager>();
         _ = new SceneObject("EffectManager").AddComponent<EffectManager>();
         _ = new SceneObject("AbilityManager").AddComponent<AbilityManager>();

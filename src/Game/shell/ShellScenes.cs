@@ -163,14 +163,8 @@ public static class ShellScenes
         return root;
     }
 
-    private static ScreenRoot BuildBoard(SceneObject screens)
-    {
-        // The board draws under the UI, so this root stays see-through; the stage player fills it.
-        var obj = new SceneObject("UI_ThreeMatch", screens, active: false);
-        var root = obj.AddComponent<ScreenRoot>();
-        root.m_GameState = GAMESTATE.ThreeMatch;
-        return root;
-    }
+    // The stage display is made active so it is there for the stage player from the first frame; the title hides it.
+    private static UI_ThreeMatch BuildBoard(SceneObject screens) => StageDisplay.Build(screens);
 
     private static void BuildMenu(SceneObject map)
     {

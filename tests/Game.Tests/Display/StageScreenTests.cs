@@ -1,0 +1,45 @@
+using Dravolin.Engine.UI;
+using Dravolin.Game.Tests.Shell;
+
+namespace Dravolin.Game.Tests.Display;
+
+public class StageScreenTests
+{
+    [Fact]
+    public void TheStageDisplayIsTheBoardScreenOfTheGameScene()
+    {
+        using var shell = new ShellFixture();
+        shell.Step();
+        var display = UI_ThreeMatch.Instance;
+        Assert.NotNull(display);
+        Assert.Contains(display, shell.Game.m_uiRootInfo);
+        Assert.Equal(GAMESTATE.ThreeMatch, display!.m_GameState);
+        // There from the first frame for the goal counter, pooled, and hidden behind the title.
+        Assert.Equal(UI_ThreeMatch.MissionItemPoolSize, ObjectPool.Instance.Pools[display.PF_GetMissionItem!].Count);
+        Assert.False(display.SceneObject.ActiveSelf);
+
+        shell.Game.SetGameState(GAMESTATE.ThreeMatch);
+        Assert.True(display.SceneObject.ActiveInHierarchy);
+        Assert.True(display.m_threeMatchObject!.ActiveSelf);
+        shell.Game.SetGameState(GAMESTATE.WorldMap);
+        Assert.False(display.SceneObject.ActiveSelf);
+        Assert.False(display.m_threeMatchObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(StepType.Wait, false, true)]
+    [InlineData(StepType.Wait, true, false)]
+    [InlineData(StepType.Matching, false, false)]
+    public void ThePauseButtonOpensThePauseWindowOnlyWhileTheFieldWaitsForAMove(StepType step, bool switching, bool opens)
+    {
+        using var shell = new ShellFixture();
+        shell.Step();
+        shell.Game.SetGameState(GAMESTATE.ThreeMatch);
+        var match = MatchManager.Instance!;
+        match.m_StepType = step;
+        match.isSwitching = switching;
+        var pause = UI_ThreeMatch.Instance!.m_threeMatchObject!.Find("Top")!.Find("Pause")!;
+        pause.GetComponent<UiButton>()!.OnClick.Invoke();
+        Assert.Equal(opens, shell.Windows.IsActive(WindowIds.pause_window));
+    }
+}
