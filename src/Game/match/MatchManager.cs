@@ -67,7 +67,19 @@ public sealed partial class MatchManager : Component, IStageSession
 
     /// <summary>Background sprites, one per block of ten stages, cycling; and the one shown now.</summary>
     public List<string> m_backSprite = new();
-    public string? BackgroundSprite;
+
+    /// <summary>Draws the background behind the field, on the board's camera so the field stays in front.</summary>
+    public SpriteRenderer? m_backRenderer;
+
+    public string? BackgroundSprite
+    {
+        get => m_backRenderer?.Sprite;
+        set
+        {
+            if (m_backRenderer is not null)
+                m_backRenderer.Sprite = value;
+        }
+    }
 
     public float y_Offset;
 

@@ -9,6 +9,8 @@ namespace Dravolin.Game;
 /// </summary>
 public static class MatchScene
 {
+    private const string StageBackdrop = "background";
+
     public static MatchManager Build(EngineRuntime runtime)
     {
         if (ObjectPool.InstanceOrNull is null)
@@ -26,6 +28,14 @@ public static class MatchScene
         var match = controller.AddComponent<MatchManager>();
         match.m_gameField = new SceneObject("GameField", controller, active: false);
         match.Board_Prefab = templates.Cell;
+        match.m_backSprite.Add(StageBackdrop);
+        var backdrop = new SceneObject("Background", controller);
+        // Deep behind every layer; scaled to cover the tallest board camera.
+        backdrop.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, 50);
+        backdrop.Transform.LocalScale = new System.Numerics.Vector3(1.5f, 1.5f, 1);
+        match.m_backRenderer = backdrop.AddComponent<SpriteRenderer>();
+        match.m_backRenderer.SortingOrder = -1000;
+        match.BackgroundSprite = StageBackdrop;
         return match;
     }
 }
