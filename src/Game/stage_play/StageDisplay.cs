@@ -59,11 +59,15 @@ public static class StageDisplay
         pause.SceneObject.AddComponent<UiButton>().OnClick.Add(nameof(UI_ThreeMatch.ButtonClick), () => display.ButtonClick(pause.SceneObject));
     }
 
+    // The caption shows the table's text in the player's language each time its screen is shown.
+    private static void Localize(UiLabel label, int textIndex) =>
+        label.SceneObject.AddComponent<TextLocalization>().TextIndex = textIndex;
+
     private static void BuildMoves(SceneObject top, UI_ThreeMatch display)
     {
         var plate = Sprite(top, "MovesPlate", "stage_moves_plate", new Vector2(148, 148), new Vector2(-228, -86), 2);
         var caption = Caption(plate.SceneObject, "Caption", 24, new Vector2(0, 40), 120, 4);
-        caption.Text = "MOVES";
+        Localize(caption, 400);
         caption.Color = Gold;
 
         // The warning loops wobble the holder; the pop of a new count scales the label inside it.
@@ -105,7 +109,7 @@ public static class StageDisplay
         var board = Sprite(top, "GoalBoard", "stage_goal_board", new Vector2(336, 128), new Vector2(22, -96), 1, sliced: true);
         var ribbon = Sprite(top, "StageRibbon", "stage_ribbon", new Vector2(200, 44), new Vector2(22, -28), 2, sliced: true);
         var caption = Caption(ribbon.SceneObject, "Caption", 22, new Vector2(-26, 2), 100, 3);
-        caption.Text = "STAGE";
+        Localize(caption, 401);
         caption.Color = Gold;
         var stage = Caption(ribbon.SceneObject, "Stage", 28, new Vector2(46, 2), 60, 3);
         stage.Text = "1";
@@ -264,7 +268,7 @@ public static class StageDisplay
         root.AddComponent<UiPanel>().Depth = 5;
         Sprite(root, "Banner", "stage_banner", new Vector2(600, 150), Vector2.Zero, 0, sliced: true);
         var text = Caption(root, "Text", 70, new Vector2(0, 8), 480, 2);
-        text.Text = "Bonus Time!";
+        Localize(text, 402);
         text.Color = Gold;
         text.OutlineWidth = 5f;
         var restore = root.AddComponent<EffectRestore>();
@@ -281,7 +285,7 @@ public static class StageDisplay
         root.AddComponent<UiPanel>().Depth = 5;
         Sprite(root, "Plate", "stage_notice", new Vector2(460, 110), Vector2.Zero, 0, sliced: true);
         var text = Caption(root, "Text", 52, new Vector2(0, 4), 420, 2);
-        text.Text = "5 moves left!";
+        Localize(text, 403);
         text.Color = new Color4(1f, 0.78f, 0.74f);
         text.OutlineColor = UI_ThreeMatch._red_effect;
         text.OutlineWidth = 4f;

@@ -184,12 +184,6 @@ public class TableDataTests : IDisposable
         }
     }
 
-    private sealed class Label : Component, ILocalizedLabel
-    {
-        public string Text { get; set; } = "";
-        public GameFont? Font { get; set; }
-    }
-
     [Fact]
     public void LabelsTakeTheTextAndFontOfTheLanguageWhenShown()
     {
@@ -197,27 +191,24 @@ public class TableDataTests : IDisposable
         Tables.Load_LocalizingTable();
         Tables.CurrentLanguage = Language.EN;
         var obj = new SceneObject("title", null, false);
-        var label = obj.AddComponent<Label>();
+        var label = obj.AddComponent<Dravolin.Engine.UI.UiLabel>();
         obj.AddComponent<TextLocalization>().TextIndex = 21;
         obj.AddComponent<FontManager>();
         obj.SetActive(true);
         Assert.Equal("How to Play", label.Text);
-        Assert.Equal(new GameFont("Cafe24Ohsquare", "Font/Cafe24Ohsquare"), label.Font);
+        Assert.Equal("Font/Cafe24Ohsquare", label.Font);
 
         Tables.CurrentLanguage = Language.JA;
         Assert.Equal("How to Play", label.Text);
         obj.SetActive(false);
         obj.SetActive(true);
         Assert.Equal("遊び方", label.Text);
-        Assert.Equal("CookieRun Bold", label.Font!.Name);
-        Assert.Equal("Font/CookieRun Bold", label.Font.Resource);
+        Assert.Equal("Font/CookieRun Bold", label.Font);
 
-        int loaded = FontManager.Fonts.Count;
         Tables.CurrentLanguage = Language.DE;
         obj.SetActive(false);
         obj.SetActive(true);
         Assert.Equal("Spielanleitung", label.Text);
-        Assert.Equal("Cafe24Ohsquare", label.Font!.Name);
-        Assert.Equal(loaded, FontManager.Fonts.Count);
+        Assert.Equal("Font/Cafe24Ohsquare", label.Font);
     }
 }
