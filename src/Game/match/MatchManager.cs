@@ -207,7 +207,13 @@ public sealed partial class MatchManager : Component, IStageSession
     private void GameFail()
     {
         var failType = MissionManager.Instance?.m_FailType ?? FailType.Limit_Move;
-        OpenWindow(failType == FailType.ShufflingOver ? WindowIds.game_over_window : WindowIds.game_continue_window);
+        if (failType == FailType.ShufflingOver)
+            OpenWindow(WindowIds.game_over_window);
+        else
+        {
+            var offer = (GameContinueType)(Math.Min(CountineFail, 2) + (failType == FailType.TimeBombOver ? 3 : 0));
+            WindowManager.Instance?.Open<GameContinueWindow>(WindowIds.game_continue_window)?.SetUI(offer, CountineFail + 1);
+        }
         CountineFail++;
         StageFailCount(true);
     }
@@ -322,8 +328,7 @@ public sealed partial class MatchManager : Component, IStageSession
 
     public void MissionPopupSetting(Stage stage)
     {
-        _ = stage;
-        OpenWindow(WindowIds.mission_window);
+        WindowManager.Instance?.Open<MissionWindow>(WindowIds.mission_window)?.MissioninfoSetting(stage);
     }
 
     public bool TutorialCheck() => m_DataSet == 0 && !IsLostForGood && (TutorialManager.Instance?.Tutorial_Start(m_StageIndex, 0, 10) ?? false);

@@ -23,6 +23,7 @@ public static class ShellScenes
         runtime.Scenes.Register(SplashScene, BuildSplash);
         runtime.Scenes.Register(Splash.GameScene, scene => BuildGame(scene, configure));
         ShellWindows.Register(runtime.Templates);
+        StageWindowTemplates.Register(runtime.Templates);
     }
 
     public static void BuildSplash(Scene scene)

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Dravolin.Engine;
+using Dravolin.Engine.UI;
+
+namespace Dravolin.Game;
+
+/// <summary>The templates of the stage's dialogs, registered under "ui/" and the window's name.</summary>
+public static class StageWindowTemplates
+{
+    private const int GoalEntries = 4;
+
+    public static void Register(TemplateRegistry templates)
+    {
+        templates.Register(ShellWindows.Path(WindowIds.mission_window), Mission);
+        templates.Register(ShellWindows.Path(WindowIds.pause_window), Pause);
+        templates.Register(ShellWindows.Path(WindowIds.game_continue_window), Continue);
+        templates.Register(ShellWindows.Path(WindowIds.game_over_window), GameOver);
+        templates.Register(ShellWindows.Path(WindowIds.game_end_window), GameEnd);
+    }
+
+    private static float Bottom(Vector2 size) => -size.Y / 2f + 80;
+
+    // The goals popup slides down and out like a banner; the end of that move calls the window's Mission_Pop.
+    private static void Mission(SceneObject root)
+    {
+        var size = new Vector2(560, 520);
+        root.AddComponent<UiPanel>();
+        var frame = ShellUi.Sprite(root, "Frame", "panel_window", size, depth: 0, sliced: true);
+        ShellUi.Sprite(root, "Ribbon", "panel_banner", new Vector2(440, 96), new Vector2(0, size.Y / 2f - 6), 1, sliced: true);
+        var window = root.AddComponent<MissionWindow>();
+        window.m_title = ShellUi.Caption(root, "Title", 40, new Vector2(0, size.Y / 2f), 340);
+        ShellUi.AddPopTimeline(root, "TO_BOTTOM", nameof(MissionWindow.Mission_Pop), outY: -160f);
+        root.AddComponent<Banner>();
+        frame.SceneObject.AddComponent<UiButton>().OnClick.Add(nameof(MissionWindow.Click_MissionPop), window.Click_MissionPop);
+
+        window.m_missionTxt = ShellUi.Label(root, "MissionText", 30, new Vector2(0, 150), size.X - 80, ShellUi.Ink, lines: 2);
+        var grid = new SceneObject("MissionGrid", root);
+        grid.Transform.LocalPosition = new Vector3(0, 10, 0);
+        var layout = grid.AddComponent<UiGrid>();
+        layout.CellWidth = 120f;
+        layout.CellHeight = 140f;
+        layout.Pivot = new Vector2(0.5f, 0.5f);
+        window.m_missionGrid = layout;
+        for (int i = 0; i < GoalEntries; i++)
+        {
+            var entry = ShellUi.Sprite(grid, "Mission" + i, "", new Vector2(84, 84), depth: 3);
+            ShellUi.Sprite(entry.SceneObject, "Slot", "panel_slot", new Vector2(110, 110), depth: 2, sliced: true);
+            ShellUi.Caption(entry.SceneObject, "Count", 34, new Vector2(0, -56), 110, 5);
+            window.m_mission.Add(entry);
+        }
+
+        // The video offer for three more moves; it shows only while a rewarded video is ready.
+        var ad = new SceneObject("AdOffer", root);
+        ad.Transform.LocalPosition = new Vector3(0, Bottom(size) + 10, 0);
+        window.m_adTxt = ShellUi.Label(ad, "AdText", 24, new Vector2(0, 58), size.X - 80, ShellUi.Ink);
+        var (_, adButton) = ShellUi.Button(ad, "AdButton", "button_green", new Vector2(240, 80), Vector2.Zero, nameof(MissionWindow.AdView), window.AdView);
+        ShellUi.Sprite(adButton.SceneObject.Parent!, "AdMark", "icon_play", new Vector2(40, 40), new Vector2(-96, 18), 6);
+        window.m_adButtxt = adButton;
+        window.m_adObject = ad;
+        ad.SetActive(false);
+    }
+
+    private static void Pause(SceneObject root)
+    {
+        var size = new Vector2(540, 620);
+        var (_, title) = ShellUi.DialogFrame(root, size);
+        root.AddComponent<Child>();
+        var window = root.AddComponent<PauseWindow>();
+        window.m_title = title;
+
+        (window.m_effectOn, window.m_effectOff) = SoundSwitch(root, "Effect", "icon_sound", new Vector2(-90, 150), nameof(PauseWindow.EffectSoundSetting), window.EffectSoundSetting);
+        (window.m_bgSoundOn, window.m_bgSoundOff) = SoundSwitch(root, "Music", "icon_music", new Vector2(90, 150), nameof(PauseWindow.BGSoundSetting), window.BGSoundSetting);
+
+        var buttonSize = new Vector2(300, 86);
+        window.m_resume = ShellUi.Button(root, "ResumeButton", "button_green", buttonSize, new Vector2(0, 20), nameof(PauseWindow.resumeClick), window.resumeClick).Text;
+        window.m_replay = ShellUi.Button(root, "ReplayButton", "button_blue", buttonSize, new Vector2(0, -86), nameof(PauseWindow.Replay), window.Replay).Text;
+        window.m_quit = ShellUi.Button(root, "QuitButton", "button_pink", buttonSize, new Vector2(0, -192), nameof(PauseWindow.QuitClick), window.QuitClick).Text;
+    }
+
+    private static (UiSprite On, UiSprite Off) SoundSwitch(SceneObject root, string name, string icon, Vector2 position, string handler, Action click)
+    {
+        var button = ShellUi.IconButton(root, name, "button_round", icon, 104, position, handler, click);
+        var on = button.SceneObject.Find("Icon")!.GetComponent<UiSprite>()!;
+        var off = ShellUi.Sprite(button.SceneObject, "Off", "icon_close", new Vector2(50, 50), new Vector2(28, -28), 5);
+        off.Color = new Color4(1f, 0.35f, 0.4f);
+        // The "off" picture is the icon crossed out: the crossed icon stays visible under the cross.
+        var crossed = ShellUi.Sprite(off.SceneObject, "Icon", icon, new Vector2(62, 62), new Vector2(-28, 31), 4);
+        crossed.Color = new Color4(0.6f, 0.6f, 0.65f);
+        return (on, off);
+    }
+
+    private static void Continue(SceneObject root)
+    {
+        var size = new Vector2(560, 660);
+        var (_, title) = ShellUi.DialogFrame(root, size);
+        root.AddComponent<Child>();
+        var window = root.AddComponent<GameContinueWindow>();
+        window.m_title = title;
+
+        var goldRow = ShellUi.Sprite(root, "GoldRow", "panel_slot", new Vector2(220, 60), new Vector2(0, size.Y / 2f - 100), 2, sliced: true);
+        ShellUi.Sprite(goldRow.SceneObject, "Coin", "icon_coin", new Vector2(48, 48), new Vector2(-82, 0), 3);
+        window.m_nowgold = ShellUi.Caption(goldRow.SceneObject, "Gold", 32, new Vector2(20, 2), 150);
+
+        var offers = new SceneObject("Offers", root);
+        offers.Transform.LocalPosition = new Vector3(0, 90, 0);
+        foreach (var type in Enum.GetValues<GameContinueType>())
+            window.m_continueList.Add(Offer(offers, type));
+
+        window.m_infoTxt = ShellUi.Label(root, "Info", 28, new Vector2(0, -50), size.X - 80, ShellUi.Ink, lines: 2);
+        window.MrecSprite = ShellUi.Sprite(root, "Mrec", "", new Vector2(300, 250), new Vector2(0, -420), 0);
+
+        var (keep, keepText) = ShellUi.Button(root, "ContinueButton", "button_green", new Vector2(240, 110), new Vector2(120, Bottom(size) + 30), nameof(GameContinueWindow.Click_Continue), window.Click_Continue);
+        window.m_keepPlay = keepText;
+        keepText.SceneObject.Transform.LocalPosition = new Vector3(0, 22, 0);
+        var price = new SceneObject("Price", keep.SceneObject);
+        price.Transform.LocalPosition = new Vector3(0, -24, 0);
+        ShellUi.Sprite(price, "Coin", "icon_coin", new Vector2(36, 36), new Vector2(-50, 0), 5);
+        window.m_continueGoldLabel = ShellUi.Caption(price, "Gold", 30, new Vector2(16, 2), 120);
+        window.m_continuGold = price;
+        window.m_freeContinue = ShellUi.Sprite(keep.SceneObject, "Video", "icon_play", new Vector2(44, 44), new Vector2(0, -24), 5).SceneObject;
+
+        var (_, endText) = ShellUi.Button(root, "EndButton", "button_pink", new Vector2(200, 90), new Vector2(-140, Bottom(size) + 30), nameof(GameContinueWindow.Click_EndGame), window.Click_EndGame);
+        window.m_Endgame = endText;
+        goldRow.SceneObject.AddComponent<GoldRowRefresh>().window = window;
+    }
+
+    // One offer's picture: five more moves (or five more bomb turns) and the special pieces granted with it.
+    private static SceneObject Offer(SceneObject parent, GameContinueType type)
+    {
+        var obj = new SceneObject(type.ToString(), parent, active: false);
+        bool bomb = type >= GameContinueType.Bomb_MovePlus;
+        int granted = (int)type % 3;
+        float width = 130 * (granted + 1);
+        float x = -width / 2f + 65;
+        var slot = ShellUi.Sprite(obj, "Moves", "panel_slot", new Vector2(120, 120), new Vector2(x, 0), 2, sliced: true);
+        ShellUi.Sprite(slot.SceneObject, "Icon", bomb ? "piece_timebomb_red" : "icon_star", new Vector2(80, 80), new Vector2(0, 8), 3);
+        ShellUi.Caption(slot.SceneObject, "Count", 34, new Vector2(0, -44), 110).Text = "+5";
+        string[] pieces = { "piece_line_x_blue", "piece_bomb_green" };
+        for (int i = 0; i < granted; i++)
+        {
+            var piece = ShellUi.Sprite(obj, "Piece" + i, "panel_slot", new Vector2(120, 120), new Vector2(x + 130 * (i + 1), 0), 2, sliced: true);
+            ShellUi.Sprite(piece.SceneObject, "Icon", pieces[i], new Vector2(90, 90), depth: 3);
+        }
+        return obj;
+    }
+
+    private static void GameOver(SceneObject root)
+    {
+        var size = new Vector2(540, 460);
+        var (_, title) = ShellUi.DialogFrame(root, size);
+        root.AddComponent<Child>();
+        var window = root.AddComponent<GameOverWindow>();
+        window.m_title = title;
+        window.m_infoTxt = ShellUi.Label(root, "Info", 32, new Vector2(0, 60), size.X - 80, ShellUi.Ink, lines: 3);
+        ShellUi.IconButton(root, "ExitButton", "button_pink", "icon_close", 100, new Vector2(-110, Bottom(size) + 10), nameof(GameOverWindow.GameOverExit), window.GameOverExit);
+        var (_, replay) = ShellUi.Button(root, "ReplayButton", "button_green", new Vector2(240, 100), new Vector2(80, Bottom(size) + 10), nameof(GameOverWindow.ReplayClick), window.ReplayClick);
+        replay.Text = ShellUi.Text(204);
+    }
+
+    private static void GameEnd(SceneObject root)
+    {
+        root.AddComponent<UiPanel>();
+        root.AddComponent<GameEndWindow>();
+        ShellUi.Sprite(root, "Ribbon", "panel_banner", new Vector2(560, 150), depth: 1, sliced: true);
+        var text = ShellUi.Caption(root, "Text", 72, new Vector2(0, 8), 500, 3);
+        text.Text = "Clear!";
+        text.Color = ShellUi.Gold;
+        text.OutlineWidth = 5f;
+        for (int i = 0; i < 3; i++)
+            ShellUi.Sprite(root, "Star" + i, "icon_star", new Vector2(70, 70), new Vector2(-90 + 90 * i, 100 + (i == 1 ? 20 : 0)), 2);
+        var timeline = root.AddComponent<AnimationTimeline>();
+        timeline.IgnoreTimeScale = true;
+        timeline.AddState("Open", 0.3f)
+            .Track("", TrackProperty.Scale, Curve.Lines(0f, 0.3f, 0.2f, 1.1f, 0.3f, 1f))
+            .Track("", TrackProperty.Alpha, Curve.Lines(0f, 0f, 0.15f, 1f));
+    }
+
+    /// <summary>Refreshes the continue offer's gold row each time it is shown (after the shop, say).</summary>
+    private sealed class GoldRowRefresh : Component
+    {
+        public GameContinueWindow? window;
+
+        protected override void OnEnable() => window?.nowGoldSetting();
+    }
+}

@@ -1,0 +1,457 @@
+using System.Collections;
+using System.Globalization;
+using Dravolin.Engine;
+using Dravolin.Engine.UI;
+
+namespace Dravolin.Game;
+
+/// <summary>What the stage windows share: texts by number, the save data, and whether ads are off.</summary>
+internal static class StageWindowHelp
+{
+    public static void SetText(UiLabel? label, int index)
+    {
+        if (label is not null)
+            label.Text = ShellUi.Text(index);
+    }
+
+    public static GameData? Data => GameManager.Instance?.m_GameData;
+
+    public static bool AdsFree => Data?.AdsFreeChk ?? false;
+
+    public static bool OnBoard => GameManager.Instance?.GetGameState() == GAMESTATE.ThreeMatch;
+
+    /// <summary>No advertisement provider exists yet, so no rewarded video is ever ready.</summary>
+    public static bool IsAdRewardedReady => false;
+}
+
+/// <summary>
+/// The goals popup at a stage's start. It holds the match in PrepareGame until it closes, by itself after 3 s or
+/// when tapped; the end of its close animation runs the tutorial check and starts play.
+/// </summary>
+public sealed class MissionWindow : BackBaseWindow
+{
+    public const float AutoCloseSeconds = 3f;
+    public const int RewardMoves = 3;
+
+    public UiLabel? m_title;
+    public UiLabel? m_missionTxt;
+    public UiLabel? m_adTxt;
+    public UiLabel? m_adButtxt;
+    public SceneObject? m_adObject;
+    public UiGrid? m_missionGrid;
+
+    /// <summary>The goal entries: a sprite each, with its count label as a child.</summary>
+    public readonly List<UiSprite> m_mission = new();
+
+    public bool m_isReward;
+
+    private Coroutine? co_Click_MissionPop;
+
+    public MissionWindow() => DefineCall(nameof(Mission_Pop), Mission_Pop);
+
+    protected override void OnShown()
+    {
+        base.OnShown();
+        if (co_Click_MissionPop is not null)
+            StopCoroutine(co_Click_MissionPop);
+        co_Click_MissionPop = StartCoroutine(Co_Click_MissionPop());
+    }
+
+    private IEnumerator Co_Click_MissionPop()
+    {
+        yield return new WaitForSeconds(AutoCloseSeconds);
+        co_Click_MissionPop = null;
+        Close();
+    }
+
+    public override void OnInit()
+    {
+        m_isReward = false;
+        StageWindowHelp.SetText(m_title, 42);
+        StageWindowHelp.SetText(m_missionTxt, 43);
+        StageWindowHelp.SetText(m_adTxt, 290);
+        StageWindowHelp.SetText(m_adButtxt, 291);
+    }
+
+    public void MissioninfoSetting(Stage stage)
+    {
+        foreach (var entry in m_mission)
+            entry.SceneObject.SetActive(false);
+        if (stage.missionInfo.Count == 0)
+        {
+            Util.Debug.LogError("미션이 세팅되어 있지 않습니다.!");
+            return;
+        }
+        for (int j = 0; j < stage.missionInfo.Count && j < m_mission.Count; j++)
+        {
+            var goal = stage.missionInfo[j];
+            var entry = m_mission[j];
+            entry.SceneObject.SetActive(true);
+            entry.SpriteName = GoalItem.GetMissionSpriteName(goal.kind);
+            entry.SceneObject.GetComponentInChildren<UiLabel>()?.SetNumber(goal.count, "0");
+        }
+        m_missionGrid?.Reposition();
+        WindowManager.SetActive(m_adObject, StageWindowHelp.IsAdRewardedReady);
+    }
+
+    public void Click_MissionPop() => Close();
+
+    public override void BackButtonClick() => Close();
+
+    /// <summary>The advertisement button; with no rewarded video ready it only closes.</summary>
+    public void AdView()
+    {
+        if (!StageWindowHelp.IsAdRewardedReady)
+        {
+            Close();
+            return;
+        }
+        if (co_Click_MissionPop is not null)
+            StopCoroutine(co_Click_MissionPop);
+        co_Click_MissionPop = null;
+        m_isReward = false;
+    }
+
+    public void RewardVideoResult()
+    {
+        Close();
+        m_isReward = true;
+    }
+
+    /// <summary>End of the close animation: the close finishes, then play starts (after the rewarded moves, if any).</summary>
+    public void Mission_Pop()
+    {
+        GetComponent<Banner>()?.Popup_pop();
+        var match = MatchManager.Instance;
+        if (match is null)
+            return;
+        void StartPlay()
+        {
+            match.TutorialCheck();
+            match.SetMatchState(MatchState.Playing);
+        }
+        if (m_isReward && MissionManager.Instance is { } mission)
+            mission.MoveAddCnt(MissionManager.MoveAddType.Continue, RewardMoves, StartPlay);
+        else
+            StartPlay();
+    }
+}
+
+/// <summary>The pause window: the sound and music switches, resume, replay and quit to the map.</summary>
+public sealed class PauseWindow : BackBaseWindow
+{
+    public const int ReplayFailMoves = 5;
+    public const int InterstitialFromStage = 10;
+
+    public UiLabel? m_title;
+    public UiLabel? m_resume;
+    public UiLabel? m_replay;
+    public UiLabel? m_quit;
+    public UiSprite? m_effectOff;
+    public UiSprite? m_effectOn;
+    public UiSprite? m_bgSoundOff;
+    public UiSprite? m_bgSoundOn;
+
+    public override void OnInit()
+    {
+        StageWindowHelp.SetText(m_title, 54);
+        StageWindowHelp.SetText(m_resume, 55);
+        StageWindowHelp.SetText(m_replay, 204);
+        StageWindowHelp.SetText(m_quit, 37);
+        Switch(m_effectOn, m_effectOff, SecurityPlayerPrefs.GetInt("isEffect", 1) == 1);
+        Switch(m_bgSoundOn, m_bgSoundOff, SecurityPlayerPrefs.GetInt("isBGM", 1) == 1);
+    }
+
+    private static void Switch(UiSprite? on, UiSprite? off, bool isOn)
+    {
+        WindowManager.SetActive(on?.SceneObject, isOn);
+        WindowManager.SetActive(off?.SceneObject, !isOn);
+    }
+
+    protected override void OnShown()
+    {
+        base.OnShown();
+        if (StageWindowHelp.AdsFree)
+            return;
+        ShellHooks.Ads?.Banner_Top_Hide();
+        ShellHooks.Ads?.Banner_Bottom_Show();
+    }
+
+    protected override void OnHidden()
+    {
+        base.OnHidden();
+        if (StageWindowHelp.AdsFree)
+            return;
+        if (StageWindowHelp.OnBoard)
+            ShellHooks.Ads?.Banner_Top_Show();
+        ShellHooks.Ads?.Banner_Bottom_Hide();
+    }
+
+    public void EffectSoundSetting()
+    {
+        var sound = SoundManager.Instance;
+        if (StageWindowHelp.Data is not { } data)
+            return;
+        if (data.Effect_Snd)
+        {
+            sound.isEffect = false;
+            SecurityPlayerPrefs.SetInt("isEffect", 0);
+            Switch(m_effectOn, m_effectOff, false);
+            data.Effect_Snd = false;
+            return;
+        }
+        sound.isEffect = true;
+        sound.PlayEffect("button_click");
+        SecurityPlayerPrefs.SetInt("isEffect", 1);
+        Switch(m_effectOn, m_effectOff, true);
+        data.Effect_Snd = true;
+    }
+
+    public void BGSoundSetting()
+    {
+        var sound = SoundManager.Instance;
+        if (StageWindowHelp.Data is not { } data)
+            return;
+        if (data.Bg_Snd)
+        {
+            sound.isBGM = false;
+            sound.PlayEffect("button_click");
+            sound.StopBGM(false, 0.5f);
+            SecurityPlayerPrefs.SetInt("isBGM", 0);
+            Switch(m_bgSoundOn, m_bgSoundOff, false);
+            data.Bg_Snd = false;
+            return;
+        }
+        sound.isBGM = true;
+        sound.PlayEffect("button_click");
+        sound.PlayBGM(Rand.Range(0, 2) == 0 ? "play_bgm1" : "play_bgm2", true, true, 1f);
+        SecurityPlayerPrefs.SetInt("isBGM", 1);
+        Switch(m_bgSoundOn, m_bgSoundOff, true);
+        data.Bg_Snd = true;
+    }
+
+    /// <summary>Plays the stage again from the start; leaving with 5 moves or fewer counts as a fail.</summary>
+    public void Replay()
+    {
+        var match = MatchManager.Instance;
+        if (match is null)
+            return;
+        int stage = match.m_StageIndex;
+        CloseCall = () => match.StartGame(stage);
+        Close();
+        SoundManager.Instance.PlayEffect("play_click");
+        if (match.m_CSD is { limit_Move: <= ReplayFailMoves })
+            match.StageFailCount(true);
+        match.Analytics_GameEnd(false);
+        WindowManager.Instance?.CloseAll();
+    }
+
+    public void QuitClick()
+    {
+        var match = MatchManager.Instance;
+        if (StageWindowHelp.OnBoard && match is not null)
+            CloseCall = match.EndGame;
+        Close();
+        match?.Analytics_GameEnd(false);
+    }
+
+    public void resumeClick() => Close();
+
+    public override void BackButtonClick() => resumeClick();
+}
+
+/// <summary>The continue offer when the moves or a time bomb ran out: free on the first stages, else for gold.</summary>
+public sealed class GameContinueWindow : BackBaseWindow
+{
+    public const string Free = "FREE";
+
+    public UiLabel? m_nowgold;
+    public UiLabel? m_infoTxt;
+    public UiLabel? m_Endgame;
+    public UiLabel? m_keepPlay;
+    public readonly List<SceneObject> m_continueList = new();
+    public UiLabel? m_continueGoldLabel;
+    public SceneObject? m_continuGold;
+    public SceneObject? m_freeContinue;
+    public UiSprite? MrecSprite;
+    public UiLabel? m_title;
+    public GameContinueType m_continueType;
+    public int m_failCnt;
+    public int continueGold;
+
+    private static int StageNumber => MatchManager.Instance?.m_StageIndex ?? 0;
+
+    private static bool IsFreeStage => StageNumber <= MatchDefine.GameContinueFreeStageMax;
+
+    private bool IsVideoOffer => m_failCnt == 1 && StageWindowHelp.IsAdRewardedReady;
+
+    private SceneObject? GoldRow => m_nowgold?.SceneObject.Parent;
+
+    public override void OnInit()
+    {
+        if (MrecSprite is not null)
+            Util.Debug.Log("MrecSprite position " + MrecSprite.Transform.Position);
+    }
+
+    public void SetUI(GameContinueType continueType, int failCnt)
+    {
+        m_continueType = continueType;
+        m_failCnt = failCnt;
+        continueGold = Price(failCnt);
+        if (m_title is not null)
+            m_title.Text = ShellUi.Text(39) + " " + (MatchManager.Instance?.GetStageText() ?? "");
+        m_continueGoldLabel?.SetNumber(continueGold, "N0");
+        m_nowgold?.SetNumber(StageWindowHelp.Data?.MyGold ?? 0, "N0");
+        StageWindowHelp.SetText(m_Endgame, 45);
+        StageWindowHelp.SetText(m_keepPlay, 38);
+        WindowManager.SetActive(m_continuGold, false);
+        for (int i = 0; i < m_continueList.Count; i++)
+            WindowManager.SetActive(m_continueList[i], i == (int)continueType);
+        WindowManager.SetActive(m_freeContinue, true);
+
+        if (IsFreeStage)
+        {
+            if (m_continueGoldLabel is not null)
+                m_continueGoldLabel.Text = Free;
+            Show(price: true, video: false, gold: false);
+        }
+        else if (IsVideoOffer)
+            Show(price: false, video: true, gold: false);
+        else
+            Show(price: true, video: false, gold: true);
+
+        StageWindowHelp.SetText(m_infoTxt, continueType <= GameContinueType.MovePlus_Item2 ? 44 : 47);
+    }
+
+    /// <summary>Buy-price rows 1, 2 and 3 price a stage's first, second and every later continue.</summary>
+    public static int Price(int failCnt)
+    {
+        int row = failCnt switch { 1 => 1, 2 => 2, _ => 3 };
+        var prices = TableDataManager.Instance.m_buyprice;
+        if (row < prices.Count)
+            return prices[row].buyprice;
+        Util.Debug.LogError($"No buy-price row {row} for the continue offer; it is priced 0.");
+        return 0;
+    }
+
+    private void Show(bool price, bool video, bool gold)
+    {
+        WindowManager.SetActive(m_continuGold, price);
+        WindowManager.SetActive(m_freeContinue, video);
+        WindowManager.SetActive(GoldRow, gold);
+    }
+
+    public void Click_Continue()
+    {
+        var sound = SoundManager.Instance;
+        sound.PlayEffect("play_click");
+        sound.PlayEffect("buy");
+        if (IsFreeStage)
+        {
+            Continue();
+            return;
+        }
+        // A video offer would play the "Continue" video here; without a provider none is ever ready, so gold pays.
+        if (StageWindowHelp.Data is not { } data)
+            return;
+        if (data.MyGold < continueGold)
+        {
+            WindowManager.Instance?.Open(WindowIds.shop_window);
+            return;
+        }
+        data.MyGold -= continueGold;
+        SecurityPlayerPrefs.SetInt("MyGold", data.MyGold);
+        Continue();
+        Util.Debug.Log($"UseGold stage {StageNumber} gold {continueGold}");
+    }
+
+    private void Continue()
+    {
+        Close();
+        MissionManager.Instance?.ContinueBonus(m_continueType);
+    }
+
+    public void Click_EndGame()
+    {
+        var sound = SoundManager.Instance;
+        sound.PlayEffect("button_click");
+        sound.PlayEffect("buy");
+        Close();
+        WindowManager.Instance?.Open(WindowIds.game_over_window);
+    }
+
+    public override void BackButtonClick()
+    {
+        Close();
+        ShellHooks.Ads?.Banner_Bottom_Hide();
+        WindowManager.Instance?.Open(WindowIds.game_over_window);
+    }
+
+    public void nowGoldSetting()
+    {
+        if (GoldRow is { ActiveSelf: true })
+            m_nowgold?.SetNumber(StageWindowHelp.Data?.MyGold ?? 0, "N0");
+    }
+}
+
+/// <summary>The game-over window: back to the map, or the same stage again.</summary>
+public sealed class GameOverWindow : BackBaseWindow
+{
+    public UiLabel? m_title;
+    public UiLabel? m_infoTxt;
+
+    public override void OnInit()
+    {
+        int played = ShellHooks.Progress is { } progress ? progress.nowplaystage + 1 : MatchManager.Instance?.m_StageIndex ?? 0;
+        if (m_title is not null)
+            m_title.Text = ShellUi.Text(39) + " " + played.ToString(CultureInfo.InvariantCulture);
+        StageWindowHelp.SetText(m_infoTxt, 40);
+        MatchManager.Instance?.Analytics_GameEnd(false);
+    }
+
+    // No interstitial provider exists yet, so the window closes at once.
+    public void GameOverExit()
+    {
+        CloseCall = () =>
+        {
+            if (StageWindowHelp.OnBoard)
+                MatchManager.Instance?.EndGame();
+        };
+        Close();
+    }
+
+    public void ReplayClick()
+    {
+        SoundManager.Instance.PlayEffect("play_click");
+        var match = MatchManager.Instance;
+        if (match is null)
+            return;
+        int stage = match.m_StageIndex;
+        CloseCall = () => match.StartGame(stage);
+        Close();
+    }
+
+    public override void BackButtonClick() => GameOverExit();
+}
+
+/// <summary>The short clear banner after bonus time; the bonus-time routine closes it.</summary>
+public sealed class GameEndWindow : BackBaseWindow
+{
+    public static int soundNum = 4;
+    public static int soundEffectNum = 5;
+
+    public readonly List<AudioSource> m_audioSources = new();
+
+    public override void OnInit()
+    {
+        var sound = SoundManager.Instance;
+        float volume = sound.isBGM && sound.isEffect ? 1f : 0f;
+        foreach (var source in m_audioSources)
+            source.Volume = volume;
+        sound.PlayEffect("EndGame_" + soundEffectNum.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public override void BackButtonClick()
+    {
+    }
+}

@@ -1,0 +1,338 @@
+using Dravolin.Engine;
+using Dravolin.Engine.UI;
+using Dravolin.Game.Tests.Shell;
+
+namespace Dravolin.Game.Tests.StageWindows;
+
+/// <summary>The game scene with the real stage windows, on the board with stage 1 loaded from data/.</summary>
+public sealed class StageWindowFixture : IDisposable
+{
+    /// <summary>Plays <paramref name="stage"/> as stage number <paramref name="playedAs"/>: data/ holds the first twenty.</summary>
+    public StageWindowFixture(int stage = 1, int? playedAs = null)
+    {
+        // The shell fixture stands a plain dialog in for the pause window; these tests want the real one.
+        StageWindowTemplates.Register(Shell.Host.Runtime.Templates);
+        Shell.RunStartUp();
+        Shell.Game.SetGameState(GAMESTATE.ThreeMatch);
+        Match.StartGame(stage);
+        Match.m_StageIndex = playedAs ?? stage;
+    }
+
+    public ShellFixture Shell { get; } = new(firstPlay: false);
+
+    public MatchManager Match => MatchManager.Instance!;
+
+    public WindowManager Windows => Shell.Windows;
+
+    public GameData Data => Shell.Game.m_GameData;
+
+    public T Window<T>(WindowIds id) where T : class => Windows.GetWindow<T>(id)!;
+
+    public void Seconds(float seconds) => Shell.Step((int)Math.Ceiling(seconds * 60));
+
+    /// <summary>Lets the goals popup close by itself and play start.</summary>
+    public void StartPlay()
+    {
+        Seconds(MissionWindow.AutoCloseSeconds + 0.5f);
+        Assert.Equal(MatchState.Playing, Match.m_MatchState);
+    }
+
+    public static void Click(SceneObject root, string path) => Find(root, path).GetComponent<UiButton>()!.Click();
+
+    public static SceneObject Find(SceneObject root, string path)
+    {
+        var obj = root;
+        foreach (var name in path.Split('/'))
+            obj = obj.Find(name) ?? throw new InvalidOperationException($"no '{name}' under '{obj.Name}'");
+        return obj;
+    }
+
+    public void Dispose() => Shell.Dispose();
+}
+
+public class MissionWindowTests
+{
+    [Fact]
+    public void TheGoalsPopupShowsTheGoalsAndStartsPlayWhenItClosesByItselfAfterThreeSeconds()
+    {
+        using var f = new StageWindowFixture();
+        var popup = f.Window<MissionWindow>(WindowIds.mission_window);
+        Assert.True(f.Windows.IsActive(WindowIds.mission_window));
+        Assert.Equal(MatchState.PrepareGame, f.Match.m_MatchState);
+
+        var goals = f.Match.m_CSD!.missionInfo;
+        Assert.NotEmpty(goals);
+        for (int i = 0; i < popup.m_mission.Count; i++)
+        {
+            var entry = popup.m_mission[i];
+            Assert.Equal(i < goals.Count, entry.SceneObject.ActiveSelf);
+            if (i >= goals.Count)
+                continue;
+            Assert.Equal(GoalItem.GetMissionSpriteName(goals[i].kind), entry.SpriteName);
+            Assert.Equal(goals[i].count.ToString(), entry.SceneObject.GetComponentInChildren<UiLabel>()!.Text);
+        }
+        Assert.False(popup.m_adObject!.ActiveSelf);
+
+        f.Seconds(2.8f);
+        Assert.True(f.Windows.IsActive(WindowIds.mission_window));
+        Assert.Equal(MatchState.PrepareGame, f.Match.m_MatchState);
+
+        f.Seconds(0.6f);
+        Assert.False(f.Windows.IsActive(WindowIds.mission_window));
+        Assert.Equal(MatchState.Playing, f.Match.m_MatchState);
+        f.Shell.Host.RunUntil(() => f.Match.WaitsForInput, 1200, "the first fill to settle");
+    }
+
+    [Fact]
+    public void TappingThePopupStartsPlayAtOnceAndTheTimerDoesNotCloseItTwice()
+    {
+        using var f = new StageWindowFixture();
+        f.Seconds(0.5f);
+        StageWindowFixture.Click(f.Window<MissionWindow>(WindowIds.mission_window).SceneObject, "Frame");
+        f.Seconds(0.5f);
+        Assert.False(f.Windows.IsActive(WindowIds.mission_window));
+        Assert.Equal(MatchState.Playing, f.Match.m_MatchState);
+        var states = new List<MatchState>();
+        f.Match.Traced += t =>
+        {
+            if (t.Kind == MatchTraceKind.State)
+                states.Add(t.State);
+        };
+        f.Seconds(3f);
+        Assert.Empty(states);
+    }
+
+    [Fact]
+    public void APopupForAStageWithoutGoalsShowsNoEntryAndStillStartsPlay()
+    {
+        using var f = new StageWindowFixture();
+        var popup = f.Window<MissionWindow>(WindowIds.mission_window);
+        popup.MissioninfoSetting(new Stage());
+        Assert.All(popup.m_mission, e => Assert.False(e.SceneObject.ActiveSelf));
+        f.StartPlay();
+    }
+}
+
+public class PauseWindowTests
+{
+    private static (StageWindowFixture F, PauseWindow Pause) Paused()
+    {
+        var f = new StageWindowFixture();
+        f.StartPlay();
+        var pause = f.Windows.Open<PauseWindow>(WindowIds.pause_window)!;
+        return (f, pause);
+    }
+
+    [Fact]
+    public void ResumeAndTheBackKeyCloseThePauseWithoutTouchingTheMatch()
+    {
+        var (f, pause) = Paused();
+        using (f)
+        {
+            Assert.Equal("Paused", pause.m_title!.Text);
+            StageWindowFixture.Click(pause.SceneObject, "ResumeButton");
+            f.Seconds(0.5f);
+            Assert.False(f.Windows.IsActive(WindowIds.pause_window));
+            Assert.Equal(MatchState.Playing, f.Match.m_MatchState);
+
+            f.Windows.Open(WindowIds.pause_window);
+            f.Windows.BackKey();
+            f.Seconds(0.5f);
+            Assert.False(f.Windows.IsActive(WindowIds.pause_window));
+            Assert.Equal(GAMESTATE.ThreeMatch, f.Shell.Game.GetGameState());
+        }
+    }
+
+    [Fact]
+    public void TheSwitchesTurnSoundAndMusicOffAndOnAndAreStored()
+    {
+        var (f, pause) = Paused();
+        using (f)
+        {
+            f.Data.Effect_Snd = f.Data.Bg_Snd = true;
+            StageWindowFixture.Click(pause.SceneObject, "Effect");
+            StageWindowFixture.Click(pause.SceneObject, "Music");
+            Assert.Equal(0, SecurityPlayerPrefs.GetInt("isEffect", 1));
+            Assert.Equal(0, SecurityPlayerPrefs.GetInt("isBGM", 1));
+            Assert.False(SoundManager.Instance.isEffect);
+            Assert.False(SoundManager.Instance.isBGM);
+            Assert.True(pause.m_effectOff!.SceneObject.ActiveSelf);
+            Assert.False(pause.m_effectOn!.SceneObject.ActiveSelf);
+            Assert.True(pause.m_bgSoundOff!.SceneObject.ActiveSelf);
+
+            // Reopened, the switches show what was stored.
+            pause.OnInit();
+            Assert.True(pause.m_effectOff.SceneObject.ActiveSelf);
+            Assert.True(pause.m_bgSoundOff.SceneObject.ActiveSelf);
+
+            StageWindowFixture.Click(pause.SceneObject, "Effect");
+            StageWindowFixture.Click(pause.SceneObject, "Music");
+            Assert.Equal(1, SecurityPlayerPrefs.GetInt("isEffect", 0));
+            Assert.Equal(1, SecurityPlayerPrefs.GetInt("isBGM", 0));
+            Assert.True(SoundManager.Instance.isEffect && SoundManager.Instance.isBGM);
+            Assert.True(pause.m_effectOn.SceneObject.ActiveSelf);
+            Assert.True(pause.m_bgSoundOn!.SceneObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void QuitLeavesTheStageForTheMap()
+    {
+        var (f, pause) = Paused();
+        using (f)
+        {
+            StageWindowFixture.Click(pause.SceneObject, "QuitButton");
+            f.Seconds(1f);
+            Assert.False(f.Windows.IsActive(WindowIds.pause_window));
+            Assert.Equal(GAMESTATE.WorldMap, f.Shell.Game.GetGameState());
+            Assert.Equal(1, f.Data.SSD_GetData(1).TotalFailCnt);
+        }
+    }
+
+    [Theory]
+    [InlineData(4, 1)]
+    [InlineData(6, 0)]
+    public void ReplayStartsTheStageAgainAndCountsAFailOnlyWithFiveMovesOrFewerLeft(int movesLeft, int fails)
+    {
+        var (f, pause) = Paused();
+        using (f)
+        {
+            f.Match.m_CSD!.limit_Move = movesLeft;
+            StageWindowFixture.Click(pause.SceneObject, "ReplayButton");
+            Assert.Equal(fails, f.Data.SSD_GetData(1).FailCount);
+            Assert.False(f.Windows.IsActive(WindowIds.pause_window));
+            // A fresh start: its goals popup holds the new stage.
+            Assert.True(f.Windows.IsActive(WindowIds.mission_window));
+            Assert.Equal(MatchState.PrepareGame, f.Match.m_MatchState);
+            Assert.NotEqual(movesLeft, f.Match.m_CSD!.limit_Move);
+        }
+    }
+}
+
+public class ContinueAndGameOverTests
+{
+    // Out of moves, as the goal counter reports it: the controller opens the offer.
+    private static GameContinueWindow Fail(StageWindowFixture f, FailType type = FailType.Limit_Move)
+    {
+        f.StartPlay();
+        MissionManager.Instance!.m_FailType = type;
+        f.Match.SetMatchState(MatchState.GameFail);
+        Assert.True(f.Windows.IsActive(WindowIds.game_continue_window));
+        return f.Window<GameContinueWindow>(WindowIds.game_continue_window);
+    }
+
+    private static bool Shown(SceneObject? obj) => obj is { ActiveSelf: true };
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(20)]
+    public void OnTheFirstTwentyStagesTheContinueIsFreeAndChargesNothing(int stage)
+    {
+        using var f = new StageWindowFixture(stage);
+        f.Data.MyGold = 50;
+        var offer = Fail(f);
+        Assert.Equal(GameContinueWindow.Free, offer.m_continueGoldLabel!.Text);
+        Assert.True(Shown(offer.m_continuGold));
+        Assert.False(Shown(offer.m_freeContinue));
+        Assert.False(Shown(offer.m_nowgold!.SceneObject.Parent));
+        Assert.True(Shown(offer.m_continueList[(int)GameContinueType.MovePlus]));
+        Assert.Equal(ShellUi.Text(44), offer.m_infoTxt!.Text);
+
+        int moves = f.Match.m_CSD!.limit_Move;
+        StageWindowFixture.Click(offer.SceneObject, "ContinueButton");
+        f.Seconds(2f);
+        Assert.False(f.Windows.IsActive(WindowIds.game_continue_window));
+        Assert.Equal(moves + 5, f.Match.m_CSD.limit_Move);
+        Assert.Equal(MatchState.Playing, f.Match.m_MatchState);
+        Assert.Equal(50, f.Data.MyGold);
+    }
+
+    [Fact]
+    public void PastStageTwentyTheOfferCostsGoldByTheBuyPriceTableAndGrowsWithEachFail()
+    {
+        using var f = new StageWindowFixture(1, playedAs: 21);
+        f.Data.MyGold = 1234;
+        var offer = Fail(f);
+        var prices = TableDataManager.Instance.m_buyprice;
+        Assert.Equal(prices[1].buyprice, offer.continueGold);
+        Assert.Equal(prices[1].buyprice.ToString("N0"), offer.m_continueGoldLabel!.Text);
+        Assert.Equal("1,234", offer.m_nowgold!.Text);
+        Assert.True(Shown(offer.m_nowgold.SceneObject.Parent));
+        Assert.False(Shown(offer.m_freeContinue));
+        Assert.Equal(ShellUi.Text(39) + " 21", offer.m_title!.Text);
+
+        StageWindowFixture.Click(offer.SceneObject, "ContinueButton");
+        Assert.Equal(1234 - prices[1].buyprice, f.Data.MyGold);
+        Assert.Equal(f.Data.MyGold, SecurityPlayerPrefs.GetInt("MyGold", -1));
+        f.Seconds(2f);
+        Assert.Equal(MatchState.Playing, f.Match.m_MatchState);
+
+        // The second offer of the stage: row 2 and the first granted piece.
+        f.Match.SetMatchState(MatchState.GameFail);
+        Assert.Equal(prices[2].buyprice, offer.continueGold);
+        Assert.Equal(GameContinueType.MovePlus_Item1, offer.m_continueType);
+        Assert.Equal(2, offer.m_failCnt);
+        f.Match.SetMatchState(MatchState.GameFail);
+        f.Match.SetMatchState(MatchState.GameFail);
+        Assert.Equal(prices[3].buyprice, offer.continueGold);
+        Assert.Equal(GameContinueType.MovePlus_Item2, offer.m_continueType);
+    }
+
+    [Fact]
+    public void TooLittleGoldKeepsTheOfferOpenAndChargesNothing()
+    {
+        using var f = new StageWindowFixture(1, playedAs: 30);
+        f.Data.MyGold = 10;
+        var offer = Fail(f);
+        StageWindowFixture.Click(offer.SceneObject, "ContinueButton");
+        f.Seconds(1f);
+        Assert.True(f.Windows.IsActive(WindowIds.game_continue_window));
+        Assert.Equal(10, f.Data.MyGold);
+        Assert.Equal(MatchState.GameFail, f.Match.m_MatchState);
+    }
+
+    [Fact]
+    public void ATimeBombFailOffersTheBombPictureAndItsInfoText()
+    {
+        using var f = new StageWindowFixture();
+        var offer = Fail(f, FailType.TimeBombOver);
+        Assert.Equal(GameContinueType.Bomb_MovePlus, offer.m_continueType);
+        Assert.True(Shown(offer.m_continueList[(int)GameContinueType.Bomb_MovePlus]));
+        Assert.Single(offer.m_continueList, Shown);
+        Assert.Equal(ShellUi.Text(47), offer.m_infoTxt!.Text);
+    }
+
+    [Fact]
+    public void GivingUpOpensGameOverWhoseExitGoesBackToTheMap()
+    {
+        using var f = new StageWindowFixture();
+        var offer = Fail(f);
+        StageWindowFixture.Click(offer.SceneObject, "EndButton");
+        f.Seconds(0.5f);
+        Assert.False(f.Windows.IsActive(WindowIds.game_continue_window));
+        Assert.True(f.Windows.IsActive(WindowIds.game_over_window));
+        var over = f.Window<GameOverWindow>(WindowIds.game_over_window);
+        Assert.Equal(ShellUi.Text(40), over.m_infoTxt!.Text);
+
+        StageWindowFixture.Click(over.SceneObject, "ExitButton");
+        f.Seconds(0.5f);
+        Assert.False(f.Windows.IsActive(WindowIds.game_over_window));
+        Assert.Equal(GAMESTATE.WorldMap, f.Shell.Game.GetGameState());
+    }
+
+    [Fact]
+    public void TheBackKeyOnTheOfferAlsoEndsInGameOverAndItsReplayStartsTheStageAgain()
+    {
+        using var f = new StageWindowFixture();
+        Fail(f);
+        f.Windows.BackKey();
+        f.Seconds(0.5f);
+        Assert.True(f.Windows.IsActive(WindowIds.game_over_window));
+        StageWindowFixture.Click(f.Window<GameOverWindow>(WindowIds.game_over_window).SceneObject, "ReplayButton");
+        f.Seconds(0.5f);
+        Assert.False(f.Windows.IsActive(WindowIds.game_over_window));
+        Assert.True(f.Windows.IsActive(WindowIds.mission_window));
+        Assert.Equal(MatchState.PrepareGame, f.Match.m_MatchState);
+        Assert.Equal(GAMESTATE.ThreeMatch, f.Shell.Game.GetGameState());
+    }
+}
