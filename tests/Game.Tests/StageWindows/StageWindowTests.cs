@@ -430,3 +430,18 @@ public class ResultWindowTests
         Assert.Equal(GAMESTATE.WorldMap, f.Shell.Game.GetGameState());
     }
 }
+
+public class GameEndWindowTests
+{
+    [Fact]
+    public void TheClearBannerPlaysItsClipAndIgnoresTheBackKey()
+    {
+        using var f = new StageWindowFixture();
+        f.StartPlay();
+        f.Windows.Open(WindowIds.game_end_window);
+        Assert.Equal(1, f.Shell.Sounds("EndGame_5"));
+        f.Windows.BackKey();
+        f.Seconds(0.5f);
+        Assert.True(f.Windows.IsActive(WindowIds.game_end_window));
+    }
+}
