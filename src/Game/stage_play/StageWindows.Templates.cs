@@ -16,6 +16,7 @@ public static class StageWindowTemplates
         templates.Register(ShellWindows.Path(WindowIds.game_continue_window), Continue);
         templates.Register(ShellWindows.Path(WindowIds.game_over_window), GameOver);
         templates.Register(ShellWindows.Path(WindowIds.game_end_window), GameEnd);
+        templates.Register(ShellWindows.Path(WindowIds.game_result_window), Result);
     }
 
     private static float Bottom(Vector2 size) => -size.Y / 2f + 80;
@@ -23,7 +24,7 @@ public static class StageWindowTemplates
     // The goals popup slides down and out like a banner; the end of that move calls the window's Mission_Pop.
     private static void Mission(SceneObject root)
     {
-        var size = new Vector2(560, 520);
+        var size = new Vector2(560, 460);
         root.AddComponent<UiPanel>();
         var frame = ShellUi.Sprite(root, "Frame", "panel_window", size, depth: 0, sliced: true);
         ShellUi.Sprite(root, "Ribbon", "panel_banner", new Vector2(440, 96), new Vector2(0, size.Y / 2f - 6), 1, sliced: true);
@@ -33,9 +34,9 @@ public static class StageWindowTemplates
         root.AddComponent<Banner>();
         frame.SceneObject.AddComponent<UiButton>().OnClick.Add(nameof(MissionWindow.Click_MissionPop), window.Click_MissionPop);
 
-        window.m_missionTxt = ShellUi.Label(root, "MissionText", 30, new Vector2(0, 150), size.X - 80, ShellUi.Ink, lines: 2);
+        window.m_missionTxt = ShellUi.Label(root, "MissionText", 30, new Vector2(0, 120), size.X - 80, ShellUi.Ink, lines: 2);
         var grid = new SceneObject("MissionGrid", root);
-        grid.Transform.LocalPosition = new Vector3(0, 10, 0);
+        grid.Transform.LocalPosition = new Vector3(0, -20, 0);
         var layout = grid.AddComponent<UiGrid>();
         layout.CellWidth = 120f;
         layout.CellHeight = 140f;
@@ -173,6 +174,43 @@ public static class StageWindowTemplates
         timeline.AddState("Open", 0.3f)
             .Track("", TrackProperty.Scale, Curve.Lines(0f, 0.3f, 0.2f, 1.1f, 0.3f, 1f))
             .Track("", TrackProperty.Alpha, Curve.Lines(0f, 0f, 0.15f, 1f));
+    }
+
+    private static void Result(SceneObject root)
+    {
+        var size = new Vector2(560, 700);
+        var (_, title) = ShellUi.DialogFrame(root, size);
+        root.AddComponent<Child>();
+        var window = root.AddComponent<GameResultWindow>();
+        window.m_Root = root;
+        window.m_titleTxt = title;
+
+        var stars = new SceneObject("Stars", root);
+        stars.Transform.LocalPosition = new Vector3(0, 170, 0);
+        for (int i = 0; i < 3; i++)
+        {
+            var position = new Vector2(-140 + 140 * i, i == 1 ? 24 : 0);
+            ShellUi.Sprite(stars, "Empty" + i, "icon_star_empty", new Vector2(120, 120), position, 2);
+            window.m_resultStamps.Add(ShellUi.Sprite(stars, "Star" + i, "icon_star", new Vector2(130, 130), position, 3).SceneObject);
+        }
+
+        window.m_myScore = ShellUi.Label(root, "Score", 36, new Vector2(0, 50), size.X - 80, ShellUi.Ink);
+        var reward = ShellUi.Sprite(root, "Reward", "panel_slot", new Vector2(260, 70), new Vector2(0, -40), 2, sliced: true);
+        ShellUi.Sprite(reward.SceneObject, "Coin", "icon_coin", new Vector2(52, 52), new Vector2(-96, 0), 3);
+        window.m_rewardGold = ShellUi.Caption(reward.SceneObject, "Gold", 36, new Vector2(16, 2), 170);
+        window.m_rewardGold.Color = ShellUi.Gold;
+        var gold = ShellUi.Sprite(root, "GoldRow", "panel_slot", new Vector2(260, 60), new Vector2(0, -120), 2, sliced: true);
+        ShellUi.Sprite(gold.SceneObject, "Coin", "icon_coin", new Vector2(44, 44), new Vector2(-96, 0), 3);
+        window.m_nowGold = ShellUi.Caption(gold.SceneObject, "Gold", 30, new Vector2(16, 2), 170);
+
+        var (restart, _) = ShellUi.Button(root, "RestartButton", "button_blue", new Vector2(200, 96), new Vector2(-130, Bottom(size) + 20), nameof(GameResultWindow.restartclick), window.restartclick);
+        restart.SceneObject.Find("Text")!.GetComponent<UiLabel>()!.Text = ShellUi.Text(204);
+        window.m_restart = restart.SceneObject.GetComponent<UiSprite>();
+        var (next, nextText) = ShellUi.Button(root, "NextButton", "button_green", new Vector2(220, 96), new Vector2(120, Bottom(size) + 20), nameof(GameResultWindow.nextlevelclick), window.nextlevelclick);
+        nextText.Text = "Next";
+        window.m_nextLevel = next.SceneObject.GetComponent<UiSprite>();
+        window.m_nextLabel = nextText;
+        ShellUi.IconButton(root, "ExitButton", "button_pink", "icon_close", 72, new Vector2(size.X / 2f - 40, size.Y / 2f - 20), nameof(GameResultWindow.PlayExit), window.PlayExit, 8);
     }
 
     /// <summary>Refreshes the continue offer's gold row each time it is shown (after the shop, say).</summary>

@@ -98,19 +98,8 @@ public sealed class MissionWindow : BackBaseWindow
 
     public override void BackButtonClick() => Close();
 
-    /// <summary>The advertisement button; with no rewarded video ready it only closes.</summary>
-    public void AdView()
-    {
-        if (!StageWindowHelp.IsAdRewardedReady)
-        {
-            Close();
-            return;
-        }
-        if (co_Click_MissionPop is not null)
-            StopCoroutine(co_Click_MissionPop);
-        co_Click_MissionPop = null;
-        m_isReward = false;
-    }
+    /// <summary>The advertisement button. With no rewarded video ever ready (there is no provider yet) it only closes.</summary>
+    public void AdView() => Close();
 
     public void RewardVideoResult()
     {

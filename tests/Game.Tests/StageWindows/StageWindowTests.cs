@@ -336,3 +336,112 @@ public class ContinueAndGameOverTests
         Assert.Equal(GAMESTATE.ThreeMatch, f.Shell.Game.GetGameState());
     }
 }
+
+public class ResultWindowTests
+{
+    // Clears stage 1 with a score that earns the given stars, after a record of earlier clears.
+    private static GameResultWindow Clear(StageWindowFixture f, int stars, StageSaveData before)
+    {
+        f.StartPlay();
+        var stage = f.Match.m_CSD!;
+        stage.scoreStar2 = 1000;
+        stage.scoreStar3 = 2000;
+        f.Match.GameScore = stars switch { 1 => 500, 2 => 1500, _ => 2500 };
+        f.Data.SSD_Save(1, before);
+        f.Match.SetMatchState(MatchState.GameClear);
+        Assert.True(f.Windows.IsActive(WindowIds.game_result_window));
+        return f.Window<GameResultWindow>(WindowIds.game_result_window);
+    }
+
+    [Theory]
+    // stars, best before, clears before, bank before -> gold rows paid, stars added, bank after
+    [InlineData(2, 0, 0, 0, new[] { 7, 8 }, 2, 150)]
+    [InlineData(3, 2, 1, 0, new[] { 9 }, 1, 0)]
+    [InlineData(1, 3, 4, 0, new int[0], 0, 0)]
+    [InlineData(3, 0, 0, 2950, new[] { 7, 8, 9 }, 3, 3000)]
+    public void TheResultPaysGoldAndStarsOnlyForNewStarsAndFillsTheBankOnTheFirstClear(int stars, int bestBefore, int clearsBefore, int bankBefore, int[] rows, int starsAdded, int bankAfter)
+    {
+        using var f = new StageWindowFixture();
+        f.Data.MyGold = 100;
+        f.Data.MyStar = 10;
+        f.Data.MyCollectStar = 1;
+        f.Data.MyBank = bankBefore;
+        var result = Clear(f, stars, new StageSaveData { BestStartCnt = bestBefore, BestScore = 1800, TotalClearCnt = clearsBefore });
+
+        var prices = TableDataManager.Instance.m_buyprice;
+        int gold = rows.Sum(r => prices[r].buyprice);
+        Assert.Equal(stars, result.m_starCnt);
+        Assert.Equal(gold, result.m_totalRewardGold);
+        Assert.Equal(100 + gold, f.Data.MyGold);
+        Assert.Equal(100 + gold, SecurityPlayerPrefs.GetInt("MyGold", -1));
+        Assert.Equal(10 + starsAdded, f.Data.MyStar);
+        Assert.Equal(1 + starsAdded, f.Data.MyCollectStar);
+        Assert.Equal(bankAfter, f.Data.MyBank);
+
+        var record = f.Data.SSD_GetData(1);
+        Assert.Equal(Math.Max(stars, bestBefore), record.BestStartCnt);
+        Assert.Equal(Math.Max(f.Match.GameScore, 1800), record.BestScore);
+
+        // The stars land, then the buttons show.
+        Assert.False(result.m_restart!.SceneObject.ActiveSelf);
+        f.Seconds((stars + 1) * GameResultWindow.StarInterval + GameResultWindow.GoldCountSeconds + 0.3f);
+        Assert.Equal(stars, result.m_resultStamps.Count(s => s.ActiveSelf));
+        Assert.True(result.m_restart.SceneObject.ActiveSelf);
+        Assert.Equal(f.Data.MyGold.ToString("N0"), result.m_nowGold!.Text);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(5, 5)]
+    public void ClearingTheNewestStageOpensTheNextAndAnOlderOneChangesNothing(int currentBefore, int currentAfter)
+    {
+        using var f = new StageWindowFixture();
+        f.Data.CurrentStage = currentBefore;
+        Clear(f, 1, new StageSaveData());
+        Assert.Equal(currentAfter, f.Data.CurrentStage);
+        Assert.Equal(currentAfter, SecurityPlayerPrefs.GetInt("CurrentStage", currentBefore));
+    }
+
+    [Fact]
+    public void NextAfterTheNewestStageGoesStraightIntoTheNextOneAndIgnoresASecondPress()
+    {
+        using var f = new StageWindowFixture();
+        f.Data.CurrentStage = 0;
+        var result = Clear(f, 1, new StageSaveData());
+        f.Seconds(2f);
+        result.nextlevelclick();
+        result.nextlevelclick();
+        f.Seconds(1f);
+        Assert.False(f.Windows.IsActive(WindowIds.game_result_window));
+        // The shell fixture's stage player takes the start.
+        Assert.Single(f.Shell.Stage.Calls, c => c.EndsWith("start 2"));
+        Assert.Equal(GAMESTATE.ThreeMatch, f.Shell.Game.GetGameState());
+    }
+
+    [Fact]
+    public void TheBackKeyLeavesTheResultForTheMap()
+    {
+        using var f = new StageWindowFixture();
+        f.Data.CurrentStage = 5;
+        Clear(f, 2, new StageSaveData());
+        f.Windows.BackKey();
+        f.Seconds(1f);
+        Assert.False(f.Windows.IsActive(WindowIds.game_result_window));
+        Assert.Equal(GAMESTATE.WorldMap, f.Shell.Game.GetGameState());
+    }
+}
+
+public class GameEndWindowTests
+{
+    [Fact]
+    public void TheClearBannerPlaysItsClipAndIgnoresTheBackKey()
+    {
+        using var f = new StageWindowFixture();
+        f.StartPlay();
+        f.Windows.Open(WindowIds.game_end_window);
+        Assert.Equal(1, f.Shell.Sounds("EndGame_5"));
+        f.Windows.BackKey();
+        f.Seconds(0.5f);
+        Assert.True(f.Windows.IsActive(WindowIds.game_end_window));
+    }
+}

@@ -1,0 +1,220 @@
+using System.Collections;
+using System.Globalization;
+using Dravolin.Engine;
+using Dravolin.Engine.UI;
+
+namespace Dravolin.Game;
+
+/// <summary>
+/// The result of a cleared stage. Every reward is paid and stored when it opens, before any animation, so closing
+/// it early loses nothing: the stars of the play, the best score and stars in the stage's record, gold for stars
+/// earned on the stage for the first time, the star totals, the bank on a first clear, and the newest stage moved on.
+/// </summary>
+public sealed class GameResultWindow : BackBaseWindow
+{
+    public const int LastStage = 300;
+    public const int BankMax = 3000;
+    public const float StarInterval = 0.4f;
+    public const float GoldCountSeconds = 0.5f;
+
+    private static readonly int[] BankCoins = { 30, 120, 150 };
+    private const int FirstStarPriceRow = 7;
+
+    public SceneObject? m_Root;
+    public readonly List<SceneObject> m_resultStamps = new();
+    public UiLabel? m_rewardGold;
+    public UiLabel? m_nowGold;
+    public UiLabel? m_myScore;
+    public UiLabel? m_titleTxt;
+    public UiSprite? m_restart;
+    public UiSprite? m_nextLevel;
+    public UiLabel? m_nextLabel;
+
+    public int m_starCnt;
+    public int m_nowCnt;
+    public int m_totalRewardGold;
+    public bool m_nextLevelClick;
+    public int m_bestStarCnt;
+    public int m_nowScore;
+    public int m_bestScore;
+    public int m_beforeStarCnt;
+    public readonly int[] m_rewardStarList = new int[3];
+    public bool isFirstPlay;
+
+    /// <summary>Bank coins this clear added.</summary>
+    public int BankAdded { get; private set; }
+
+    private static MatchManager? Match => MatchManager.Instance;
+
+    public override void OnInit()
+    {
+        m_totalRewardGold = m_nowCnt = 0;
+        m_nextLevelClick = false;
+        ShowButtons(false);
+        foreach (var stamp in m_resultStamps)
+            stamp.SetActive(false);
+
+        if (Match is not { } match || StageWindowHelp.Data is not { } data)
+            return;
+        int stage = match.m_StageIndex;
+        if (m_titleTxt is not null)
+            m_titleTxt.Text = "Level " + stage.ToString(CultureInfo.InvariantCulture);
+        ShellHooks.Ads?.Banner_Top_Hide();
+
+        var record = data.SSD_GetData(stage);
+        m_bestScore = record.BestScore;
+        m_nowScore = match.GameScore;
+        m_beforeStarCnt = record.BestStartCnt;
+        m_starCnt = 1;
+        if (match.m_CSD is { } csd)
+        {
+            if (m_nowScore >= csd.scoreStar2)
+                m_starCnt = 2;
+            if (m_nowScore >= csd.scoreStar3)
+                m_starCnt++;
+        }
+        if (m_myScore is not null)
+            m_myScore.Text = ShellUi.Text(57) + m_nowScore.ToString(CultureInfo.InvariantCulture);
+
+        record.BestScore = Math.Max(m_nowScore, record.BestScore);
+        record.BestStartCnt = Math.Max(m_starCnt, record.BestStartCnt);
+        data.SSD_Save(stage, record);
+        data.SetBestStarCount(stage, record.BestStartCnt, false);
+        m_bestStarCnt = record.BestStartCnt;
+        // The controller counted this clear before opening the window.
+        isFirstPlay = record.TotalClearCnt == 1;
+
+        Rewards(data);
+        NextStageSetting(data, stage);
+        SecurityPlayerPrefs.Save();
+        m_rewardGold?.SetNumber(0, "+0");
+        m_nowGold?.SetNumber(data.MyGold - m_totalRewardGold, "N0");
+    }
+
+    private void Rewards(GameData data)
+    {
+        Array.Clear(m_rewardStarList);
+        var prices = TableDataManager.Instance.m_buyprice;
+        for (int star = Math.Max(m_beforeStarCnt, 0); star < m_rewardStarList.Length; star++)
+        {
+            int row = FirstStarPriceRow + star;
+            m_rewardStarList[star] = row < prices.Count ? prices[row].buyprice : 0;
+        }
+        m_totalRewardGold = 0;
+        for (int i = 0; i < m_starCnt; i++)
+            m_totalRewardGold += m_rewardStarList[i];
+        data.MyGold += m_totalRewardGold;
+        SecurityPlayerPrefs.SetInt("MyGold", data.MyGold);
+
+        BankAdded = 0;
+        if (m_starCnt <= m_beforeStarCnt)
+            return;
+        int newStars = m_starCnt - m_beforeStarCnt;
+        for (int star = m_beforeStarCnt; star < m_starCnt; star++)
+            BankAdded += BankCoins[star];
+        data.MyStar += newStars;
+        data.MyCollectStar += newStars;
+        if (isFirstPlay)
+        {
+            data.MyBank = Math.Min(data.MyBank + BankAdded, BankMax);
+            SecurityPlayerPrefs.SetInt("MyBank", data.MyBank);
+        }
+        else
+            BankAdded = 0;
+        SecurityPlayerPrefs.SetInt("MyStar", data.MyStar);
+        SecurityPlayerPrefs.SetInt("MyCollectStar", data.MyCollectStar);
+    }
+
+    // Clearing the newest stage opens the next one.
+    private static void NextStageSetting(GameData data, int stage)
+    {
+        if (stage != data.CurrentStage + 1 || data.CurrentStage >= LastStage)
+            return;
+        data.CurrentStage++;
+        SecurityPlayerPrefs.SetInt("CurrentStage", data.CurrentStage);
+    }
+
+    protected override void OnShown()
+    {
+        base.OnShown();
+        StartCoroutine(Co_ResultStars());
+    }
+
+    // The stars land one after the other, the gold counts up, then the buttons appear.
+    private IEnumerator Co_ResultStars()
+    {
+        // Shown before OnInit has paid: the counts are read after the first wait.
+        yield return new WaitForSeconds(StarInterval);
+        int startGold = (StageWindowHelp.Data?.MyGold ?? 0) - m_totalRewardGold;
+        int shownGold = 0;
+        while (m_nowCnt < m_starCnt && m_nowCnt < m_resultStamps.Count)
+        {
+            m_resultStamps[m_nowCnt].SetActive(true);
+            shownGold += m_rewardStarList[m_nowCnt];
+            m_nowCnt++;
+            SoundManager.Instance.PlayEffect("star" + m_nowCnt.ToString(CultureInfo.InvariantCulture));
+            m_rewardGold?.SetNumber(shownGold, "+0");
+            yield return new WaitForSeconds(StarInterval);
+        }
+        float elapsed = 0f;
+        while (elapsed < GoldCountSeconds)
+        {
+            elapsed += Clock.DeltaTime;
+            m_nowGold?.SetNumber(startGold + (int)(m_totalRewardGold * Math.Min(elapsed / GoldCountSeconds, 1f)), "N0");
+            yield return null;
+        }
+        m_nowGold?.SetNumber(startGold + m_totalRewardGold, "N0");
+        ShowButtons(true);
+    }
+
+    private void ShowButtons(bool show)
+    {
+        WindowManager.SetActive(m_restart?.SceneObject, show);
+        WindowManager.SetActive(m_nextLevel?.SceneObject, show);
+        WindowManager.SetActive(m_nextLabel?.SceneObject, show);
+    }
+
+    public void restartclick()
+    {
+        if (Match is not { } match)
+            return;
+        int stage = match.m_StageIndex;
+        CloseCall = () => match.StartGame(stage);
+        Close();
+        SoundManager.Instance.PlayEffect("play_click");
+    }
+
+    /// <summary>Back to the map and, when the stage just played was the newest, straight into the next one.</summary>
+    public void nextlevelclick()
+    {
+        if (m_nextLevelClick || Match is not { } match)
+            return;
+        m_nextLevelClick = true;
+        SoundManager.Instance.PlayEffect("play_click");
+        int next = match.m_StageIndex + 1;
+        bool newest = StageWindowHelp.Data is { } data && data.CurrentStage + 1 == next && next <= LastStage;
+        CloseCall = () =>
+        {
+            if (StageWindowHelp.OnBoard)
+                match.EndGame();
+            if (newest && GameManager.Instance is { } game)
+            {
+                game.SetGameState(GAMESTATE.ThreeMatch);
+                game.GameStart(next);
+            }
+        };
+        Close();
+    }
+
+    public void PlayExit()
+    {
+        CloseCall = () =>
+        {
+            if (StageWindowHelp.OnBoard)
+                Match?.EndGame();
+        };
+        Close();
+    }
+
+    public override void BackButtonClick() => PlayExit();
+}
