@@ -164,7 +164,7 @@ public static class StageWindowTemplates
         root.AddComponent<GameEndWindow>();
         ShellUi.Sprite(root, "Ribbon", "panel_banner", new Vector2(560, 150), depth: 1, sliced: true);
         var text = ShellUi.Caption(root, "Text", 72, new Vector2(0, 8), 500, 3);
-        text.Text = "Clear!";
+        text.SceneObject.AddComponent<TextLocalization>().TextIndex = 404;
         text.Color = ShellUi.Gold;
         text.OutlineWidth = 5f;
         for (int i = 0; i < 3; i++)
@@ -207,7 +207,7 @@ public static class StageWindowTemplates
         restart.SceneObject.Find("Text")!.GetComponent<UiLabel>()!.Text = ShellUi.Text(204);
         window.m_restart = restart.SceneObject.GetComponent<UiSprite>();
         var (next, nextText) = ShellUi.Button(root, "NextButton", "button_green", new Vector2(220, 96), new Vector2(120, Bottom(size) + 20), nameof(GameResultWindow.nextlevelclick), window.nextlevelclick);
-        nextText.Text = "Next";
+        nextText.SceneObject.AddComponent<TextLocalization>().TextIndex = 405;
         window.m_nextLevel = next.SceneObject.GetComponent<UiSprite>();
         window.m_nextLabel = nextText;
         ShellUi.IconButton(root, "ExitButton", "button_pink", "icon_close", 72, new Vector2(size.X / 2f - 40, size.Y / 2f - 20), nameof(GameResultWindow.PlayExit), window.PlayExit, 8);

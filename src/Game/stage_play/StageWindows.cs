@@ -252,7 +252,7 @@ public sealed class PauseWindow : BackBaseWindow
 /// <summary>The continue offer when the moves or a time bomb ran out: free on the first stages, else for gold.</summary>
 public sealed class GameContinueWindow : BackBaseWindow
 {
-    public const string Free = "FREE";
+    private const int FreeText = 406;
 
     public UiLabel? m_nowgold;
     public UiLabel? m_infoTxt;
@@ -301,7 +301,7 @@ public sealed class GameContinueWindow : BackBaseWindow
         if (IsFreeStage)
         {
             if (m_continueGoldLabel is not null)
-                m_continueGoldLabel.Text = Free;
+                m_continueGoldLabel.Text = TableDataManager.Instance.GetLocalizeText(FreeText);
             Show(price: true, video: false, gold: false);
         }
         else if (IsVideoOffer)

@@ -231,7 +231,8 @@ public class ContinueAndGameOverTests
         using var f = new StageWindowFixture(stage);
         f.Data.MyGold = 50;
         var offer = Fail(f);
-        Assert.Equal(GameContinueWindow.Free, offer.m_continueGoldLabel!.Text);
+        Assert.Equal(TableDataManager.Instance.GetLocalizeText(406), offer.m_continueGoldLabel!.Text);
+        Assert.NotEqual("NULL Data", offer.m_continueGoldLabel.Text);
         Assert.True(Shown(offer.m_continuGold));
         Assert.False(Shown(offer.m_freeContinue));
         Assert.False(Shown(offer.m_nowgold!.SceneObject.Parent));
