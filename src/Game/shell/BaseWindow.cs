@@ -44,6 +44,9 @@ public abstract class BaseWindow : Component
 
     protected sealed override void OnDisable()
     {
+        // Hidden while its close animation plays (CloseAll): that close is done, so it must not run again later.
+        if (IsClosing)
+            GetComponent<IAniWindow>()?.RemoveEndAniCall(CloseNow);
         IsClosing = false;
         OnHidden();
     }
