@@ -12,7 +12,7 @@ public sealed class ArchiveSettings
 
     public string TablePassword { get; set; } = "";
 
-    public static ArchiveSettings Read(Resources resources) => new Settings(resources).Section<ArchiveSettings>("archives");
+    public static ArchiveSettings Read(Settings settings) => settings.Section<ArchiveSettings>("archives");
 }
 
 /// <summary>The "stageEditor" section of settings.json: where the editor writes its stage files.</summary>
@@ -21,5 +21,5 @@ public sealed class StageEditorSettings
     /// <summary>Folder of the editor's stage files; empty means a "Stage" folder in the player's data folder.</summary>
     public string StageFolder { get; set; } = "";
 
-    public static StageEditorSettings Read(Resources resources) => new Settings(resources).Section<StageEditorSettings>("stageEditor");
+    public static StageEditorSettings Read(Settings settings) => settings.Section<StageEditorSettings>("stageEditor");
 }

@@ -16,7 +16,7 @@ public static class DataManager
     {
         get
         {
-            var configured = StageEditorSettings.Read(Assets.Resources).StageFolder;
+            var configured = StageEditorSettings.Read(EngineRuntime.Current.Settings).StageFolder;
             var folder = string.IsNullOrWhiteSpace(configured) ? Path.Combine(Prefs.Store.Directory, "Stage") : configured;
             return folder.Replace('\\', '/').TrimEnd('/') + "/";
         }
@@ -128,7 +128,7 @@ public static class DataManager
         var bytes = Assets.LoadBytes(path);
         if (bytes is null)
             return null;
-        var text = ZipManager.UnZipText(bytes, ArchiveSettings.Read(Assets.Resources).StagePassword);
+        var text = ZipManager.UnZipText(bytes, ArchiveSettings.Read(EngineRuntime.Current.Settings).StagePassword);
         return text is null ? null : JsonRecords.Read<T>(text);
     }
 

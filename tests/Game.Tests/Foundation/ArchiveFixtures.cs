@@ -9,9 +9,9 @@ internal static class ArchiveFixtures
 {
     public static string StageFixture => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "StageFixture.json"));
 
-    public static string StagePassword(HeadlessHost host) => ArchiveSettings.Read(host.Runtime.Resources).StagePassword;
+    public static string StagePassword(HeadlessHost host) => ArchiveSettings.Read(host.Runtime.Settings).StagePassword;
 
-    public static string TablePassword(HeadlessHost host) => ArchiveSettings.Read(host.Runtime.Resources).TablePassword;
+    public static string TablePassword(HeadlessHost host) => ArchiveSettings.Read(host.Runtime.Settings).TablePassword;
 
     /// <summary>An archive with one entry per text, in order, protected by the password a setting hides.</summary>
     public static byte[] Zip(string? passwordSetting, params string[] entries) =>

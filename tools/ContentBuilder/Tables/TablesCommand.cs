@@ -33,7 +33,7 @@ public static class TablesCommand
 
     private static ArchiveSettings? ReadPasswords(BuildContext context)
     {
-        var settings = ArchiveSettings.Read(new Resources(context.DataRoot));
+        var settings = ArchiveSettings.Read(new Settings(new Resources(context.DataRoot)));
         if (string.IsNullOrEmpty(settings.StagePassword) || string.IsNullOrEmpty(settings.TablePassword))
         {
             Console.Error.WriteLine("data/settings.json needs both archive passwords in its \"archives\" section.");
