@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Dravolin.Engine;
-using Dravolin.Game;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
 
 namespace Dravolin.Bench;
 

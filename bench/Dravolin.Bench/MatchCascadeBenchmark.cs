@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using Dravolin.Engine;
-using Dravolin.Game;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
+using Dravolin.Game.Shell;
 
 namespace Dravolin.Bench;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
-using Dravolin.Game;
+using Dravolin.Game.Shell;
 
 namespace Dravolin.Desktop;
 

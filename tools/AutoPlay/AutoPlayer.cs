@@ -1,5 +1,3 @@
-using Dravolin.Engine;
-
 namespace Dravolin.AutoPlay;
 
 /// <summary>What one stage came to over the seeds played.</summary>

@@ -1,5 +1,7 @@
 using Dravolin.Engine;
-using Dravolin.Game;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
 
 namespace Dravolin.AutoPlay;
 

@@ -1,4 +1,7 @@
-using Dravolin.Game;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
+using Dravolin.Game.StagePlay;
 
 namespace Dravolin.AutoPlay;
 

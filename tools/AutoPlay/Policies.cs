@@ -1,4 +1,6 @@
-using Dravolin.Game;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Match;
+using Dravolin.Game.StagePlay;
 
 namespace Dravolin.AutoPlay;
 

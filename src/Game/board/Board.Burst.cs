@@ -1,7 +1,9 @@
 using System.Collections;
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Boards;
 
 // Everything that destroys something on the field goes through here: a cell bursts its piece, or hits its top layer
 // when the piece can't go, adds up one score popup, spreads the hit to its four neighbours, waits out the destroy

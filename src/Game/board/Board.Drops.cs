@@ -1,7 +1,8 @@
 using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Boards;
 
 // The drop-direction queries the fall reads. Walks along drop lines keep a visited set, so a stage whose directions,
 // holes or warps run in a circle is logged and stopped instead of looping.

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Boards;
 
 public sealed partial class Board
 {

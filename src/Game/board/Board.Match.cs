@@ -1,4 +1,5 @@
-namespace Dravolin.Game;
+using Dravolin.Game.Foundation;
+namespace Dravolin.Game.Boards;
 
 // The match-scan queries of the matching step, the move search and the reshuffle. They only read the field.
 public sealed partial class Board

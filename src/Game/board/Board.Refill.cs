@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.StagePlay;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Boards;
 
 // The refill pass: every frame of the matching step each drop-start cell pulls from its source, which pulls from its
 // own, up to a spawn line, a creator or a warp. A piece slides in diagonally only from a cell whose own downstream

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Boards;
 
 /// <summary>
 /// One cell of the 9 × 9 field: at most one piece, a stack of layers bottom first, a floor tile kept apart, its

@@ -1,4 +1,4 @@
-namespace Dravolin.Game;
+namespace Dravolin.Game.Boards;
 
 // Stage files and probability rows refer to these by name or number: never renumber one.
 

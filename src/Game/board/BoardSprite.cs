@@ -1,6 +1,6 @@
 using Dravolin.Engine;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Boards;
 
 /// <summary>Keeps the renderer on a piece's or layer's sprite object showing the sprite the game names.</summary>
 public static class BoardSprite

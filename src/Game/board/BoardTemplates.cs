@@ -1,10 +1,12 @@
+using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Boards;
 
 /// <summary>A piece kind's tunable values, as the board data files give them.</summary>
 public sealed record PieceTemplateData

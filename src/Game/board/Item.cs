@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
+using Dravolin.Game.StagePlay;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Boards;
 
 /// <summary>
 /// Base of every piece: kind, colour, scores, capability flags, burst options, destroy delay and fall state, and the

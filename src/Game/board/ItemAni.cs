@@ -1,6 +1,6 @@
 using Dravolin.Engine;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Boards;
 
 /// <summary>The open and closed sprite pair of a piece that blinks or opens, chosen by colour index.</summary>
 public sealed class ItemAni : Component

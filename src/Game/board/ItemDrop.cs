@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Boards;
 
 /// <summary>
 /// A piece's fall state, integrated once per frame leg by leg. It survives from leg to leg until reset, so a piece

@@ -1,6 +1,8 @@
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Boards;
 
 /// <summary>One piece template of the factory.</summary>
 public sealed record ItemObj(ItemType m_ItemType, Template m_ItemObj);

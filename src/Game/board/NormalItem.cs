@@ -1,6 +1,8 @@
 using System.Collections;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.StagePlay;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Boards;
 
 /// <summary>A piece burst by the rainbow's colour burst or the colour-thunder booster shows its effect its own way.</summary>
 public interface IRainbowBurst

@@ -1,6 +1,9 @@
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
+using Dravolin.Game.StagePlay;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Boards;
 
 /// <summary>
 /// Base of every layer of a cell: kind, hits left, value, scores and the capability flags the cell's queries combine,

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
+using Dravolin.Game.StagePlay;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Boards;
 
 /// <summary>The floor tile of a playing cell, in a checkerboard of its two sprites.</summary>
 public sealed class DefaultPanel : Panel

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.StagePlay;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Boards;
 
 // The piece kinds whose own behaviour comes with the special and jelly-monster pieces keep the base protocol until
 // then. The kinds the spawn quotas limit keep their live count by activation.

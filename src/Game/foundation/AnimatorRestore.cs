@@ -1,7 +1,6 @@
-using Dravolin.Engine;
 using Dravolin.Engine.UI;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Foundation;
 
 /// <summary>Returns its effect to the pool once the animation it replays on every activation has played through.</summary>
 public sealed class AnimatorRestore : BaseRestore

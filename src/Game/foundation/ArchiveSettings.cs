@@ -1,6 +1,6 @@
 using Dravolin.Engine;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Foundation;
 
 /// <summary>
 /// The "archives" section of settings.json: the passwords of the stage and table archives, each written the way

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Dravolin.Engine;
 using ICSharpCode.SharpZipLib.Zip;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Foundation;
 
 /// <summary>Reads stage and probability files from their archives and writes the editor's stage files.</summary>
 public static class DataManager

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Foundation;
 
 /// <summary>
 /// The player's save data in memory. Each owner of a value writes its key the moment it changes; this class reads

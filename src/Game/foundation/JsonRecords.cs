@@ -2,7 +2,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Foundation;
 
 /// <summary>
 /// The JSON form of stored records (stage files, per-stage records, the cloud save): public fields in declaration

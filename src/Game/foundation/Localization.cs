@@ -1,7 +1,7 @@
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Foundation;
 
 /// <summary>Shows the localised text of a number on the label of its object every time the object is shown.</summary>
 public sealed class TextLocalization : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dravolin.Engine;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Foundation;
 
 /// <summary>Marks pooled objects that a stage-wide return leaves where they are (the 81 cells).</summary>
 public interface IStaysOnRestoreAll

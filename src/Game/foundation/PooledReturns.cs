@@ -1,7 +1,7 @@
 using System.Collections;
 using Dravolin.Engine;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Foundation;
 
 /// <summary>Returns its object to the pool a fixed time after every activation.</summary>
 public sealed class DelayPooling : Component

@@ -1,4 +1,4 @@
-namespace Dravolin.Game;
+namespace Dravolin.Game.Foundation;
 
 /// <summary>
 /// Weights of what a mystery piece turns into: one row per <see cref="MysterySettingType"/>, one weight per

@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Dravolin.Engine;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Foundation;
 
 /// <summary>The "store" section of settings.json: the secrets the preference store derives its keys from.</summary>
 public sealed class StoreSettings

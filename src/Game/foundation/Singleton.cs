@@ -1,6 +1,6 @@
 using Dravolin.Engine;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Foundation;
 
 /// <summary>Find-or-create base for the managers reached without a scene reference.</summary>
 public abstract class Singleton<T> : Component where T : Component, new()

@@ -1,7 +1,7 @@
 using System.Collections;
 using Dravolin.Engine;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Foundation;
 
 /// <summary>One clip the sound manager knows, with the source now playing it.</summary>
 public sealed class Sound(AudioClip clip)

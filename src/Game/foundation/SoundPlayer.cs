@@ -1,6 +1,6 @@
 using Dravolin.Engine;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Foundation;
 
 /// <summary>Plays a clip through the sound manager when its UI control is clicked, pressed, hovered, shown or hidden.</summary>
 public sealed class SoundPlayer : Component

@@ -1,4 +1,4 @@
-namespace Dravolin.Game;
+namespace Dravolin.Game.Foundation;
 
 /// <summary>
 /// One stage file: the 9 × 9 field (layers, pieces, colours, drop directions), where and how often special

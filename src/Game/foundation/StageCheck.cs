@@ -1,4 +1,4 @@
-namespace Dravolin.Game;
+namespace Dravolin.Game.Foundation;
 
 /// <summary>
 /// Checks the shape of a loaded stage before the field reads it, so a damaged file is refused with a reason

@@ -1,4 +1,4 @@
-namespace Dravolin.Game;
+namespace Dravolin.Game.Foundation;
 
 // Stage files store every value of these by name, so names are part of the file format: never rename one.
 

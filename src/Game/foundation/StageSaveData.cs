@@ -1,4 +1,4 @@
-namespace Dravolin.Game;
+namespace Dravolin.Game.Foundation;
 
 /// <summary>The player's record of one stage, stored as JSON under "SSD_" followed by the stage number.</summary>
 public sealed class StageSaveData

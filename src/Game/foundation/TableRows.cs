@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Foundation;
 
 // One record per table row, columns in file order. Each knows how many columns it needs and how to read them.
 

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Dravolin.Engine;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Foundation;
 
 /// <summary>
 /// The game's clock and its time rules: UTC corrected once by a time server, the daily reward, the free-coin and

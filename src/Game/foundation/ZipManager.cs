@@ -3,7 +3,7 @@ using System.Text;
 using ICSharpCode.SharpZipLib.Checksum;
 using ICSharpCode.SharpZipLib.Zip;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Foundation;
 
 /// <summary>Reads the text inside the password archives around every stage, probability and table resource.</summary>
 public static class ZipManager

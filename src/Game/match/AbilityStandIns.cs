@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Match;
 
 /// <summary>The ability player, so far only its instance; abilities come with the special pieces.</summary>
 public sealed class AbilityManager : Component

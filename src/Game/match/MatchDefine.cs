@@ -1,4 +1,4 @@
-namespace Dravolin.Game;
+namespace Dravolin.Game.Match;
 
 /// <summary>Fixed numbers of the field and the stage rules.</summary>
 public static class MatchDefine

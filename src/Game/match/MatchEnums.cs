@@ -1,4 +1,4 @@
-namespace Dravolin.Game;
+namespace Dravolin.Game.Match;
 
 /// <summary>Steps of the match pipeline; the numeric order is the order of one move's steps.</summary>
 public enum StepType

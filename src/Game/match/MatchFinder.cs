@@ -1,4 +1,6 @@
-namespace Dravolin.Game;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+namespace Dravolin.Game.Match;
 
 /// <summary>One match found: its pass, the cell that was examined, its cells in group order and the special it earns where.</summary>
 public sealed record MatchGroup(int Pass, Board Examined, List<Board> Cells, ItemType Special, Board? Receiver);

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.StagePlay;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Match;
 
 // Whether a move is left, the hint, the focus pulse, and the reshuffle by recolouring. The searches only read the field.
 public sealed partial class MatchManager

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Match;
 
 // Stage set-up: colours and their easing after repeated fails, the cells and their layers, drop starts and heads,
 // the first fill without standing matches, and the centring of the used field.

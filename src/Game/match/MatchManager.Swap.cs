@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.StagePlay;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Match;
 
 // One move: the swap of two neighbouring pieces, accepted as a combination or a match, or swapped back for free.
 public sealed partial class MatchManager

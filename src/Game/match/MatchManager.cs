@@ -1,7 +1,11 @@
 using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Shell;
+using Dravolin.Game.StagePlay;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Match;
 
 /// <summary>
 /// Runs one stage on the 81 cells: the stage data, the match state, what a press does, the score and combo count,

@@ -1,6 +1,9 @@
 using Dravolin.Engine;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.StagePlay;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Match;
 
 /// <summary>
 /// The board part of the game scene: the object pool, the match controller with its field, the piece and layer

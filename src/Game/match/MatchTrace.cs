@@ -1,4 +1,6 @@
-namespace Dravolin.Game;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+namespace Dravolin.Game.Match;
 
 /// <summary>What the match controller did, as it happens; read by whoever watches a stage (the test harness, tools).</summary>
 public enum MatchTraceKind

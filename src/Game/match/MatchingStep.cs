@@ -1,7 +1,8 @@
-using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Match;
 
 /// <summary>
 /// The cascade: every frame foods leave at their exits, the field refills, the flagged cells are matched and burst,

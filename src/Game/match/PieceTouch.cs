@@ -1,7 +1,8 @@
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Boards;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Match;
 
 /// <summary>Hands the pointer's press, release and entering on a piece's collider to the piece.</summary>
 public sealed class PieceTouch : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler

@@ -1,6 +1,8 @@
 using Dravolin.Engine;
+using Dravolin.Game.Boards;
+using Dravolin.Game.StagePlay;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Match;
 
 /// <summary>One step of the match pipeline. A step hands over only through <see cref="MatchManager.SetStep"/>.</summary>
 public abstract class BaseStep

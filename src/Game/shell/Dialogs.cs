@@ -1,7 +1,8 @@
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Foundation;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Shell;
 
 /// <summary>A plain page (privacy policy, terms of service) that only closes.</summary>
 public class NormalWindow : BackBaseWindow

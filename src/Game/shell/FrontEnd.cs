@@ -2,8 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Foundation;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Shell;
 
 /// <summary>The splash scene: shows the company logo, then hands over to the game scene.</summary>
 public sealed class Splash : Component

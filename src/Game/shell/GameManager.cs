@@ -1,7 +1,8 @@
 using System.Collections;
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Shell;
 
 /// <summary>
 /// The one controller of the game scene: prepares the display, runs the start-up one step a frame, owns the

@@ -1,6 +1,6 @@
 using Dravolin.Engine;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Shell;
 
 /// <summary>The three screens of the game scene.</summary>
 public enum GAMESTATE

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Shell;
 
 /// <summary>The top inset (notch or status bar) in layout units, shared by the safe-area controllers.</summary>
 public static class SafeArea

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
+using Dravolin.Game.StagePlay;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Shell;
 
 /// <summary>The store pages the menu and the quit dialog link to.</summary>
 public sealed class ShellLinks

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Foundation;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Shell;
 
 /// <summary>The shell's way of putting widgets together, so every screen and dialog shares one look.</summary>
 public static class ShellUi

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Shell;
 
 /// <summary>The templates of the shell's own windows, registered under "ui/" and the window's name.</summary>
 public static class ShellWindows

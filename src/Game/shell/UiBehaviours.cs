@@ -2,8 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Foundation;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Shell;
 
 /// <summary>A pooled combo or reshuffle text: shows one of its curved lines, then goes back to the pool.</summary>
 public sealed class Text_Ani : Component

@@ -1,7 +1,8 @@
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Foundation;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.Shell;
 
 /// <summary>
 /// Opens windows by id from their templates, creating each once and keeping it; stacks the open dialogs by depth

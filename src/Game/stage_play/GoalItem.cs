@@ -1,8 +1,9 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Foundation;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.StagePlay;
 
 /// <summary>One goal cell of the stage display: the goal's picture with the count still needed, or a check mark.</summary>
 public sealed class GoalItem : Component

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Shell;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.StagePlay;
 
 /// <summary>
 /// Puts the stage display together: the top bar with the moves, goals, score gauge and pause button above the field,

@@ -2,8 +2,11 @@ using System.Collections;
 using System.Globalization;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
+using Dravolin.Game.Shell;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.StagePlay;
 
 /// <summary>
 /// The result of a cleared stage. Every reward is paid and stored when it opens, before any animation, so closing

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Shell;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.StagePlay;
 
 /// <summary>The templates of the stage's dialogs, registered under "ui/" and the window's name.</summary>
 public static class StageWindowTemplates

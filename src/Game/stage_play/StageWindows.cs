@@ -2,8 +2,11 @@ using System.Collections;
 using System.Globalization;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
+using Dravolin.Game.Shell;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.StagePlay;
 
 /// <summary>What the stage windows share: texts by number, the save data, and whether ads are off.</summary>
 internal static class StageWindowHelp

@@ -1,7 +1,7 @@
-using System.Collections;
 using Dravolin.Engine;
+using Dravolin.Game.Boards;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.StagePlay;
 
 /// <summary>The tutorial runner, so far only what a press and the match engine ask of it: no stage has pages yet.</summary>
 public sealed class TutorialManager : Component

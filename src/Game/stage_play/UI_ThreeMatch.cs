@@ -2,8 +2,12 @@ using System.Collections;
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
+using Dravolin.Game.Shell;
 
-namespace Dravolin.Game;
+namespace Dravolin.Game.StagePlay;
 
 /// <summary>
 /// The board screen's root: the display around the field with the moves left, the score gauge and its stars, the

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dravolin.Engine;
 
 namespace Dravolin.Engine.Tests.Rendering;
 

@@ -1,4 +1,6 @@
 using Dravolin.AutoPlay;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
 using Dravolin.Game.Tests.Scenario;
 
 namespace Dravolin.Game.Tests.AutoPlay;

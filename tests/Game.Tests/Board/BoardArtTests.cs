@@ -1,4 +1,6 @@
 using Dravolin.Engine;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.Tests.Board;
 

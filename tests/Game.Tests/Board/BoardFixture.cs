@@ -1,5 +1,8 @@
 using Dravolin.Engine;
-using BoardCell = Dravolin.Game.Board;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
+using BoardCell = Dravolin.Game.Boards.Board;
 
 namespace Dravolin.Game.Tests.Board;
 
@@ -86,7 +89,7 @@ public sealed class BoardFixture : IDisposable
         Templates = BoardTemplates.Register(Host.Runtime);
         Items.List_Item.AddRange(Templates.Pieces);
         Panels.List_Panel.AddRange(Templates.Layers);
-        for (int i = 0; i < Game.Stage.CellCount; i++)
+        for (int i = 0; i < Game.Foundation.Stage.CellCount; i++)
             Match.m_ListBoard.Add(Pool.GetObject(Templates.Cell, Match.m_gameField).GetComponent<BoardCell>()!);
     }
 
@@ -116,13 +119,13 @@ public sealed class BoardFixture : IDisposable
         Array.Fill(stage.appearColor, true);
         Array.Fill(stage.defaultSpawnLine, true);
         Array.Fill(stage.items, ItemType.None);
-        for (int i = 0; i < Game.Stage.CellCount; i++)
+        for (int i = 0; i < Game.Foundation.Stage.CellCount; i++)
             stage.panels[i].listinfo.Add(new PanelData { paneltype = PanelType.Default_Empty, defence = 1 });
         for (int y = 0; y < rows.Length; y++)
         {
             var tokens = rows[y].Split(' ', StringSplitOptions.RemoveEmptyEntries);
             for (int x = 0; x < tokens.Length; x++)
-                Fill(stage, x + Game.Stage.Width * y, tokens[x]);
+                Fill(stage, x + Game.Foundation.Stage.Width * y, tokens[x]);
         }
         return stage;
     }
@@ -185,15 +188,15 @@ public sealed class BoardFixture : IDisposable
         for (int i = 0; i < stage.appearColor.Length; i++)
             if (stage.appearColor[i])
                 Match.m_AppearColor.Add((ColorType)(i + 1));
-        for (int y = 0; y < Game.Stage.Width; y++)
-            for (int x = 0; x < Game.Stage.Width; x++)
+        for (int y = 0; y < Game.Foundation.Stage.Width; y++)
+            for (int x = 0; x < Game.Foundation.Stage.Width; x++)
                 Cell(x, y).Init(x, y, stage);
         BoardCell.Clear();
         BoardCell.SpecialPanelDestory();
-        for (int i = 0; i < Game.Stage.CellCount; i++)
+        for (int i = 0; i < Game.Foundation.Stage.CellCount; i++)
             foreach (var layer in stage.panels[i].listinfo)
                 Place(Match.m_ListBoard[i], layer);
-        for (int i = 0; i < Game.Stage.CellCount; i++)
+        for (int i = 0; i < Game.Foundation.Stage.CellCount; i++)
             if (stage.items[i] != ItemType.None && Match.m_ListBoard[i].IsPanelItemExist)
                 Match.m_ListBoard[i].GenItem(stage.items[i], stage.colors[i], falling: false, score: false);
     }

@@ -1,5 +1,7 @@
 using System.Text;
 using Dravolin.Engine;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.Tests.Board;
 

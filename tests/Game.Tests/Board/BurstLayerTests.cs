@@ -1,3 +1,5 @@
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
 namespace Dravolin.Game.Tests.Board;
 
 public class BurstLayerTests : IDisposable

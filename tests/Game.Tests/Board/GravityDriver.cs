@@ -1,5 +1,5 @@
 using Dravolin.Engine;
-using BoardCell = Dravolin.Game.Board;
+using BoardCell = Dravolin.Game.Boards.Board;
 
 namespace Dravolin.Game.Tests.Board;
 

@@ -1,4 +1,6 @@
-using BoardCell = Dravolin.Game.Board;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+using BoardCell = Dravolin.Game.Boards.Board;
 
 namespace Dravolin.Game.Tests.Board;
 

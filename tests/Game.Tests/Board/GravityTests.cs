@@ -1,5 +1,7 @@
 using System.Numerics;
-using BoardCell = Dravolin.Game.Board;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+using BoardCell = Dravolin.Game.Boards.Board;
 
 namespace Dravolin.Game.Tests.Board;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dravolin.Engine;
-using BoardCell = Dravolin.Game.Board;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+using BoardCell = Dravolin.Game.Boards.Board;
 
 namespace Dravolin.Game.Tests.Board;
 

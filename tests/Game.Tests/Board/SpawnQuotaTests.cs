@@ -1,4 +1,7 @@
-using BoardCell = Dravolin.Game.Board;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
+using BoardCell = Dravolin.Game.Boards.Board;
 
 namespace Dravolin.Game.Tests.Board;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
+using Dravolin.Game.StagePlay;
 using Dravolin.Game.Tests.Board;
 
 namespace Dravolin.Game.Tests.Display;

@@ -1,4 +1,8 @@
 using Dravolin.Engine.UI;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
+using Dravolin.Game.Shell;
+using Dravolin.Game.StagePlay;
 using Dravolin.Game.Tests.Shell;
 
 namespace Dravolin.Game.Tests.Display;

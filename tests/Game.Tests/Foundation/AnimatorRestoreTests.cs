@@ -1,5 +1,6 @@
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.Tests.foundation;
 

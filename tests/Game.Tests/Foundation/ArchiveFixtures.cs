@@ -1,5 +1,6 @@
 using System.Text;
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
 using ICSharpCode.SharpZipLib.Zip;
 
 namespace Dravolin.Game.Tests.Foundation;

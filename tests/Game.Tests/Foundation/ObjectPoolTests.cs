@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.Tests.Foundation;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.Tests.Foundation;
 

@@ -1,5 +1,6 @@
 using Dravolin.Engine;
-using Language = Dravolin.Game.TableDataManager.Language;
+using Dravolin.Game.Foundation;
+using Language = Dravolin.Game.Foundation.TableDataManager.Language;
 
 namespace Dravolin.Game.Tests.Foundation;
 

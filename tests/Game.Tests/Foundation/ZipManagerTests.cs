@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.Tests.Foundation;
 

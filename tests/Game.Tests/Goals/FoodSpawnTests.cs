@@ -1,3 +1,5 @@
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
 using Dravolin.Game.Tests.Scenario;
 
 namespace Dravolin.Game.Tests.Goals;

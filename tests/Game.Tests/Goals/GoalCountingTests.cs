@@ -1,3 +1,7 @@
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
+using Dravolin.Game.StagePlay;
 using Dravolin.Game.Tests.Scenario;
 
 namespace Dravolin.Game.Tests.Goals;

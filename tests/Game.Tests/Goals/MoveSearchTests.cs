@@ -1,4 +1,6 @@
 using System.Numerics;
+using Dravolin.Game.Match;
+using Dravolin.Game.StagePlay;
 using Dravolin.Game.Tests.Board;
 using Dravolin.Game.Tests.Scenario;
 

@@ -1,3 +1,5 @@
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
 using Dravolin.Game.Tests.Board;
 
 namespace Dravolin.Game.Tests.Match;

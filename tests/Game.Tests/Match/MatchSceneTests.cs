@@ -1,4 +1,7 @@
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
+using Dravolin.Game.Shell;
 using Dravolin.Game.Tests.Board;
 
 namespace Dravolin.Game.Tests.Match;

@@ -1,3 +1,6 @@
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
+using Dravolin.Game.StagePlay;
 using Dravolin.Game.Tests.Scenario;
 
 namespace Dravolin.Game.Tests.Match;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
 using Dravolin.Game.Tests.Scenario;
 
 namespace Dravolin.Game.Tests.Match;

@@ -4,6 +4,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text.Json.Nodes;
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.Tests.Save;
 

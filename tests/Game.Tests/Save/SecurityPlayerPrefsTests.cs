@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
 using Xunit.Abstractions;
 
 namespace Dravolin.Game.Tests.Save;

@@ -1,4 +1,5 @@
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.Tests.Save;
 

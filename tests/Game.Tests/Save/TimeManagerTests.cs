@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.Tests.Save;
 

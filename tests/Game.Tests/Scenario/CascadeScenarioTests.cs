@@ -1,3 +1,8 @@
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
+using Dravolin.Game.StagePlay;
+using BoardCell = Dravolin.Game.Boards.Board;
 namespace Dravolin.Game.Tests.Scenario;
 
 public class CascadeScenarioTests
@@ -32,7 +37,7 @@ public class CascadeScenarioTests
         Assert.Equal(15, play.Match.m_CSD!.limit_Move);
         Assert.True(play.EventsOf("match").Count() >= 5);
         Assert.True(play.Match.GameScore > 0);
-        var probe = new List<Game.Board>();
+        var probe = new List<BoardCell>();
         foreach (var cell in play.Match.m_ListBoard)
         {
             Assert.NotNull(cell.m_item);

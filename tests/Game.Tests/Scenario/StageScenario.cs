@@ -1,7 +1,12 @@
 using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
+using Dravolin.Game.Shell;
+using Dravolin.Game.StagePlay;
 using Dravolin.Game.Tests.Board;
-using BoardCell = Dravolin.Game.Board;
+using BoardCell = Dravolin.Game.Boards.Board;
 
 namespace Dravolin.Game.Tests.Scenario;
 
@@ -120,7 +125,7 @@ public sealed class StageScenario : IDisposable
         for (int i = 0; i < stage.appearColor.Length; i++)
             stage.appearColor[i] = options.Colours.Contains("RYGBPO"[i]);
         if (options.SpawnLine is { } line)
-            for (int x = 0; x < Dravolin.Game.Stage.Width; x++)
+            for (int x = 0; x < Dravolin.Game.Foundation.Stage.Width; x++)
                 stage.defaultSpawnLine[x] = x < line.Length && line[x] == '1';
         foreach (var (type, kind, count) in options.Goals)
         {

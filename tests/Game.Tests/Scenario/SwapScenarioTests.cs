@@ -1,3 +1,5 @@
+using Dravolin.Game.Boards;
+using Dravolin.Game.Match;
 namespace Dravolin.Game.Tests.Scenario;
 
 public class SwapScenarioTests

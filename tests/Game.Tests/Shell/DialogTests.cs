@@ -1,3 +1,5 @@
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Shell;
 namespace Dravolin.Game.Tests.Shell;
 
 public sealed class DialogTests : IDisposable

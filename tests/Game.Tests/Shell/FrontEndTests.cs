@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Shell;
 
 namespace Dravolin.Game.Tests.Shell;
 

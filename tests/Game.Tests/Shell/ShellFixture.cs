@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Shell;
 using Dravolin.Game.Tests.Save;
 
 namespace Dravolin.Game.Tests.Shell;

@@ -1,4 +1,6 @@
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Shell;
 
 namespace Dravolin.Game.Tests.Shell;
 

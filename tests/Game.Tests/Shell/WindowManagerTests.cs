@@ -1,5 +1,6 @@
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Shell;
 
 namespace Dravolin.Game.Tests.Shell;
 

@@ -1,5 +1,9 @@
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
+using Dravolin.Game.Shell;
+using Dravolin.Game.StagePlay;
 using Dravolin.Game.Tests.Shell;
 
 namespace Dravolin.Game.Tests.StageWindows;

@@ -1,5 +1,5 @@
 using System.Text;
-using Dravolin.Game;
+using Dravolin.Game.Foundation;
 using ICSharpCode.SharpZipLib.Zip;
 
 namespace Dravolin.ContentBuilder.Tables;

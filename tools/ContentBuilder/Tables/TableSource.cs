@@ -1,4 +1,4 @@
-using Dravolin.Game;
+using Dravolin.Game.Foundation;
 
 namespace Dravolin.ContentBuilder.Tables;
 

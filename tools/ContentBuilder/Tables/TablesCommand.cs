@@ -1,5 +1,5 @@
 using Dravolin.Engine;
-using Dravolin.Game;
+using Dravolin.Game.Foundation;
 
 namespace Dravolin.ContentBuilder.Tables;
 
