@@ -2,8 +2,8 @@ using System.Diagnostics;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
-using Dravolin.Game.Shell;
 using Dravolin.Game.StagePlay;
+using Dravolin.Game.Windows;
 
 namespace Dravolin.AutoPlay;
 

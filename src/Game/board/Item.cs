@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Game.Effects;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
 using Dravolin.Game.StagePlay;

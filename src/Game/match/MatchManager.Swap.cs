@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Boards;
+using Dravolin.Game.Effects;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.StagePlay;
 

@@ -4,6 +4,7 @@ using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Shell;
 using Dravolin.Game.StagePlay;
+using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Match;
 

@@ -1,5 +1,6 @@
 using Dravolin.Engine;
 using Dravolin.Game.Boards;
+using Dravolin.Game.Effects;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.StagePlay;
 

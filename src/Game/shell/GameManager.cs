@@ -1,6 +1,7 @@
 using System.Collections;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
+using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Shell;
 

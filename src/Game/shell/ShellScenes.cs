@@ -4,6 +4,7 @@ using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
 using Dravolin.Game.StagePlay;
+using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Shell;
 

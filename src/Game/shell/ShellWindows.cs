@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Shell;
 

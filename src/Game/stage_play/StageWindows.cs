@@ -5,6 +5,7 @@ using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
 using Dravolin.Game.Shell;
+using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.StagePlay;
 

@@ -6,6 +6,7 @@ using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
 using Dravolin.Game.Shell;
+using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.StagePlay;
 

@@ -1,9 +1,9 @@
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
-using Dravolin.Game.Shell;
 using Dravolin.Game.StagePlay;
 using Dravolin.Game.Tests.Shell;
+using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Tests.Display;
 

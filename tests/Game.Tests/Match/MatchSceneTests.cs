@@ -1,8 +1,8 @@
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
-using Dravolin.Game.Shell;
 using Dravolin.Game.Tests.Board;
+using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Tests.Match;
 

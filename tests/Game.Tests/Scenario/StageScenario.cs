@@ -1,11 +1,13 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Boards;
+using Dravolin.Game.Effects;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
 using Dravolin.Game.Shell;
 using Dravolin.Game.StagePlay;
 using Dravolin.Game.Tests.Board;
+using Dravolin.Game.Windows;
 using BoardCell = Dravolin.Game.Boards.Board;
 
 namespace Dravolin.Game.Tests.Scenario;

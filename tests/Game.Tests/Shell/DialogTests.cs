@@ -1,5 +1,6 @@
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Shell;
+using Dravolin.Game.Windows;
 namespace Dravolin.Game.Tests.Shell;
 
 public sealed class DialogTests : IDisposable

@@ -3,6 +3,7 @@ using Dravolin.Engine;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Shell;
 using Dravolin.Game.Tests.Save;
+using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Tests.Shell;
 

@@ -1,6 +1,7 @@
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Shell;
+using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Tests.Shell;
 

@@ -5,6 +5,7 @@ using Dravolin.Game.Match;
 using Dravolin.Game.Shell;
 using Dravolin.Game.StagePlay;
 using Dravolin.Game.Tests.Shell;
+using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Tests.StageWindows;
 

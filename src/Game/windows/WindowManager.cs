@@ -1,8 +1,9 @@
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
+using Dravolin.Game.Shell;
 
-namespace Dravolin.Game.Shell;
+namespace Dravolin.Game.Windows;
 
 /// <summary>
 /// Opens windows by id from their templates, creating each once and keeping it; stacks the open dialogs by depth

@@ -1,4 +1,4 @@
-namespace Dravolin.Game.Shell;
+namespace Dravolin.Game.Windows;
 
 /// <summary>Every window by id; the name is also the window's template, "ui/" followed by the name.</summary>
 public enum WindowIds

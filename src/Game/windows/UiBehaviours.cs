@@ -3,8 +3,9 @@ using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
+using Dravolin.Game.Shell;
 
-namespace Dravolin.Game.Shell;
+namespace Dravolin.Game.Windows;
 
 /// <summary>A pooled combo or reshuffle text: shows one of its curved lines, then goes back to the pool.</summary>
 public sealed class Text_Ani : Component

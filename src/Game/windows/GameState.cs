@@ -1,6 +1,6 @@
 using Dravolin.Engine;
 
-namespace Dravolin.Game.Shell;
+namespace Dravolin.Game.Windows;
 
 /// <summary>The three screens of the game scene.</summary>
 public enum GAMESTATE

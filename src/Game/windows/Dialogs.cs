@@ -1,8 +1,9 @@
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
+using Dravolin.Game.Shell;
 
-namespace Dravolin.Game.Shell;
+namespace Dravolin.Game.Windows;
 
 /// <summary>A plain page (privacy policy, terms of service) that only closes.</summary>
 public class NormalWindow : BackBaseWindow

@@ -3,23 +3,7 @@ using Dravolin.Engine;
 using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 
-namespace Dravolin.Game.Match;
-
-/// <summary>The ability player, so far only its instance; abilities come with the special pieces.</summary>
-public sealed class AbilityManager : Component
-{
-    [ThreadStatic] private static AbilityManager? instance;
-
-    public static AbilityManager? Instance => instance is { IsDestroyed: false } ? instance : null;
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
-}
+namespace Dravolin.Game.Effects;
 
 /// <summary>The board effects, so far only the calls the pieces and the matching step make; effects come with their own issue.</summary>
 public sealed class EffectManager : Component

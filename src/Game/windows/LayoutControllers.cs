@@ -1,8 +1,9 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Shell;
 
-namespace Dravolin.Game.Shell;
+namespace Dravolin.Game.Windows;
 
 /// <summary>The top inset (notch or status bar) in layout units, shared by the safe-area controllers.</summary>
 public static class SafeArea

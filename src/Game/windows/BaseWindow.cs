@@ -1,7 +1,7 @@
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 
-namespace Dravolin.Game.Shell;
+namespace Dravolin.Game.Windows;
 
 /// <summary>
 /// The component on the root of every window. Its one-shot actions let a flow go on when the window is shown or

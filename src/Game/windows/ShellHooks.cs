@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Dravolin.Engine;
 
-namespace Dravolin.Game.Shell;
+namespace Dravolin.Game.Windows;
 
 /// <summary>What the shell needs from the stage player (the match controller, its goals and its display).</summary>
 public interface IStageSession
