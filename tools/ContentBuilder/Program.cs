@@ -10,6 +10,7 @@ public static class Program
         ["sounds"] = Sounds.SoundBuilder.Run,
         ["art"] = Art.ArtCommand.Run,
         ["board"] = Board.BoardContent.Build,
+        ["effects"] = Board.BoardContent.BuildEffects,
     };
 
     // Previews for the artist; they write nothing into data/, so "all" leaves them out.

@@ -35,6 +35,10 @@ public sealed record ParticleTemplateData
     public int RandomCount { get; init; }
     public bool IsDelay { get; init; }
     public float DelayTime { get; init; } = 1f;
+
+    /// <summary>The systems play as soon as the effect is taken (a projectile its taker moves about).</summary>
+    public bool PlayOnEnable { get; init; }
+
     public List<ParticleSettings?> Systems { get; init; } = new();
 }
 
@@ -44,6 +48,7 @@ public sealed record LineTemplateData
     public int Beams { get; init; } = 4;
     public List<string> Sprites { get; init; } = new();
     public float Speed { get; init; } = 1f;
+    public float BeamScale { get; init; } = 1f;
     public float DistroyTime { get; init; } = 1f;
     public ParticleSettings? Smoke { get; init; }
 }
@@ -52,7 +57,6 @@ public sealed record TwinLineTemplateData
 {
     public List<string> Sprites { get; init; } = new();
     public Color4 InitializedColor { get; init; } = Color4.White;
-    public float Gap { get; init; } = 0.05f;
 }
 
 public sealed record RainbowTemplateData

@@ -94,7 +94,12 @@ internal static class EffectTemplates
             DelayTime = particles.DelayTime,
         };
         for (int i = 0; i < particles.Systems.Count; i++)
-            manager.m_ListParticle.Add(particles.Systems[i] is { } settings ? System(root, "System" + i, settings, data.SortingOrder) : null);
+        {
+            var system = particles.Systems[i] is { } settings ? System(root, "System" + i, settings, data.SortingOrder) : null;
+            if (system is not null)
+                system.PlayOnEnable = particles.PlayOnEnable;
+            manager.m_ListParticle.Add(system);
+        }
         root.AddComponent(manager);
     }
 
@@ -104,7 +109,7 @@ internal static class EffectTemplates
         effect.m_LienImage.AddRange(line.Sprites);
         for (int i = 0; i < line.Beams; i++)
         {
-            var beam = Sprite(root, "Beam" + i, null, order);
+            var beam = Sprite(root, "Beam" + i, null, order, line.BeamScale);
             beam.SceneObject.SetActive(false);
             effect.m_LienObject.Add(beam);
             effect.m_Movings.Add(beam.SceneObject.AddComponent(new Moving { Speed = line.Speed }));

@@ -38,10 +38,14 @@ public sealed class ParticleManager : Component
             Invoke(nameof(Pooling), DelayTime);
     }
 
+    /// <summary>Plays in the template's own colours (a tint left by an earlier use is dropped).</summary>
     public void Play(Vector3 pos, int tex_index, float z)
     {
         Stop();
         Place(pos, z);
+        foreach (var system in m_ListParticle)
+            if (system is not null)
+                system.StartColor = null;
         if (m_One_MatSystem)
             OneMatSystem(tex_index);
         Play();
