@@ -112,7 +112,7 @@ public sealed class GameManager : Component
     {
         m_GameData.LoadData_PlayerPrefs(false);
         if (m_GameData.GamePlayFirst)
-            SecurityPlayerPrefs.SetInt("GamePalyFirst", 0);
+            m_GameData.StoreFirstPlayOver();
     }
 
     public IEnumerator StartProcess()
@@ -140,7 +140,7 @@ public sealed class GameManager : Component
         if (m_GameData.GamePlayFirst)
             tables.LocalTextSetting(LanguageCode);
         else
-            tables.CurrentLanguage = (TableDataManager.Language)SecurityPlayerPrefs.GetInt(TableDataManager.LanguageKey, 0);
+            tables.CurrentLanguage = (TableDataManager.Language)SecurityPlayerPrefs.GetInt(SaveKeys.Language, 0);
         tables.LoadAll();
         yield return Step(title);
 
