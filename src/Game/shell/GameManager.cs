@@ -24,6 +24,9 @@ public sealed class GameManager : Component
     /// <summary>The stage started once the board shows when the game starts from the editor (or with --stage).</summary>
     public int EditorStage;
 
+    /// <summary>Without a stage number, what starts once the board shows (a developer showcase).</summary>
+    public Action? EditorStart;
+
     public bool isUseButterFly;
     public bool isCheatMode;
 
@@ -151,6 +154,8 @@ public sealed class GameManager : Component
             IsStartUpDone = true;
             if (EditorStage > 0)
                 GameStart(EditorStage);
+            else
+                EditorStart?.Invoke();
             yield break;
         }
         SetGameState(GAMESTATE.Main);
