@@ -118,7 +118,7 @@ public sealed class GameManager : Component
     {
         m_GameData.LoadData_PlayerPrefs(false);
         if (m_GameData.GamePlayFirst)
-            SecurityPlayerPrefs.SetInt("GamePalyFirst", 0);
+            m_GameData.StoreFirstPlayOver();
     }
 
     public IEnumerator StartProcess()
@@ -148,7 +148,7 @@ public sealed class GameManager : Component
         else if (m_GameData.GamePlayFirst)
             tables.LocalTextSetting(LanguageCode);
         else
-            tables.CurrentLanguage = (TableDataManager.Language)SecurityPlayerPrefs.GetInt(TableDataManager.LanguageKey, 0);
+            tables.CurrentLanguage = (TableDataManager.Language)SecurityPlayerPrefs.GetInt(SaveKeys.Language, 0);
         tables.LoadAll();
         yield return Step(title);
 
