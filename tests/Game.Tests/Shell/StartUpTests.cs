@@ -113,12 +113,12 @@ public sealed class StartUpTests
     public void TheRunsLanguageWinsOverTheStoredOneAndIsNotStored(bool firstPlay)
     {
         using var shell = new ShellFixture(firstPlay: firstPlay, configure: game => game.RunLanguage = "ru");
-        int stored = SecurityPlayerPrefs.GetInt(TableDataManager.LanguageKey, -1);
+        int stored = SecurityPlayerPrefs.GetInt(SaveKeys.Language, -1);
 
         shell.RunStartUp();
 
         Assert.Equal(TableDataManager.Language.RU, Singleton<TableDataManager>.Instance.CurrentLanguage);
-        Assert.Equal(stored, SecurityPlayerPrefs.GetInt(TableDataManager.LanguageKey, -1));
+        Assert.Equal(stored, SecurityPlayerPrefs.GetInt(SaveKeys.Language, -1));
     }
 
     [Fact]
