@@ -80,9 +80,9 @@ public sealed class EffectManager : Component
     /// <summary>The big burst of a time bomb that ran out.</summary>
     public void BigBrustEffect(Vector3 position) => _ = position;
 
-    public LineEffect GetLineEffect() => lineEffect ??= new LineEffect(this, "Line");
+    public LineEffect GetLineEffect() => lineEffect ??= new LineEffect(this, "");
 
-    public LineEffect GetBonusLineEffect() => bonusLineEffect ??= new LineEffect(this, "BonusLine");
+    public LineEffect GetBonusLineEffect() => bonusLineEffect ??= new LineEffect(this, "Bonus");
 
     public TwinLineEffect GetTwinLineEffect() => twinLineEffect ??= new TwinLineEffect(this);
 }
