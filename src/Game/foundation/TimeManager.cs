@@ -77,8 +77,8 @@ public sealed class TimeManager : Component
         Log.Info("Now : " + Now.ToString(CultureInfo.InvariantCulture));
 
         m_adRewardTime = Now;
-        m_dailyReward = ParseStoredDate(SecurityPlayerPrefs.GetString("dailyreward", ""));
-        m_rateStage = SecurityPlayerPrefs.GetInt("ratestage", FirstRateStage);
+        m_dailyReward = ParseStoredDate(SecurityPlayerPrefs.GetString(SaveKeys.DailyReward, ""));
+        m_rateStage = SecurityPlayerPrefs.GetInt(SaveKeys.RateStage, FirstRateStage);
     }
 
     /// <summary>One exchange with the time server named in the settings.</summary>
@@ -117,7 +117,7 @@ public sealed class TimeManager : Component
     public void SetDailyReward()
     {
         m_dailyReward = Now;
-        SecurityPlayerPrefs.SetString("dailyreward", m_dailyReward.ToString(CultureInfo.InvariantCulture));
+        SecurityPlayerPrefs.SetString(SaveKeys.DailyReward, m_dailyReward.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Due when the day or the month differs from the last claim's (the year is not compared); never without network time.</summary>
@@ -136,7 +136,7 @@ public sealed class TimeManager : Component
     public void SetRateStage()
     {
         m_rateStage += RateStageStep;
-        SecurityPlayerPrefs.SetInt("ratestage", m_rateStage);
+        SecurityPlayerPrefs.SetInt(SaveKeys.RateStage, m_rateStage);
     }
 
     private static DateTime DeviceUtc() => Clock.Now.ToUniversalTime();

@@ -23,7 +23,7 @@ public sealed class ShellFixture : IDisposable
         {
             // As an earlier first play left them: the flag cleared and the language chosen.
             SecurityPlayerPrefs.SetInt("GamePalyFirst", 0);
-            SecurityPlayerPrefs.SetInt(TableDataManager.LanguageKey, (int)TableDataManager.Language.EN);
+            SecurityPlayerPrefs.SetInt(SaveKeys.Language, (int)TableDataManager.Language.EN);
         }
         ShellHooks.Stage = Stage;
         ShellHooks.Tutorial = Tutorial;
