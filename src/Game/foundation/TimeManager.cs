@@ -54,7 +54,7 @@ public sealed class TimeManager : Component
 
     /// <summary>
     /// Asks the time server once and sets the clock and the stored dates up. The exchange runs off the main
-    /// thread; the caller's routine waits for it frame by frame, at most the lookup limit plus 3 s.
+    /// thread; the caller's routine waits for it frame by frame, at most the lookup limit plus the receive limit.
     /// </summary>
     public IEnumerator Init()
     {
@@ -81,9 +81,12 @@ public sealed class TimeManager : Component
         m_rateStage = SecurityPlayerPrefs.GetInt(SaveKeys.RateStage, FirstRateStage);
     }
 
+    /// <summary>Asked once by <see cref="Init"/>; the time server unless a test stands in for it.</summary>
+    public INetworkTimeSource TimeSource { get; set; } = NetworkTime.Server;
+
     /// <summary>One exchange with the time server named in the settings.</summary>
     public Task<NetworkTimeAnswer> GetNetworkTime() =>
-        NetworkTime.Query(EngineRuntime.Current.Settings.Section<TimeSettings>("time"));
+        TimeSource.Query(EngineRuntime.Current.Settings.Section<TimeSettings>("time"));
 
     public void SetAdRewardCoolTime()
     {
