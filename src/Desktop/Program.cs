@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.DevTools;
 using Dravolin.Game.Shell;
 
 namespace Dravolin.Desktop;
@@ -10,12 +11,19 @@ public static class Program
     public static int Main(string[] args)
     {
         var started = Stopwatch.StartNew();
-        var options = DesktopOptions.Parse(args, out string? error);
+        var options = DesktopCommandLine.Read(args, Console.Out, Console.Error, out int exit);
         if (options is null)
+            return exit;
+        Showcase? showcase = null;
+        if (options.Showcase is { } name)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(DesktopOptions.Usage);
-            return 2;
+            if (name == "list")
+            {
+                foreach (var each in ShowcaseCatalog.All)
+                    Console.WriteLine(each.Name);
+                return 0;
+            }
+            showcase = ShowcaseCatalog.Find(name);
         }
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -23,7 +31,9 @@ public static class Program
             return 1;
         }
 
-        using var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, LanguageOverride = options.Language });
+        // A showcase plays on a throwaway save, so its fails and scores never reach the player's.
+        using var scratch = showcase is null ? null : new ScratchFolder("dravolin-showcase-");
+        using var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, LanguageOverride = options.Language, PreferenceDirectory = scratch?.Path });
         runtime.Time.Clock = () => DateTime.Now;
         DesktopHost host;
         try
@@ -52,8 +62,10 @@ public static class Program
                     if (fountain is not null)
                         host.ParticleProbe = () => fountain.ParticleCount;
                 }
+                else if (showcase is not null)
+                    StartShowcase(runtime, showcase, options.Language);
                 else
-                    StartGame(runtime, options.Stage);
+                    StartGame(runtime, options.Stage, options.Language);
                 return Play(host, options, started);
             }
             finally
@@ -64,16 +76,29 @@ public static class Program
     }
 
     /// <summary>The splash, then the game scene; with a stage number, that stage at once.</summary>
-    private static void StartGame(EngineRuntime runtime, int stage)
+    private static void StartGame(EngineRuntime runtime, int stage, string? language)
     {
         ShellScenes.Register(runtime, game =>
         {
+            game.RunLanguage = language;
             if (stage <= 0)
                 return;
             game.isPlayFromEditor = true;
             game.EditorStage = stage;
         });
         runtime.Scenes.LoadImmediately(stage > 0 ? Splash.GameScene : ShellScenes.SplashScene);
+    }
+
+    /// <summary>The game scene with the showcase's board in place of a stage file.</summary>
+    private static void StartShowcase(EngineRuntime runtime, Showcase showcase, string? language)
+    {
+        ShellScenes.Register(runtime, game =>
+        {
+            game.isPlayFromEditor = true;
+            game.RunLanguage = language;
+            game.EditorStart = () => ShowcasePlayer.Start(showcase);
+        });
+        runtime.Scenes.LoadImmediately(Splash.GameScene);
     }
 
     private static int Play(DesktopHost host, DesktopOptions options, Stopwatch started)

@@ -108,12 +108,4 @@ internal static class ItemRoutines
         Complete();
         yield return null;
     }
-
-    /// <summary>Bursts the other piece of the swap that combined with <paramref name="piece"/>, while it is still on its cell.</summary>
-    public static void BurstSwapPartner(Item piece)
-    {
-        var partner = Item.Swap_A == piece ? Item.Swap_B : Item.Swap_B == piece ? Item.Swap_A : null;
-        if (partner?.m_Board is { } cell && cell.m_item == partner)
-            cell.Brust(false, 0, false, false);
-    }
 }

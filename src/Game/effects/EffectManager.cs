@@ -4,6 +4,9 @@ using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.Effects;
 
+/// <summary>One effect the game asked for, where and in which colour; what tests and tools read to see the effects.</summary>
+public readonly record struct EffectRequest(string Effect, Vector3 Position, ColorType Color);
+
 /// <summary>
 /// The one place that knows the effect templates: one operation per effect, each a pooled copy under the field.
 /// Particle effects play at once and hand themselves back; scripted ones are given to the caller to drive.
@@ -18,6 +21,9 @@ public sealed class EffectManager : Component
     private readonly List<Template> templates = new();
 
     public static EffectManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+
+    /// <summary>Told of every effect asked for, with no cost while nobody listens.</summary>
+    public event Action<EffectRequest>? Requested;
 
     /// <summary>The field's root object, set by the match scene; every effect is parented under it.</summary>
     public SceneObject? m_gameField;
@@ -129,88 +135,102 @@ public sealed class EffectManager : Component
 
     // Particle effects, by frame index
 
-    public void PieceEffect(Vector3 pos, ColorType color) => Play(PF_DefaultPiece, pos, (int)color - 1);
+    public void PieceEffect(Vector3 pos, ColorType color) => Play(PF_DefaultPiece, pos, (int)color - 1, nameof(PieceEffect), color);
 
-    public void JellybearEffect(Vector3 pos, ColorType color) => Play(PF_JellybearEffect, pos, (int)color - 1);
+    public void JellybearEffect(Vector3 pos, ColorType color) => Play(PF_JellybearEffect, pos, (int)color - 1, nameof(JellybearEffect), color);
 
-    public void RockEffect(Vector3 pos, ColorType color) => Play(PF_RockEffect, pos, (int)color - 1);
+    public void RockEffect(Vector3 pos, ColorType color) => Play(PF_RockEffect, pos, (int)color - 1, nameof(RockEffect), color);
 
-    public void TimeBombEffect(Vector3 pos, int index) => Play(PF_TimeBombEffect, pos, index);
+    public void TimeBombEffect(Vector3 pos, int index) => Play(PF_TimeBombEffect, pos, index, nameof(TimeBombEffect));
 
-    public void WaferEffect(Vector3 pos, int index) => Play(PF_WaferEffect, pos, index);
+    public void WaferEffect(Vector3 pos, int index) => Play(PF_WaferEffect, pos, index, nameof(WaferEffect));
 
-    public void BreadEffect(Vector3 pos, int index) => Play(PF_BreadEffect, pos, index);
+    public void BreadEffect(Vector3 pos, int index) => Play(PF_BreadEffect, pos, index, nameof(BreadEffect));
 
-    public void LollyCageEffect(Vector3 pos, int index) => Play(PF_LollyCageEffect, pos, index);
+    public void LollyCageEffect(Vector3 pos, int index) => Play(PF_LollyCageEffect, pos, index, nameof(LollyCageEffect));
 
-    public void IceCageEffect(Vector3 pos, int index) => Play(PF_IceCageEffect, pos, index);
+    public void IceCageEffect(Vector3 pos, int index) => Play(PF_IceCageEffect, pos, index, nameof(IceCageEffect));
 
-    public void IceCreamEffect(Vector3 pos, int index) => Play(PF_IceCreamEffect, pos, index);
+    public void IceCreamEffect(Vector3 pos, int index) => Play(PF_IceCreamEffect, pos, index, nameof(IceCreamEffect));
 
-    public void CrackerEffect(Vector3 pos, int index) => Play(PF_CrackerEffect, pos, index);
+    public void CrackerEffect(Vector3 pos, int index) => Play(PF_CrackerEffect, pos, index, nameof(CrackerEffect));
 
-    public void S_TreeEffect(Vector3 pos, int index) => Play(PF_S_TreeEffect, pos, index);
+    public void S_TreeEffect(Vector3 pos, int index) => Play(PF_S_TreeEffect, pos, index, nameof(S_TreeEffect));
 
-    public void CakeEffect(Vector3 pos, int index) => Play(PF_CakeEffect, pos, index);
+    public void CakeEffect(Vector3 pos, int index) => Play(PF_CakeEffect, pos, index, nameof(CakeEffect));
 
-    public void SteleHideEffect(Vector3 pos, int index) => Play(PF_SteleHideEffect, pos, index);
+    public void SteleHideEffect(Vector3 pos, int index) => Play(PF_SteleHideEffect, pos, index, nameof(SteleHideEffect));
 
-    public void BombBigEffect(Vector3 pos) => Play(PF_BombBigEffect, pos, 0);
+    public void BombBigEffect(Vector3 pos) => Play(PF_BombBigEffect, pos, 0, nameof(BombBigEffect));
 
-    public void SpiralEffect(Vector3 pos) => Play(PF_SpiralEffect, pos, 0);
+    public void SpiralEffect(Vector3 pos) => Play(PF_SpiralEffect, pos, 0, nameof(SpiralEffect));
 
-    public void DonutEffect(Vector3 pos) => Play(PF_DonutEffect, pos, 0);
+    public void DonutEffect(Vector3 pos) => Play(PF_DonutEffect, pos, 0, nameof(DonutEffect));
 
-    public void FoodArriveEffect(Vector3 pos) => Play(PF_FoodArriveEffect, pos, 0);
+    public void FoodArriveEffect(Vector3 pos) => Play(PF_FoodArriveEffect, pos, 0, nameof(FoodArriveEffect));
 
-    public void CashItemEffect(Vector3 pos) => Play(PF_CashItemEffect, pos, 0);
+    public void CashItemEffect(Vector3 pos) => Play(PF_CashItemEffect, pos, 0, nameof(CashItemEffect));
 
-    public void SmokeEffect(Vector3 pos) => Play(PF_SmokeEffect, pos, 0);
+    public void SmokeEffect(Vector3 pos) => Play(PF_SmokeEffect, pos, 0, nameof(SmokeEffect));
 
     /// <summary>The burst where a special piece is about to appear.</summary>
-    public void ItemChangeEffect(Vector3 pos) => Play(PF_ItemchangeEffect, pos, 0);
+    public void ItemChangeEffect(Vector3 pos) => Play(PF_ItemchangeEffect, pos, 0, nameof(ItemChangeEffect));
 
     /// <summary>The flash on a cell of a match that earns a special.</summary>
-    public void BlockEffect(Vector3 pos) => Play(PF_BlockEffect, pos, 0);
+    public void BlockEffect(Vector3 pos) => Play(PF_BlockEffect, pos, 0, nameof(BlockEffect));
 
-    public void RbCombineEffect(Vector3 pos) => Play(PF_RbCombineEffect, pos, 0);
+    public void RbCombineEffect(Vector3 pos) => Play(PF_RbCombineEffect, pos, 0, nameof(RbCombineEffect));
 
-    public void JamEffect(Vector3 pos) => Play(PF_JamEffect, pos, 0);
+    public void JamEffect(Vector3 pos) => Play(PF_JamEffect, pos, 0, nameof(JamEffect));
 
-    public void BottleEffect(Vector3 pos) => Play(PF_BottleEffect, pos, 0);
+    public void BottleEffect(Vector3 pos) => Play(PF_BottleEffect, pos, 0, nameof(BottleEffect));
 
-    public void MagicColorEffect(Vector3 pos) => Play(PF_MagicColorEffect, pos, 0);
+    public void MagicColorEffect(Vector3 pos) => Play(PF_MagicColorEffect, pos, 0, nameof(MagicColorEffect));
 
-    public void SmallTreeBurstEffect(Vector3 pos) => Play(PF_SmallTreeBurstEffect, pos, 0);
+    public void SmallTreeBurstEffect(Vector3 pos) => Play(PF_SmallTreeBurstEffect, pos, 0, nameof(SmallTreeBurstEffect));
 
-    public void BonusItemChangeEffect(Vector3 pos) => Play(PF_BonusItemChangeEffect, pos, 0);
+    public void BonusItemChangeEffect(Vector3 pos) => Play(PF_BonusItemChangeEffect, pos, 0, nameof(BonusItemChangeEffect));
 
     /// <summary>The big burst of a time bomb that ran out, and of a failed goal.</summary>
-    public void BigBrustEffect(Vector3 pos) => Play(PF_BigBrustEffect, pos, 0);
+    public void BigBrustEffect(Vector3 pos) => Play(PF_BigBrustEffect, pos, 0, nameof(BigBrustEffect));
 
-    public void RainbowBigBrustEffect(Vector3 pos) => Play(PF_RainbowBigBrustEffect, pos, 0);
+    public void RainbowBigBrustEffect(Vector3 pos) => Play(PF_RainbowBigBrustEffect, pos, 0, nameof(RainbowBigBrustEffect));
 
     /// <summary>The cake ability's burst, which it moves about; it still hands itself back on its timer.</summary>
-    public ParticleManager? CakeBurstEffect(Vector3 pos) => Play(PF_CakeBurstEffect, pos, 0);
+    public ParticleManager? CakeBurstEffect(Vector3 pos) => Play(PF_CakeBurstEffect, pos, 0, nameof(CakeBurstEffect));
 
     /// <summary>The shine the bottle cage's key carries; it still hands itself back on its timer.</summary>
-    public ParticleManager? BottleShine(Vector3 pos) => Play(PF_BottleShine, pos, 0);
+    public ParticleManager? BottleShine(Vector3 pos) => Play(PF_BottleShine, pos, 0, nameof(BottleShine));
 
     // Particle effects, tinted
 
     /// <summary>The blast of a bomb, tinted; each system keeps its own alpha.</summary>
-    public void BombEffect(Vector3 pos, Color4 color) => Take<ParticleManager>(PF_BombEffect)?.Play(pos, color, EffectZ);
+    public void BombEffect(Vector3 pos, Color4 color)
+    {
+        Request(nameof(BombEffect), pos, ColorType.None);
+        Take<ParticleManager>(PF_BombEffect)?.Play(pos, color, EffectZ);
+    }
 
     /// <summary>The blast of two bombs: the systems take the colours in turn.</summary>
-    public void BombBigEffect(Vector3 pos, List<Color4> colors) => Take<ParticleManager>(PF_BombBigEffect)?.Play(pos, colors, EffectZ);
+    public void BombBigEffect(Vector3 pos, List<Color4> colors)
+    {
+        Request(nameof(BombBigEffect), pos, ColorType.None);
+        Take<ParticleManager>(PF_BombBigEffect)?.Play(pos, colors, EffectZ);
+    }
 
     // Scripted effects, handed out unplayed
 
-    public LineEffect? GetLineEffect() => Take<LineEffect>(PF_LineEffect);
+    public LineEffect? GetLineEffect() => Told(Take<LineEffect>(PF_LineEffect), "");
 
-    public LineEffect? GetBonusLineEffect() => Take<LineEffect>(PF_BonusLineEffect);
+    public LineEffect? GetBonusLineEffect() => Told(Take<LineEffect>(PF_BonusLineEffect), "Bonus");
 
-    public TwinLineEffect? GetTwinLineEffect() => Take<TwinLineEffect>(PF_TwinLineEffect);
+    public TwinLineEffect? GetTwinLineEffect()
+    {
+        var twin = Take<TwinLineEffect>(PF_TwinLineEffect);
+        if (twin is not null)
+            twin.m_EffectMgr = this;
+        return twin;
+    }
 
     public RainbowEffect? GetRainbowEffect() => Take<RainbowEffect>(PF_CashThunder);
 
@@ -219,7 +239,12 @@ public sealed class EffectManager : Component
     public GhostEffect? GetGhostEffect() => Take<GhostEffect>(PF_GhostEffect);
 
     /// <summary>Blinks a piece's sprite for the given seconds.</summary>
-    public void SignEffect(SpriteRenderer spr, float time) => Take<SignEffect>(PF_SignEffect)?.Play(spr, time);
+    public void SignEffect(SpriteRenderer? spr, float time)
+    {
+        Request(nameof(SignEffect), spr?.Transform.Position ?? Vector3.Zero, ColorType.None);
+        if (spr is not null)
+            Take<SignEffect>(PF_SignEffect)?.Play(spr, time);
+    }
 
     /// <summary>The colour of a piece colour for tints; white for none, random and anything else.</summary>
     public static Color4 GetColor(ColorType color) => color switch
@@ -264,11 +289,24 @@ public sealed class EffectManager : Component
     private static readonly Color4 Purple = Color4.FromHex("#BD37FFFF");
     private static readonly Color4 Orange = Color4.FromHex("#FF9F26FF");
 
-    private ParticleManager? Play(Template? template, Vector3 pos, int index)
+    private ParticleManager? Play(Template? template, Vector3 pos, int index, string effectName, ColorType color = ColorType.None)
     {
+        Request(effectName, pos, color);
         var effect = Take<ParticleManager>(template);
         effect?.Play(pos, index, EffectZ);
         return effect;
+    }
+
+    internal void Request(string effect, Vector3 position, ColorType color) => Requested?.Invoke(new EffectRequest(effect, position, color));
+
+    private LineEffect? Told(LineEffect? line, string name)
+    {
+        if (line is not null)
+        {
+            line.m_EffectMgr = this;
+            line.RequestName = name;
+        }
+        return line;
     }
 
     private T? Take<T>(Template? template) where T : class

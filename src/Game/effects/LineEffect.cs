@@ -20,6 +20,10 @@ public sealed class LineEffect : Component
     public float m_DistroyTime = 1f;
     public readonly List<ParticleSystem?> m_listSmokeEffect = new();
 
+    /// <summary>The manager that handed this copy out, told of each firing under <see cref="RequestName"/> and the form.</summary>
+    internal EffectManager? m_EffectMgr;
+    internal string RequestName = "";
+
     public LineEffect() => DefineCall(nameof(Restore), Restore);
 
     protected override void Awake()
@@ -29,15 +33,24 @@ public sealed class LineEffect : Component
     }
 
     /// <summary>A row: beam 0 flies right, beam 1 left.</summary>
-    public void LineXEffect(Vector3 pos, ColorType color, float m_DistroyTime) => Fire(pos, color, RowDirections, m_DistroyTime);
+    public void LineXEffect(Vector3 pos, ColorType color, float m_DistroyTime)
+    {
+        m_EffectMgr?.Request(RequestName + nameof(LineXEffect), pos, color);
+        Fire(pos, color, RowDirections, m_DistroyTime);
+    }
 
     /// <summary>A column: beam 0 flies up, beam 1 down.</summary>
-    public void LineYEffect(Vector3 pos, ColorType color, float m_DistroyTime) => Fire(pos, color, ColumnDirections, m_DistroyTime);
+    public void LineYEffect(Vector3 pos, ColorType color, float m_DistroyTime)
+    {
+        m_EffectMgr?.Request(RequestName + nameof(LineYEffect), pos, color);
+        Fire(pos, color, ColumnDirections, m_DistroyTime);
+    }
 
     /// <summary>The diagonals: up-right, up-left, down-right, down-left. The bonus form looks the same.</summary>
     public void LineCEffect(Vector3 pos, ColorType color, bool bonus, float m_DistroyTime)
     {
         _ = bonus;
+        m_EffectMgr?.Request(RequestName + nameof(LineCEffect), pos, color);
         Fire(pos, color, DiagonalDirections, m_DistroyTime);
     }
 

@@ -21,6 +21,9 @@ public sealed class TwinLineEffect : Component
     public float move_amount = 0.3f;
     public readonly Dictionary<SceneObject, (SpriteRenderer Alpha, SpriteRenderer Beta)> m_SpritesDict = new();
 
+    /// <summary>The manager that handed this copy out, told of each firing.</summary>
+    internal EffectManager? m_EffectMgr;
+
     private readonly Action hideGroups;
     private readonly List<(SceneObject Group, Action SyncAlpha)> diagonals = new();
 
@@ -43,6 +46,7 @@ public sealed class TwinLineEffect : Component
 
     public void LineCEffect(Vector3 pos, ColorType color, bool bonus)
     {
+        m_EffectMgr?.Request("TwinLineCEffect", pos, color);
         Transform.Position = new Vector3(pos.X, pos.Y, -1.5f);
         int entry = (int)color - 1;
         string? sprite = entry >= 0 && entry < m_ListLineSpr.Count ? m_ListLineSpr[entry]

@@ -24,6 +24,12 @@ public sealed class GameManager : Component
     /// <summary>The stage started once the board shows when the game starts from the editor (or with --stage).</summary>
     public int EditorStage;
 
+    /// <summary>Without a stage number, what starts once the board shows (a developer showcase).</summary>
+    public Action? EditorStart;
+
+    /// <summary>A text table language code (the command line's) used for this run over the stored choice.</summary>
+    public string? RunLanguage;
+
     public bool isUseButterFly;
     public bool isCheatMode;
 
@@ -112,7 +118,7 @@ public sealed class GameManager : Component
     {
         m_GameData.LoadData_PlayerPrefs(false);
         if (m_GameData.GamePlayFirst)
-            SecurityPlayerPrefs.SetInt("GamePalyFirst", 0);
+            m_GameData.StoreFirstPlayOver();
     }
 
     public IEnumerator StartProcess()
@@ -137,10 +143,12 @@ public sealed class GameManager : Component
 
         Util.Debug.Log("ZR-Process 4");
         var tables = Singleton<TableDataManager>.Instance;
-        if (m_GameData.GamePlayFirst)
+        if (Array.IndexOf(TableDataManager.LanguageCodes, RunLanguage) is >= 0 and var chosen)
+            tables.CurrentLanguage = (TableDataManager.Language)chosen;
+        else if (m_GameData.GamePlayFirst)
             tables.LocalTextSetting(LanguageCode);
         else
-            tables.CurrentLanguage = (TableDataManager.Language)SecurityPlayerPrefs.GetInt(TableDataManager.LanguageKey, 0);
+            tables.CurrentLanguage = (TableDataManager.Language)SecurityPlayerPrefs.GetInt(SaveKeys.Language, 0);
         tables.LoadAll();
         yield return Step(title);
 
@@ -151,6 +159,8 @@ public sealed class GameManager : Component
             IsStartUpDone = true;
             if (EditorStage > 0)
                 GameStart(EditorStage);
+            else
+                EditorStart?.Invoke();
             yield break;
         }
         SetGameState(GAMESTATE.Main);

@@ -4,6 +4,7 @@ using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
+using Dravolin.Game.Services;
 using Dravolin.Game.Shell;
 using Dravolin.Game.Windows;
 
@@ -24,8 +25,13 @@ internal static class StageWindowHelp
 
     public static bool OnBoard => GameManager.Instance?.GetGameState() == GAMESTATE.ThreeMatch;
 
-    /// <summary>No advertisement provider exists yet, so no rewarded video is ever ready.</summary>
-    public static bool IsAdRewardedReady => false;
+    public static bool IsAdRewardedReady => AdManager.Instance?.IsAdRewardedReady ?? false;
+
+    /// <summary>Stages cleared so far; interstitials wait until the player has cleared ten.</summary>
+    public static int StagesCleared => ShellHooks.Progress?.TotalnowStage ?? Data?.CurrentStage ?? 0;
+
+    /// <summary>Whether the windows that leave a stage show an interstitial on the way.</summary>
+    public static bool LeavesThroughInterstitial => !AdsFree && StagesCleared >= PauseWindow.InterstitialFromStage;
 }
 
 /// <summary>
@@ -102,8 +108,20 @@ public sealed class MissionWindow : BackBaseWindow
 
     public override void BackButtonClick() => Close();
 
-    /// <summary>The advertisement button. With no rewarded video ever ready (there is no provider yet) it only closes.</summary>
-    public void AdView() => Close();
+    /// <summary>The advertisement button: with a video ready the popup stays until the video has run, else it closes.</summary>
+    public void AdView()
+    {
+        if (!StageWindowHelp.IsAdRewardedReady || AdManager.Instance is not { } ads)
+        {
+            Close();
+            return;
+        }
+        if (co_Click_MissionPop is not null)
+            StopCoroutine(co_Click_MissionPop);
+        co_Click_MissionPop = null;
+        m_isReward = false;
+        ads.ShowRewardedVideo("InGame", RewardVideoResult);
+    }
 
     public void RewardVideoResult()
     {
@@ -151,8 +169,10 @@ public sealed class PauseWindow : BackBaseWindow
         StageWindowHelp.SetText(m_resume, 55);
         StageWindowHelp.SetText(m_replay, 204);
         StageWindowHelp.SetText(m_quit, 37);
-        Switch(m_effectOn, m_effectOff, SecurityPlayerPrefs.GetInt("isEffect", 1) == 1);
-        Switch(m_bgSoundOn, m_bgSoundOff, SecurityPlayerPrefs.GetInt("isBGM", 1) == 1);
+        if (StageWindowHelp.Data is not { } data)
+            return;
+        Switch(m_effectOn, m_effectOff, data.Effect_Snd);
+        Switch(m_bgSoundOn, m_bgSoundOff, data.Bg_Snd);
     }
 
     private static void Switch(UiSprite? on, UiSprite? off, bool isOn)
@@ -185,19 +205,11 @@ public sealed class PauseWindow : BackBaseWindow
         var sound = SoundManager.Instance;
         if (StageWindowHelp.Data is not { } data)
             return;
-        if (data.Effect_Snd)
-        {
-            sound.isEffect = false;
-            SecurityPlayerPrefs.SetInt("isEffect", 0);
-            Switch(m_effectOn, m_effectOff, false);
-            data.Effect_Snd = false;
-            return;
-        }
-        sound.isEffect = true;
-        sound.PlayEffect("button_click");
-        SecurityPlayerPrefs.SetInt("isEffect", 1);
-        Switch(m_effectOn, m_effectOff, true);
-        data.Effect_Snd = true;
+        bool on = !data.Effect_Snd;
+        data.SetEffectSound(on);
+        if (on)
+            sound.PlayEffect("button_click");
+        Switch(m_effectOn, m_effectOff, on);
     }
 
     public void BGSoundSetting()
@@ -205,22 +217,14 @@ public sealed class PauseWindow : BackBaseWindow
         var sound = SoundManager.Instance;
         if (StageWindowHelp.Data is not { } data)
             return;
-        if (data.Bg_Snd)
-        {
-            sound.isBGM = false;
-            sound.PlayEffect("button_click");
-            sound.StopBGM(false, 0.5f);
-            SecurityPlayerPrefs.SetInt("isBGM", 0);
-            Switch(m_bgSoundOn, m_bgSoundOff, false);
-            data.Bg_Snd = false;
-            return;
-        }
-        sound.isBGM = true;
+        bool on = !data.Bg_Snd;
+        data.SetMusic(on);
         sound.PlayEffect("button_click");
-        sound.PlayBGM(Rand.Range(0, 2) == 0 ? "play_bgm1" : "play_bgm2", true, true, 1f);
-        SecurityPlayerPrefs.SetInt("isBGM", 1);
-        Switch(m_bgSoundOn, m_bgSoundOff, true);
-        data.Bg_Snd = true;
+        if (on)
+            sound.PlayBGM(Rand.Range(0, 2) == 0 ? "play_bgm1" : "play_bgm2", true, true, 1f);
+        else
+            sound.StopBGM(false, 0.5f);
+        Switch(m_bgSoundOn, m_bgSoundOff, on);
     }
 
     /// <summary>Plays the stage again from the start; leaving with 5 moves or fewer counts as a fail.</summary>
@@ -230,6 +234,8 @@ public sealed class PauseWindow : BackBaseWindow
         if (match is null)
             return;
         int stage = match.m_StageIndex;
+        if (StageWindowHelp.LeavesThroughInterstitial)
+            AdManager.Instance?.ShowInterstitial(null, true);
         CloseCall = () => match.StartGame(stage);
         Close();
         SoundManager.Instance.PlayEffect("play_click");
@@ -244,6 +250,8 @@ public sealed class PauseWindow : BackBaseWindow
         var match = MatchManager.Instance;
         if (StageWindowHelp.OnBoard && match is not null)
             CloseCall = match.EndGame;
+        if (StageWindowHelp.LeavesThroughInterstitial)
+            AdManager.Instance?.ShowInterstitial(null, true);
         Close();
         match?.Analytics_GameEnd(false);
     }
@@ -344,18 +352,20 @@ public sealed class GameContinueWindow : BackBaseWindow
             Continue();
             return;
         }
-        // A video offer would play the "Continue" video here; without a provider none is ever ready, so gold pays.
+        if (IsVideoOffer && AdManager.Instance is { } ads)
+        {
+            ads.ShowRewardedVideo("Continue", Continue);
+            return;
+        }
         if (StageWindowHelp.Data is not { } data)
             return;
-        if (data.MyGold < continueGold)
+        if (!data.SpendGold(continueGold))
         {
             WindowManager.Instance?.Open(WindowIds.shop_window);
             return;
         }
-        data.MyGold -= continueGold;
-        SecurityPlayerPrefs.SetInt("MyGold", data.MyGold);
         Continue();
-        Util.Debug.Log($"UseGold stage {StageNumber} gold {continueGold}");
+        AnalyticsManager.Instance?.LogEvent_UseGold(StageNumber, continueGold);
     }
 
     private void Continue()
@@ -402,7 +412,6 @@ public sealed class GameOverWindow : BackBaseWindow
         MatchManager.Instance?.Analytics_GameEnd(false);
     }
 
-    // No interstitial provider exists yet, so the window closes at once.
     public void GameOverExit()
     {
         CloseCall = () =>
@@ -410,7 +419,16 @@ public sealed class GameOverWindow : BackBaseWindow
             if (StageWindowHelp.OnBoard)
                 MatchManager.Instance?.EndGame();
         };
-        Close();
+        CloseThroughInterstitial();
+    }
+
+    // The window closes once the interstitial (if one shows) is over.
+    private void CloseThroughInterstitial()
+    {
+        if (StageWindowHelp.LeavesThroughInterstitial && AdManager.Instance is { } ads)
+            ads.ShowInterstitial(Close, false);
+        else
+            Close();
     }
 
     public void ReplayClick()
@@ -421,7 +439,7 @@ public sealed class GameOverWindow : BackBaseWindow
             return;
         int stage = match.m_StageIndex;
         CloseCall = () => match.StartGame(stage);
-        Close();
+        CloseThroughInterstitial();
     }
 
     public override void BackButtonClick() => GameOverExit();
