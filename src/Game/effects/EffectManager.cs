@@ -6,18 +6,22 @@ using Dravolin.Game.Foundation;
 namespace Dravolin.Game.Effects;
 
 /// <summary>The board effects, so far only the calls the pieces and the matching step make; effects come with their own issue.</summary>
-public sealed class EffectManager : Component
+public sealed class EffectManager : Component, IFieldEffects
 {
-    [ThreadStatic] private static EffectManager? instance;
+    public static EffectManager? Instance => RuntimeInstance.Get<EffectManager>();
 
-    public static EffectManager? Instance => instance is { IsDestroyed: false } ? instance : null;
-
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        RuntimeInstance.Claim(this);
+        Field.Of(SceneObject.Runtime).Effects = this;
+    }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        RuntimeInstance.Release(this);
+        var field = Field.Of(SceneObject.Runtime);
+        if (field.Effects == this)
+            field.Effects = null;
     }
 
     public void PieceEffect(Vector3 position, ColorType color)
