@@ -20,10 +20,13 @@ public sealed record DesktopOptions
     /// <summary>Measures frame times for this many frames and prints them instead of playing.</summary>
     public int BenchFrames { get; init; }
 
-    private static readonly HashSet<string> KnownFlags = new() { "--window", "--screenshot", "--frames", "--lang", "--seed", "--bench", "--stage" };
+    /// <summary>Plays this developer showcase straight away ("list" prints their names).</summary>
+    public string? Showcase { get; init; }
+
+    private static readonly HashSet<string> KnownFlags = new() { "--window", "--screenshot", "--frames", "--lang", "--seed", "--bench", "--stage", "--showcase" };
 
     public const string Usage =
-        "usage: Dravolin.Desktop [--demo | --gallery] [--window WxH] [--lang CODE] [--seed N] [--stage N] [--screenshot PATH --frames N] [--bench FRAMES]";
+        "usage: Dravolin.Desktop [--demo | --gallery] [--window WxH] [--lang CODE] [--seed N] [--stage N | --showcase NAME|list] [--screenshot PATH --frames N] [--bench FRAMES]";
 
     /// <summary>Reads the flags; null with a message on anything it does not understand.</summary>
     public static DesktopOptions? Parse(string[] args, out string? error)
@@ -59,6 +62,9 @@ public sealed record DesktopOptions
                     break;
                 case "--stage" when PositiveInt(value, out int stage):
                     options = options with { Stage = stage };
+                    break;
+                case "--showcase" when !string.IsNullOrWhiteSpace(value):
+                    options = options with { Showcase = value };
                     break;
                 case "--bench" when PositiveInt(value, out int bench):
                     options = options with { BenchFrames = bench };

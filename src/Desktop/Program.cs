@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.DevTools;
 using Dravolin.Game.Shell;
 
 namespace Dravolin.Desktop;
@@ -17,13 +18,31 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        Showcase? showcase = null;
+        if (options.Showcase is { } name)
+        {
+            if (name == "list")
+            {
+                foreach (var each in ShowcaseCatalog.All)
+                    Console.WriteLine(each.Name);
+                return 0;
+            }
+            showcase = ShowcaseCatalog.Find(name);
+            if (showcase is null)
+            {
+                Console.Error.WriteLine($"There is no showcase '{name}'. The showcases are: {string.Join(", ", ShowcaseCatalog.All.Select(s => s.Name))}.");
+                return 2;
+            }
+        }
         if (DisplayProbe.Problem() is { } problem)
         {
             Console.Error.WriteLine($"Dravolin needs a display to open its window, but {problem}.");
             return 1;
         }
 
-        using var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, LanguageOverride = options.Language });
+        // A showcase plays on a throwaway save, so its fails and scores never reach the player's.
+        using var scratch = showcase is null ? null : new ScratchFolder("dravolin-showcase-");
+        using var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, LanguageOverride = options.Language, PreferenceDirectory = scratch?.Path });
         runtime.Time.Clock = () => DateTime.Now;
         DesktopHost host;
         try
@@ -52,6 +71,8 @@ public static class Program
                     if (fountain is not null)
                         host.ParticleProbe = () => fountain.ParticleCount;
                 }
+                else if (showcase is not null)
+                    StartShowcase(runtime, showcase);
                 else
                     StartGame(runtime, options.Stage);
                 return Play(host, options, started);
@@ -74,6 +95,17 @@ public static class Program
             game.EditorStage = stage;
         });
         runtime.Scenes.LoadImmediately(stage > 0 ? Splash.GameScene : ShellScenes.SplashScene);
+    }
+
+    /// <summary>The game scene with the showcase's board in place of a stage file.</summary>
+    private static void StartShowcase(EngineRuntime runtime, Showcase showcase)
+    {
+        ShellScenes.Register(runtime, game =>
+        {
+            game.isPlayFromEditor = true;
+            game.EditorStart = () => ShowcasePlayer.Start(showcase);
+        });
+        runtime.Scenes.LoadImmediately(Splash.GameScene);
     }
 
     private static int Play(DesktopHost host, DesktopOptions options, Stopwatch started)

@@ -92,6 +92,18 @@ public sealed class SceneObject
             component.Activate();
     }
 
+    /// <summary>Takes a component off the object: disabled, destroyed and forgotten; its routines and timed calls stop.</summary>
+    public void RemoveComponent(Component component)
+    {
+        if (!components.Remove(component))
+            return;
+        component.Deactivate();
+        Runtime.Scheduler.StopRoutinesOf(component);
+        Runtime.Scheduler.CancelCalls(component, null);
+        component.DestroyComponent();
+        component.Unbind();
+    }
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var component in components)

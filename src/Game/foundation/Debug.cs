@@ -1,12 +1,53 @@
+using System.Runtime.CompilerServices;
+using Dravolin.Engine;
+
 namespace Dravolin.Game.Util;
 
-/// <summary>The game's switchable logger; every switch is off in a shipped build, so a message costs a flag test.</summary>
+/// <summary>
+/// The game's switchable logger; every switch is off in a shipped build, so a message costs a flag test. The
+/// switches belong to the running engine, so runs side by side (tests in parallel) never flip each other's.
+/// </summary>
 public static class Debug
 {
-    public static bool bLog;
-    public static bool bLogWarning;
-    public static bool bLogError;
-    public static bool bLogException;
+    private sealed class Switches
+    {
+        public bool Log;
+        public bool Warning;
+        public bool Error;
+        public bool Exception;
+    }
+
+    private static readonly ConditionalWeakTable<EngineRuntime, Switches> switches = new();
+
+    private static Switches Current => switches.GetValue(EngineRuntime.Current, _ => new Switches());
+
+    // Without a runtime there is no log to write to, so every switch reads off.
+    private static Switches? CurrentOrNone =>
+        EngineRuntime.CurrentOrNull is { } runtime && switches.TryGetValue(runtime, out var set) ? set : null;
+
+    public static bool bLog
+    {
+        get => CurrentOrNone?.Log ?? false;
+        set => Current.Log = value;
+    }
+
+    public static bool bLogWarning
+    {
+        get => CurrentOrNone?.Warning ?? false;
+        set => Current.Warning = value;
+    }
+
+    public static bool bLogError
+    {
+        get => CurrentOrNone?.Error ?? false;
+        set => Current.Error = value;
+    }
+
+    public static bool bLogException
+    {
+        get => CurrentOrNone?.Exception ?? false;
+        set => Current.Exception = value;
+    }
 
     public static void Log(object? message)
     {

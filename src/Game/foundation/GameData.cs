@@ -3,9 +3,10 @@ using System.Text;
 namespace Dravolin.Game.Foundation;
 
 /// <summary>
-/// The player's save data in memory. Each owner of a value writes its key the moment it changes; this class reads
-/// them all at start-up and writes them all back after a cloud load replaced it. The cloud save stores it as JSON,
-/// fields in this order.
+/// The player's save data in memory and the one owner of the stored values: every change goes through a method
+/// here that updates the field and its key together, so memory and the store never disagree. It reads every key
+/// at start-up and writes them all back after a cloud load replaced it. The cloud save stores it as JSON, fields
+/// in this order.
 /// </summary>
 public sealed class GameData
 {
@@ -34,7 +35,7 @@ public sealed class GameData
     public int FreeRewardnowindex;
     public bool ShopCloseAD;
     public bool[] CashItemCover = [true, true, true];
-    public string sd_key = "SSD_";
+    public string sd_key = SaveKeys.StageRecord;
 
     private const int BoosterKinds = 3;
 
@@ -55,45 +56,177 @@ public sealed class GameData
         }
         else
         {
-            BestStartData = SecurityPlayerPrefs.GetString("BestStartData", "");
+            BestStartData = SecurityPlayerPrefs.GetString(SaveKeys.BestStartData, "");
             ForEachBestStar((stage, stars) => SetBestStarCount(stage, stars, true));
         }
 
-        MyGold = SecurityPlayerPrefs.GetInt("MyGold", 0);
-        MyStar = SecurityPlayerPrefs.GetInt("MyStar", 0);
-        MyBank = SecurityPlayerPrefs.GetInt("MyBank", 0);
-        MyCollectStar = SecurityPlayerPrefs.GetInt("MyCollectStar", 0);
-        MyCollectStarIndex = SecurityPlayerPrefs.GetInt("MyCollectStarIndex", 1);
-        GamePlayFirst = SecurityPlayerPrefs.GetInt("GamePalyFirst", 1) == 1;
+        MyGold = SecurityPlayerPrefs.GetInt(SaveKeys.MyGold, 0);
+        MyStar = SecurityPlayerPrefs.GetInt(SaveKeys.MyStar, 0);
+        MyBank = SecurityPlayerPrefs.GetInt(SaveKeys.MyBank, 0);
+        MyCollectStar = SecurityPlayerPrefs.GetInt(SaveKeys.MyCollectStar, 0);
+        MyCollectStarIndex = SecurityPlayerPrefs.GetInt(SaveKeys.MyCollectStarIndex, 1);
+        GamePlayFirst = SecurityPlayerPrefs.GetInt(SaveKeys.GamePlayFirst, 1) == 1;
         LoginChk = IsSignedIn();
-        AdsFreeChk = SecurityPlayerPrefs.GetInt("addfreechk", 0) == 1;
-        RateRecodeChk = SecurityPlayerPrefs.GetInt("raterecodechk", 0) == 1;
-        NowClearStageIndex = SecurityPlayerPrefs.GetInt("GPGSclearstageindex", 0);
-        NowMyStarIndex = SecurityPlayerPrefs.GetInt("GPGSmystarindex", 0);
-        NowComboIndex = SecurityPlayerPrefs.GetInt("GPGScomboindex", 0);
-        NowClearPointIndex = SecurityPlayerPrefs.GetInt("GPGSclearpoint", 0);
-        MyBestScore = SecurityPlayerPrefs.GetInt("GPGSmybestscore", 0);
-        Bg_Snd = SecurityPlayerPrefs.GetInt("isBGM", 1) == 1;
-        Notification = SecurityPlayerPrefs.GetInt("notification", 1);
-        Effect_Snd = SecurityPlayerPrefs.GetInt("isEffect", 1) == 1;
-        CurrentStage = SecurityPlayerPrefs.GetInt("CurrentStage", 0);
-        FreeRewardnowindex = SecurityPlayerPrefs.GetInt("FreeRewardnowindex", 0);
-        sharechk = SecurityPlayerPrefs.GetInt("sharechk", 0) == 1;
+        AdsFreeChk = SecurityPlayerPrefs.GetInt(SaveKeys.AdsFree, 0) == 1;
+        RateRecodeChk = SecurityPlayerPrefs.GetInt(SaveKeys.RateRecode, 0) == 1;
+        NowClearStageIndex = SecurityPlayerPrefs.GetInt(SaveKeys.ClearStageIndex, 0);
+        NowMyStarIndex = SecurityPlayerPrefs.GetInt(SaveKeys.MyStarIndex, 0);
+        NowComboIndex = SecurityPlayerPrefs.GetInt(SaveKeys.ComboIndex, 0);
+        NowClearPointIndex = SecurityPlayerPrefs.GetInt(SaveKeys.ClearPoint, 0);
+        MyBestScore = SecurityPlayerPrefs.GetInt(SaveKeys.MyBestScore, 0);
+        Bg_Snd = SecurityPlayerPrefs.GetInt(SaveKeys.Music, 1) == 1;
+        Notification = SecurityPlayerPrefs.GetInt(SaveKeys.Notification, 1);
+        Effect_Snd = SecurityPlayerPrefs.GetInt(SaveKeys.EffectSound, 1) == 1;
+        CurrentStage = SecurityPlayerPrefs.GetInt(SaveKeys.CurrentStage, 0);
+        FreeRewardnowindex = SecurityPlayerPrefs.GetInt(SaveKeys.FreeRewardIndex, 0);
+        sharechk = SecurityPlayerPrefs.GetInt(SaveKeys.Share, 0) == 1;
 
         if (GamePlayFirst)
         {
             for (int i = 0; i < BoosterKinds; i++)
-                SecurityPlayerPrefs.SetInt("MyItem" + i, 2);
+                SecurityPlayerPrefs.SetInt(SaveKeys.MyItem + i, 2);
         }
 
         MyItemCnt = new List<int>(BoosterKinds);
         for (int i = 0; i < BoosterKinds; i++)
-            MyItemCnt.Add(SecurityPlayerPrefs.GetInt("MyItem" + i, 0));
+            MyItemCnt.Add(SecurityPlayerPrefs.GetInt(SaveKeys.MyItem + i, 0));
 
         CashItemCover = new bool[BoosterKinds];
         for (int i = 0; i < BoosterKinds; i++)
-            CashItemCover[i] = SecurityPlayerPrefs.GetBool("ItemCovers" + i, true);
+            CashItemCover[i] = SecurityPlayerPrefs.GetBool(SaveKeys.ItemCovers + i, true);
     }
+
+    /// <summary>The music switch; the sound manager follows it at once.</summary>
+    public void SetMusic(bool on)
+    {
+        Bg_Snd = on;
+        SecurityPlayerPrefs.SetInt(SaveKeys.Music, on ? 1 : 0);
+        SoundManager.Instance.isBGM = on;
+    }
+
+    /// <summary>The sound-effect switch; the sound manager follows it at once.</summary>
+    public void SetEffectSound(bool on)
+    {
+        Effect_Snd = on;
+        SecurityPlayerPrefs.SetInt(SaveKeys.EffectSound, on ? 1 : 0);
+        SoundManager.Instance.isEffect = on;
+    }
+
+    public void SetNotification(int value)
+    {
+        Notification = value;
+        SecurityPlayerPrefs.SetInt(SaveKeys.Notification, value);
+    }
+
+    /// <summary>
+    /// The first-play flag goes off in the store only: the rest of this run still plays as the first, until the
+    /// save data is read again.
+    /// </summary>
+    public void StoreFirstPlayOver() => SecurityPlayerPrefs.SetInt(SaveKeys.GamePlayFirst, 0);
+
+    public void AddGold(int amount)
+    {
+        if (!IsAmount(amount, nameof(AddGold)))
+            return;
+        MyGold = SaturatingAdd(MyGold, amount);
+        SecurityPlayerPrefs.SetInt(SaveKeys.MyGold, MyGold);
+    }
+
+    /// <summary>Pays <paramref name="price"/> when the player has that much gold; false (and nothing spent) otherwise.</summary>
+    public bool SpendGold(int price)
+    {
+        if (!IsAmount(price, nameof(SpendGold)) || MyGold < price)
+            return false;
+        MyGold -= price;
+        SecurityPlayerPrefs.SetInt(SaveKeys.MyGold, MyGold);
+        return true;
+    }
+
+    /// <summary>Stars earned for the first time count towards the star total and the collect-star box alike.</summary>
+    public void AddStars(int stars)
+    {
+        if (!IsAmount(stars, nameof(AddStars)))
+            return;
+        MyStar = SaturatingAdd(MyStar, stars);
+        MyCollectStar = SaturatingAdd(MyCollectStar, stars);
+        SecurityPlayerPrefs.SetInt(SaveKeys.MyStar, MyStar);
+        SecurityPlayerPrefs.SetInt(SaveKeys.MyCollectStar, MyCollectStar);
+    }
+
+    /// <summary>Adds coins to the bank meter, which holds at most <paramref name="max"/>.</summary>
+    public void FillBank(int coins, int max)
+    {
+        if (!IsAmount(coins, nameof(FillBank)))
+            return;
+        MyBank = Math.Min(SaturatingAdd(MyBank, coins), max);
+        SecurityPlayerPrefs.SetInt(SaveKeys.MyBank, MyBank);
+    }
+
+    /// <summary>The number of stages cleared; the next stage to play is one more.</summary>
+    public void SetCurrentStage(int cleared)
+    {
+        CurrentStage = Math.Max(cleared, 0);
+        SecurityPlayerPrefs.SetInt(SaveKeys.CurrentStage, CurrentStage);
+    }
+
+    public int BoosterCount(int kind) => kind >= 0 && kind < MyItemCnt.Count ? MyItemCnt[kind] : 0;
+
+    public void AddBooster(int kind, int count)
+    {
+        if (!IsBooster(kind) || !IsAmount(count, nameof(AddBooster)))
+            return;
+        SetBoosterCount(kind, SaturatingAdd(BoosterCount(kind), count));
+    }
+
+    /// <summary>Takes one booster of the kind; false when the player has none.</summary>
+    public bool UseBooster(int kind)
+    {
+        if (!IsBooster(kind) || BoosterCount(kind) < 1)
+            return false;
+        SetBoosterCount(kind, BoosterCount(kind) - 1);
+        return true;
+    }
+
+    /// <summary>Whether the booster's cover (the locked look) is still shown.</summary>
+    public void SetBoosterCover(int kind, bool shown)
+    {
+        if (!IsBooster(kind))
+            return;
+        if (CashItemCover.Length < BoosterKinds)
+        {
+            var covers = new[] { true, true, true }; // a cover not recorded is still shown
+            CashItemCover.CopyTo(covers, 0);
+            CashItemCover = covers;
+        }
+        CashItemCover[kind] = shown;
+        SecurityPlayerPrefs.SetBool(SaveKeys.ItemCovers + kind, shown);
+    }
+
+    private void SetBoosterCount(int kind, int count)
+    {
+        while (MyItemCnt.Count < BoosterKinds)
+            MyItemCnt.Add(0);
+        MyItemCnt[kind] = count;
+        SecurityPlayerPrefs.SetInt(SaveKeys.MyItem + kind, count);
+    }
+
+    private bool IsBooster(int kind)
+    {
+        if (kind >= 0 && kind < BoosterKinds)
+            return true;
+        Util.Debug.LogError("No booster number " + kind);
+        return false;
+    }
+
+    private static bool IsAmount(int amount, string change)
+    {
+        if (amount >= 0)
+            return true;
+        Util.Debug.LogError($"{change} refused a negative amount {amount}");
+        return false;
+    }
+
+    private static int SaturatingAdd(int value, int amount) => (int)Math.Min((long)value + amount, int.MaxValue);
 
     /// <summary>Writes everything back after a cloud load: best stars per stage survive, the other stage figures restart.</summary>
     public void SaveData_PlayerPrefs(bool isCloudLoad)
@@ -109,31 +242,31 @@ public sealed class GameData
             SetBestStarCount(stage, stars, true);
         });
 
-        SecurityPlayerPrefs.SetString("BestStartData", BestStartData);
-        SecurityPlayerPrefs.SetInt("MyGold", MyGold);
-        SecurityPlayerPrefs.SetInt("MyStar", MyStar);
-        SecurityPlayerPrefs.SetInt("MyBank", MyBank);
-        SecurityPlayerPrefs.SetInt("MyCollectStar", MyCollectStar);
-        SecurityPlayerPrefs.SetInt("MyCollectStarIndex", MyCollectStarIndex);
-        SecurityPlayerPrefs.SetInt("GamePalyFirst", GamePlayFirst ? 1 : 0);
-        SecurityPlayerPrefs.SetInt("Login", LoginChk ? 1 : 0);
-        SecurityPlayerPrefs.SetInt("addfreechk", AdsFreeChk ? 1 : 0);
-        SecurityPlayerPrefs.SetInt("raterecodechk", RateRecodeChk ? 1 : 0);
-        SecurityPlayerPrefs.SetInt("GPGSclearstageindex", NowClearStageIndex);
-        SecurityPlayerPrefs.SetInt("GPGSmystarindex", NowMyStarIndex);
-        SecurityPlayerPrefs.SetInt("GPGScomboindex", NowComboIndex);
-        SecurityPlayerPrefs.SetInt("GPGSclearpoint", NowClearPointIndex);
-        SecurityPlayerPrefs.SetInt("GPGSmybestscore", MyBestScore);
-        SecurityPlayerPrefs.SetInt("isBGM", Bg_Snd ? 1 : 0);
-        SecurityPlayerPrefs.SetInt("notification", Notification);
-        SecurityPlayerPrefs.SetInt("isEffect", Effect_Snd ? 1 : 0);
-        SecurityPlayerPrefs.SetInt("CurrentStage", CurrentStage);
-        SecurityPlayerPrefs.SetInt("FreeRewardnowindex", FreeRewardnowindex);
-        SecurityPlayerPrefs.SetInt("sharechk", sharechk ? 1 : 0);
+        SecurityPlayerPrefs.SetString(SaveKeys.BestStartData, BestStartData);
+        SecurityPlayerPrefs.SetInt(SaveKeys.MyGold, MyGold);
+        SecurityPlayerPrefs.SetInt(SaveKeys.MyStar, MyStar);
+        SecurityPlayerPrefs.SetInt(SaveKeys.MyBank, MyBank);
+        SecurityPlayerPrefs.SetInt(SaveKeys.MyCollectStar, MyCollectStar);
+        SecurityPlayerPrefs.SetInt(SaveKeys.MyCollectStarIndex, MyCollectStarIndex);
+        SecurityPlayerPrefs.SetInt(SaveKeys.GamePlayFirst, GamePlayFirst ? 1 : 0);
+        SecurityPlayerPrefs.SetInt(SaveKeys.Login, LoginChk ? 1 : 0);
+        SecurityPlayerPrefs.SetInt(SaveKeys.AdsFree, AdsFreeChk ? 1 : 0);
+        SecurityPlayerPrefs.SetInt(SaveKeys.RateRecode, RateRecodeChk ? 1 : 0);
+        SecurityPlayerPrefs.SetInt(SaveKeys.ClearStageIndex, NowClearStageIndex);
+        SecurityPlayerPrefs.SetInt(SaveKeys.MyStarIndex, NowMyStarIndex);
+        SecurityPlayerPrefs.SetInt(SaveKeys.ComboIndex, NowComboIndex);
+        SecurityPlayerPrefs.SetInt(SaveKeys.ClearPoint, NowClearPointIndex);
+        SecurityPlayerPrefs.SetInt(SaveKeys.MyBestScore, MyBestScore);
+        SecurityPlayerPrefs.SetInt(SaveKeys.Music, Bg_Snd ? 1 : 0);
+        SecurityPlayerPrefs.SetInt(SaveKeys.Notification, Notification);
+        SecurityPlayerPrefs.SetInt(SaveKeys.EffectSound, Effect_Snd ? 1 : 0);
+        SecurityPlayerPrefs.SetInt(SaveKeys.CurrentStage, CurrentStage);
+        SecurityPlayerPrefs.SetInt(SaveKeys.FreeRewardIndex, FreeRewardnowindex);
+        SecurityPlayerPrefs.SetInt(SaveKeys.Share, sharechk ? 1 : 0);
         for (int i = 0; i < MyItemCnt.Count; i++)
-            SecurityPlayerPrefs.SetInt("MyItem" + i, MyItemCnt[i]);
+            SecurityPlayerPrefs.SetInt(SaveKeys.MyItem + i, MyItemCnt[i]);
         for (int i = 0; i < BoosterKinds; i++)
-            SecurityPlayerPrefs.SetBool("ItemCovers" + i, i < CashItemCover.Length && CashItemCover[i]);
+            SecurityPlayerPrefs.SetBool(SaveKeys.ItemCovers + i, i < CashItemCover.Length && CashItemCover[i]);
         SecurityPlayerPrefs.Save();
     }
 
@@ -175,7 +308,7 @@ public sealed class GameData
         for (int i = 1; i <= last; i++)
             digits.Append(GetBestStarCount(i));
         BestStartData = digits.ToString();
-        SecurityPlayerPrefs.SetString("BestStartData", BestStartData);
+        SecurityPlayerPrefs.SetString(SaveKeys.BestStartData, BestStartData);
     }
 
     private int Increment(int stage, Func<StageSaveData, int> add)

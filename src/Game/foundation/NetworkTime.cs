@@ -10,6 +10,17 @@ public sealed class TimeSettings
     public string Host { get; set; } = "";
     public int Port { get; set; } = 123;
     public int LookupTimeoutMs { get; set; } = 2000;
+    public int ReceiveTimeoutMs { get; set; } = 3000;
+
+    /// <summary>Each limit held between 1 ms and 10 s, so a bad setting can neither skip the exchange nor hang it.</summary>
+    public (TimeSpan Lookup, TimeSpan Receive) Limits() =>
+        (TimeSpan.FromMilliseconds(Math.Clamp(LookupTimeoutMs, 1, 10000)), TimeSpan.FromMilliseconds(Math.Clamp(ReceiveTimeoutMs, 1, 10000)));
+}
+
+/// <summary>Where the time manager gets the network time from: the time server, or a stand-in in tests.</summary>
+public interface INetworkTimeSource
+{
+    Task<NetworkTimeAnswer> Query(TimeSettings settings);
 }
 
 /// <summary>What one time-server exchange gave: the server's time, or why there is none.</summary>
@@ -19,17 +30,18 @@ public sealed record NetworkTimeAnswer(DateTime? Time, string? Endpoint, string?
 /// One NTP exchange. It runs away from the main thread and touches nothing of the engine, so it may block; every
 /// step has its own time limit and the whole exchange ends within their sum.
 /// </summary>
-public static class NetworkTime
+public sealed class NetworkTime : INetworkTimeSource
 {
     public const int PacketLength = 48;
-    public const int ReceiveTimeoutMs = 3000;
 
     private static readonly DateTime Epoch = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    public static Task<NetworkTimeAnswer> Query(TimeSettings settings)
+    /// <summary>The exchange over UDP with the server the settings name.</summary>
+    public static NetworkTime Server { get; } = new();
+
+    public Task<NetworkTimeAnswer> Query(TimeSettings settings)
     {
-        var lookupLimit = TimeSpan.FromMilliseconds(Math.Clamp(settings.LookupTimeoutMs, 1, 10000));
-        var receiveLimit = TimeSpan.FromMilliseconds(ReceiveTimeoutMs);
+        var (lookupLimit, receiveLimit) = settings.Limits();
         return Task.Run(async () =>
         {
             try

@@ -51,8 +51,8 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     protected override void Awake()
     {
-        isBGM = SecurityPlayerPrefs.GetInt("isBGM", 1) == 1;
-        isEffect = SecurityPlayerPrefs.GetInt("isEffect", 1) == 1;
+        isBGM = SecurityPlayerPrefs.GetInt(SaveKeys.Music, 1) == 1;
+        isEffect = SecurityPlayerPrefs.GetInt(SaveKeys.EffectSound, 1) == 1;
         isBGMPlaying = false;
         m_curBGM = null;
 

@@ -22,7 +22,6 @@ public sealed class TableDataManager : Singleton<TableDataManager>
     }
 
     public const string NullText = "NULL Data";
-    public const string LanguageKey = "CurrenLanguage";
     public const string MissingTableLog = "Load_LocalizingTable null";
 
     /// <summary>The codes that choose each language, in the order of <see cref="Language"/>.</summary>
@@ -95,7 +94,7 @@ public sealed class TableDataManager : Singleton<TableDataManager>
         int found = Array.IndexOf(LanguageCodes, getlanguagetype);
         if (found >= 0)
             m_currentLanguage = (Language)found;
-        SecurityPlayerPrefs.SetInt(LanguageKey, (int)m_currentLanguage);
+        SecurityPlayerPrefs.SetInt(SaveKeys.Language, (int)m_currentLanguage);
     }
 
     /// <summary>The text of a number in the current language, or "NULL Data" when the table lacks the number.</summary>

@@ -48,7 +48,7 @@ public sealed class TimeManager : Component
 
     /// <summary>
     /// Asks the time server once and sets the clock and the stored dates up. The exchange runs off the main
-    /// thread; the caller's routine waits for it frame by frame, at most the lookup limit plus 3 s.
+    /// thread; the caller's routine waits for it frame by frame, at most the lookup limit plus the receive limit.
     /// </summary>
     public IEnumerator Init()
     {
@@ -71,13 +71,16 @@ public sealed class TimeManager : Component
         Log.Info("Now : " + Now.ToString(CultureInfo.InvariantCulture));
 
         m_adRewardTime = Now;
-        m_dailyReward = ParseStoredDate(SecurityPlayerPrefs.GetString("dailyreward", ""));
-        m_rateStage = SecurityPlayerPrefs.GetInt("ratestage", FirstRateStage);
+        m_dailyReward = ParseStoredDate(SecurityPlayerPrefs.GetString(SaveKeys.DailyReward, ""));
+        m_rateStage = SecurityPlayerPrefs.GetInt(SaveKeys.RateStage, FirstRateStage);
     }
+
+    /// <summary>Asked once by <see cref="Init"/>; the time server unless a test stands in for it.</summary>
+    public INetworkTimeSource TimeSource { get; set; } = NetworkTime.Server;
 
     /// <summary>One exchange with the time server named in the settings.</summary>
     public Task<NetworkTimeAnswer> GetNetworkTime() =>
-        NetworkTime.Query(EngineRuntime.Current.Settings.Section<TimeSettings>("time"));
+        TimeSource.Query(EngineRuntime.Current.Settings.Section<TimeSettings>("time"));
 
     public void SetAdRewardCoolTime()
     {
@@ -111,7 +114,7 @@ public sealed class TimeManager : Component
     public void SetDailyReward()
     {
         m_dailyReward = Now;
-        SecurityPlayerPrefs.SetString("dailyreward", m_dailyReward.ToString(CultureInfo.InvariantCulture));
+        SecurityPlayerPrefs.SetString(SaveKeys.DailyReward, m_dailyReward.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Due when the day or the month differs from the last claim's (the year is not compared); never without network time.</summary>
@@ -130,7 +133,7 @@ public sealed class TimeManager : Component
     public void SetRateStage()
     {
         m_rateStage += RateStageStep;
-        SecurityPlayerPrefs.SetInt("ratestage", m_rateStage);
+        SecurityPlayerPrefs.SetInt(SaveKeys.RateStage, m_rateStage);
     }
 
     private static DateTime DeviceUtc() => Clock.Now.ToUniversalTime();

@@ -283,21 +283,12 @@ public sealed class MenuManager : Component
         var data = GameManager.Instance?.m_GameData;
         if (data is null)
             return;
-        if (data.Effect_Snd)
-        {
-            sound.isEffect = false;
-            SecurityPlayerPrefs.SetInt("isEffect", 0);
-            WindowManager.SetActive(Cover(m_OptionCoverObjs, 1), true);
-            WindowManager.SetActive(Cover(m_OptionCoverObjs2, 1), false);
-            data.Effect_Snd = false;
-            return;
-        }
-        sound.isEffect = true;
-        sound.PlayEffect("button_click");
-        SecurityPlayerPrefs.SetInt("isEffect", 1);
-        WindowManager.SetActive(Cover(m_OptionCoverObjs, 1), false);
-        WindowManager.SetActive(Cover(m_OptionCoverObjs2, 1), true);
-        data.Effect_Snd = true;
+        bool on = !data.Effect_Snd;
+        data.SetEffectSound(on);
+        if (on)
+            sound.PlayEffect("button_click");
+        WindowManager.SetActive(Cover(m_OptionCoverObjs, 1), !on);
+        WindowManager.SetActive(Cover(m_OptionCoverObjs2, 1), on);
     }
 
     public void BGSoundSetting()
@@ -307,24 +298,15 @@ public sealed class MenuManager : Component
         var data = GameManager.Instance?.m_GameData;
         if (data is null)
             return;
-        if (data.Bg_Snd)
-        {
-            sound.isBGM = false;
-            sound.PlayEffect("button_click");
-            sound.StopBGM(false, 0.5f);
-            SecurityPlayerPrefs.SetInt("isBGM", 0);
-            WindowManager.SetActive(Cover(m_OptionCoverObjs, 0), true);
-            WindowManager.SetActive(Cover(m_OptionCoverObjs2, 0), false);
-            data.Bg_Snd = false;
-            return;
-        }
-        sound.isBGM = true;
+        bool on = !data.Bg_Snd;
+        data.SetMusic(on);
         sound.PlayEffect("button_click");
-        sound.PlayBGM("intro_bgm" + r, true, true, 1f);
-        SecurityPlayerPrefs.SetInt("isBGM", 1);
-        WindowManager.SetActive(Cover(m_OptionCoverObjs, 0), false);
-        WindowManager.SetActive(Cover(m_OptionCoverObjs2, 0), true);
-        data.Bg_Snd = true;
+        if (on)
+            sound.PlayBGM("intro_bgm" + r, true, true, 1f);
+        else
+            sound.StopBGM(false, 0.5f);
+        WindowManager.SetActive(Cover(m_OptionCoverObjs, 0), !on);
+        WindowManager.SetActive(Cover(m_OptionCoverObjs2, 0), on);
     }
 
     public void NotificationSetting()
@@ -332,8 +314,7 @@ public sealed class MenuManager : Component
         var data = GameManager.Instance?.m_GameData;
         if (data is null || data.Notification is not (0 or 1))
             return;
-        data.Notification = 1 - data.Notification;
-        SecurityPlayerPrefs.SetInt("notification", data.Notification);
+        data.SetNotification(1 - data.Notification);
         SoundManager.Instance.PlayEffect("button_click");
     }
 }

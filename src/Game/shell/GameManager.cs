@@ -22,6 +22,9 @@ public sealed class GameManager : Component
     /// <summary>The stage started once the board shows when the game starts from the editor (or with --stage).</summary>
     public int EditorStage;
 
+    /// <summary>Without a stage number, what starts once the board shows (a developer showcase).</summary>
+    public Action? EditorStart;
+
     public bool isUseButterFly;
     public bool isCheatMode;
 
@@ -106,7 +109,7 @@ public sealed class GameManager : Component
     {
         m_GameData.LoadData_PlayerPrefs(false);
         if (m_GameData.GamePlayFirst)
-            SecurityPlayerPrefs.SetInt("GamePalyFirst", 0);
+            m_GameData.StoreFirstPlayOver();
     }
 
     public IEnumerator StartProcess()
@@ -134,7 +137,7 @@ public sealed class GameManager : Component
         if (m_GameData.GamePlayFirst)
             tables.LocalTextSetting(LanguageCode);
         else
-            tables.CurrentLanguage = (TableDataManager.Language)SecurityPlayerPrefs.GetInt(TableDataManager.LanguageKey, 0);
+            tables.CurrentLanguage = (TableDataManager.Language)SecurityPlayerPrefs.GetInt(SaveKeys.Language, 0);
         tables.LoadAll();
         yield return Step(title);
 
@@ -145,6 +148,8 @@ public sealed class GameManager : Component
             IsStartUpDone = true;
             if (EditorStage > 0)
                 GameStart(EditorStage);
+            else
+                EditorStart?.Invoke();
             yield break;
         }
         SetGameState(GAMESTATE.Main);

@@ -107,8 +107,7 @@ public sealed class GameResultWindow : BackBaseWindow
         m_totalRewardGold = 0;
         for (int i = 0; i < m_starCnt; i++)
             m_totalRewardGold += m_rewardStarList[i];
-        data.MyGold += m_totalRewardGold;
-        SecurityPlayerPrefs.SetInt("MyGold", data.MyGold);
+        data.AddGold(m_totalRewardGold);
 
         BankAdded = 0;
         if (m_starCnt <= m_beforeStarCnt)
@@ -116,17 +115,11 @@ public sealed class GameResultWindow : BackBaseWindow
         int newStars = m_starCnt - m_beforeStarCnt;
         for (int star = m_beforeStarCnt; star < m_starCnt; star++)
             BankAdded += BankCoins[star];
-        data.MyStar += newStars;
-        data.MyCollectStar += newStars;
+        data.AddStars(newStars);
         if (isFirstPlay)
-        {
-            data.MyBank = Math.Min(data.MyBank + BankAdded, BankMax);
-            SecurityPlayerPrefs.SetInt("MyBank", data.MyBank);
-        }
+            data.FillBank(BankAdded, BankMax);
         else
             BankAdded = 0;
-        SecurityPlayerPrefs.SetInt("MyStar", data.MyStar);
-        SecurityPlayerPrefs.SetInt("MyCollectStar", data.MyCollectStar);
     }
 
     // Clearing the newest stage opens the next one.
@@ -134,8 +127,7 @@ public sealed class GameResultWindow : BackBaseWindow
     {
         if (stage != data.CurrentStage + 1 || data.CurrentStage >= LastStage)
             return;
-        data.CurrentStage++;
-        SecurityPlayerPrefs.SetInt("CurrentStage", data.CurrentStage);
+        data.SetCurrentStage(data.CurrentStage + 1);
     }
 
     protected override void OnShown()

@@ -152,8 +152,10 @@ public sealed class PauseWindow : BackBaseWindow
         StageWindowHelp.SetText(m_resume, 55);
         StageWindowHelp.SetText(m_replay, 204);
         StageWindowHelp.SetText(m_quit, 37);
-        Switch(m_effectOn, m_effectOff, SecurityPlayerPrefs.GetInt("isEffect", 1) == 1);
-        Switch(m_bgSoundOn, m_bgSoundOff, SecurityPlayerPrefs.GetInt("isBGM", 1) == 1);
+        if (StageWindowHelp.Data is not { } data)
+            return;
+        Switch(m_effectOn, m_effectOff, data.Effect_Snd);
+        Switch(m_bgSoundOn, m_bgSoundOff, data.Bg_Snd);
     }
 
     private static void Switch(UiSprite? on, UiSprite? off, bool isOn)
@@ -186,19 +188,11 @@ public sealed class PauseWindow : BackBaseWindow
         var sound = SoundManager.Instance;
         if (StageWindowHelp.Data is not { } data)
             return;
-        if (data.Effect_Snd)
-        {
-            sound.isEffect = false;
-            SecurityPlayerPrefs.SetInt("isEffect", 0);
-            Switch(m_effectOn, m_effectOff, false);
-            data.Effect_Snd = false;
-            return;
-        }
-        sound.isEffect = true;
-        sound.PlayEffect("button_click");
-        SecurityPlayerPrefs.SetInt("isEffect", 1);
-        Switch(m_effectOn, m_effectOff, true);
-        data.Effect_Snd = true;
+        bool on = !data.Effect_Snd;
+        data.SetEffectSound(on);
+        if (on)
+            sound.PlayEffect("button_click");
+        Switch(m_effectOn, m_effectOff, on);
     }
 
     public void BGSoundSetting()
@@ -206,22 +200,14 @@ public sealed class PauseWindow : BackBaseWindow
         var sound = SoundManager.Instance;
         if (StageWindowHelp.Data is not { } data)
             return;
-        if (data.Bg_Snd)
-        {
-            sound.isBGM = false;
-            sound.PlayEffect("button_click");
-            sound.StopBGM(false, 0.5f);
-            SecurityPlayerPrefs.SetInt("isBGM", 0);
-            Switch(m_bgSoundOn, m_bgSoundOff, false);
-            data.Bg_Snd = false;
-            return;
-        }
-        sound.isBGM = true;
+        bool on = !data.Bg_Snd;
+        data.SetMusic(on);
         sound.PlayEffect("button_click");
-        sound.PlayBGM(Rand.Range(0, 2) == 0 ? "play_bgm1" : "play_bgm2", true, true, 1f);
-        SecurityPlayerPrefs.SetInt("isBGM", 1);
-        Switch(m_bgSoundOn, m_bgSoundOff, true);
-        data.Bg_Snd = true;
+        if (on)
+            sound.PlayBGM(Rand.Range(0, 2) == 0 ? "play_bgm1" : "play_bgm2", true, true, 1f);
+        else
+            sound.StopBGM(false, 0.5f);
+        Switch(m_bgSoundOn, m_bgSoundOff, on);
     }
 
     /// <summary>Plays the stage again from the start; leaving with 5 moves or fewer counts as a fail.</summary>
@@ -348,13 +334,11 @@ public sealed class GameContinueWindow : BackBaseWindow
         // A video offer would play the "Continue" video here; without a provider none is ever ready, so gold pays.
         if (StageWindowHelp.Data is not { } data)
             return;
-        if (data.MyGold < continueGold)
+        if (!data.SpendGold(continueGold))
         {
             WindowManager.Instance?.Open(WindowIds.shop_window);
             return;
         }
-        data.MyGold -= continueGold;
-        SecurityPlayerPrefs.SetInt("MyGold", data.MyGold);
         Continue();
         Util.Debug.Log($"UseGold stage {StageNumber} gold {continueGold}");
     }

@@ -86,7 +86,7 @@ public sealed class BigNoticeWindow : BackBaseWindow
             return;
         bool on = !check.SceneObject.ActiveSelf;
         check.SceneObject.SetActive(on);
-        SecurityPlayerPrefs.SetString("notice_skip", on ? Clock.Now.ToString() : "");
+        SecurityPlayerPrefs.SetString(SaveKeys.NoticeSkip, on ? Clock.Now.ToString() : "");
     }
 }
 

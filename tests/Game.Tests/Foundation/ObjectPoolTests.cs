@@ -148,16 +148,24 @@ public class ObjectPoolTests : IDisposable
         Util.Debug.LogError("c");
         Util.Debug.LogException(new InvalidOperationException("d"));
         Assert.Empty(host.Logs);
-        try
+        Util.Debug.bLogError = true;
+        Util.Debug.LogError("visible");
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message == "visible");
+    }
+
+    [Fact]
+    public void TheDebugSwitchesBelongToOneRun()
+    {
+        Util.Debug.bLog = true;
+        using (var other = new HeadlessHost())
         {
-            Util.Debug.bLogError = true;
-            Util.Debug.LogError("visible");
-            Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message == "visible");
+            Util.Debug.Log("other run");
+            Assert.False(Util.Debug.bLog);
+            Assert.Empty(other.Logs);
         }
-        finally
-        {
-            Util.Debug.bLogError = false;
-        }
+        host.Runtime.MakeCurrent();
+        Util.Debug.Log("this run");
+        Assert.Contains(host.Logs, l => l.Message == "this run");
     }
 
     private sealed class Cell : Component, IStaysOnRestoreAll

@@ -156,15 +156,8 @@ public class StageFileTests : IDisposable
         host.Runtime.Resources.Override(DataManager.STreeResource, ArchiveFixtures.Zip(ArchiveFixtures.StagePassword(host), "{\"List_Prob\": [[1, 2]]}"));
         host.Runtime.Resources.Override(DataManager.MysteryResource, ArchiveFixtures.Zip(ArchiveFixtures.StagePassword(host), "not json"));
         Util.Debug.bLogError = true;
-        try
-        {
-            Assert.Null(DataManager.LoadSTreeData(0));
-            Assert.Null(DataManager.LoadMysteryData(0));
-        }
-        finally
-        {
-            Util.Debug.bLogError = false;
-        }
+        Assert.Null(DataManager.LoadSTreeData(0));
+        Assert.Null(DataManager.LoadMysteryData(0));
         Assert.Contains(host.Logs, log => log.Message == "S_TreeData.txt not exist");
         Assert.Contains(host.Logs, log => log.Message.StartsWith("The mystery weights couldn't be read"));
     }

@@ -24,7 +24,6 @@ public class TableDataTests : IDisposable
 
     public void Dispose()
     {
-        Util.Debug.bLogError = false;
         DropTables();
         host.Dispose();
     }
@@ -168,6 +167,7 @@ public class TableDataTests : IDisposable
     {
         DropTables();
         var empty = new HeadlessHost(dataRoot: Directory.CreateTempSubdirectory("dravolin-nodata-").FullName);
+        Util.Debug.bLogError = true;
         try
         {
             empty.Runtime.Resources.Override("Table/8_buyprice", ArchiveFixtures.Zip(ArchiveFixtures.Setting("wrong"), "0|x|0|0"));

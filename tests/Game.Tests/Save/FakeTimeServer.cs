@@ -1,9 +1,6 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
-using System.Text.Json.Nodes;
-using Dravolin.Engine;
 using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.Tests.Save;
@@ -56,28 +53,9 @@ public sealed class FakeTimeServer : IDisposable
         return packet;
     }
 
-    /// <summary>Points the host's time settings at this server, keeping the rest of settings.json.</summary>
-    public void Serve(HeadlessHost host)
-    {
-        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(DataFolder.Find()!, "settings.json")))!.AsObject();
-        root["time"] = new JsonObject { ["host"] = "127.0.0.1", ["port"] = Port, ["lookupTimeoutMs"] = 1000 };
-        host.Runtime.Resources.Override("settings.json", System.Text.Encoding.UTF8.GetBytes(root.ToJsonString()));
-    }
-
-    /// <summary>Creates a time manager and runs its start-up in real time, a frame at a time; returns how long it took.</summary>
-    public static (TimeManager Manager, TimeSpan Took) StartUp(HeadlessHost host)
-    {
-        var manager = new SceneObject("TimeManager").AddComponent<TimeManager>();
-        var routine = manager.StartCoroutine(manager.Init());
-        var watch = Stopwatch.StartNew();
-        while (routine.Running && watch.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            host.RunFrames(1);
-            Thread.Sleep(2);
-        }
-        Assert.False(routine.Running, "The time manager's start-up never ended.");
-        return (manager, watch.Elapsed);
-    }
+    /// <summary>Time settings that point at this server.</summary>
+    public TimeSettings Settings(int receiveTimeoutMs = 2000) =>
+        new() { Host = "127.0.0.1", Port = Port, LookupTimeoutMs = 1000, ReceiveTimeoutMs = receiveTimeoutMs };
 
     public void Dispose()
     {

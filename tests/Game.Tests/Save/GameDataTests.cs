@@ -155,4 +155,76 @@ public sealed class GameDataTests : IDisposable
 
         Assert.Equal("201", data.BestStartData);
     }
+
+    private static readonly Dictionary<string, (Action<GameData> Change, Func<GameData, object> Read)> Changes = new()
+    {
+        ["AddGold 25"] = (d => d.AddGold(25), d => d.MyGold),
+        ["AddGold past the top"] = (d => d.AddGold(int.MaxValue), d => d.MyGold),
+        ["AddGold -5"] = (d => d.AddGold(-5), d => d.MyGold),
+        ["SpendGold 40"] = (d => d.SpendGold(40), d => d.MyGold),
+        ["SpendGold 101"] = (d => d.SpendGold(101), d => d.MyGold),
+        ["SpendGold -5"] = (d => d.SpendGold(-5), d => d.MyGold),
+        ["AddStars 2, total"] = (d => d.AddStars(2), d => d.MyStar),
+        ["AddStars 2, box"] = (d => d.AddStars(2), d => d.MyCollectStar),
+        ["FillBank 20 of 3000"] = (d => d.FillBank(20, 3000), d => d.MyBank),
+        ["SetCurrentStage 7"] = (d => d.SetCurrentStage(7), d => d.CurrentStage),
+        ["SetMusic off"] = (d => d.SetMusic(false), d => d.Bg_Snd),
+        ["SetEffectSound off"] = (d => d.SetEffectSound(false), d => d.Effect_Snd),
+        ["SetNotification 0"] = (d => d.SetNotification(0), d => d.Notification),
+        ["AddBooster 1 +4"] = (d => d.AddBooster(1, 4), d => d.MyItemCnt[1]),
+        ["UseBooster 2"] = (d => d.UseBooster(2), d => d.MyItemCnt[2]),
+        ["UseBooster 0 with none"] = (d => d.UseBooster(0), d => d.MyItemCnt[0]),
+        ["AddBooster 3"] = (d => d.AddBooster(3, 1), d => d.MyItemCnt.Count),
+        ["SetBoosterCover 0 off"] = (d => d.SetBoosterCover(0, false), d => d.CashItemCover[0]),
+        // The first-play flag is stored off at start-up but the run stays a first play.
+        ["StoreFirstPlayOver"] = (d => d.StoreFirstPlayOver(), d => d.GamePlayFirst),
+    };
+
+    [Theory]
+    [InlineData("AddGold 25", "MyGold", "125", "125")]
+    [InlineData("AddGold past the top", "MyGold", "2147483647", "2147483647")]
+    [InlineData("AddGold -5", "MyGold", null, "100")]
+    [InlineData("SpendGold 40", "MyGold", "60", "60")]
+    [InlineData("SpendGold 101", "MyGold", null, "100")]
+    [InlineData("SpendGold -5", "MyGold", null, "100")]
+    [InlineData("AddStars 2, total", "MyStar", "5", "5")]
+    [InlineData("AddStars 2, box", "MyCollectStar", "4", "4")]
+    [InlineData("FillBank 20 of 3000", "MyBank", "3000", "3000")]
+    [InlineData("SetCurrentStage 7", "CurrentStage", "7", "7")]
+    [InlineData("SetMusic off", "isBGM", "0", "False")]
+    [InlineData("SetEffectSound off", "isEffect", "0", "False")]
+    [InlineData("SetNotification 0", "notification", "0", "0")]
+    [InlineData("AddBooster 1 +4", "MyItem1", "5", "5")]
+    [InlineData("UseBooster 2", "MyItem2", "2", "2")]
+    [InlineData("UseBooster 0 with none", "MyItem0", null, "0")]
+    [InlineData("AddBooster 3", "MyItem3", null, "3")]
+    [InlineData("SetBoosterCover 0 off", "ItemCovers0", "False", "False")]
+    [InlineData("StoreFirstPlayOver", "GamePalyFirst", "0", "True")]
+    public void EachChangeUpdatesMemoryAndTheStoreTogether(string change, string key, string? stored, string memory)
+    {
+        var data = new GameData
+        {
+            MyGold = 100, MyStar = 3, MyCollectStar = 2, MyBank = 2990, GamePlayFirst = true,
+            Bg_Snd = true, Effect_Snd = true, Notification = 1, MyItemCnt = [0, 1, 3],
+        };
+        var (apply, read) = Changes[change];
+
+        apply(data);
+
+        Assert.Equal(memory, Convert.ToString(read(data), System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(stored ?? "absent", SecurityPlayerPrefs.GetString(key, "absent"));
+    }
+
+    [Fact]
+    public void TheSoundSwitchesAlsoSwitchTheSoundManager()
+    {
+        var data = new GameData();
+        data.SetMusic(false);
+        data.SetEffectSound(false);
+        Assert.False(SoundManager.Instance.isBGM || SoundManager.Instance.isEffect);
+
+        data.SetMusic(true);
+        data.SetEffectSound(true);
+        Assert.True(SoundManager.Instance.isBGM && SoundManager.Instance.isEffect);
+    }
 }

@@ -21,14 +21,12 @@ public sealed class SoundManagerTests : IDisposable
     public static readonly string[] MusicNames = ["play_bgm1", "play_bgm2", "clear_bgm", "intro_bgm0", "intro_bgm1"];
 
     private readonly HeadlessHost host = new();
-    private readonly bool logErrors = Util.Debug.bLogError;
     private SoundManager? created;
 
     public SoundManagerTests() => Util.Debug.bLogError = true;
 
     public void Dispose()
     {
-        Util.Debug.bLogError = logErrors;
         if (created is not null)
             SceneObject.Destroy(created.SceneObject);
         host.Dispose();

@@ -9,52 +9,23 @@ public sealed class TimeManagerTests : IDisposable
     private static readonly DateTime NewYear2024 = new(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     private readonly HeadlessHost host = new();
-    private readonly FakeTimeServer server;
+    private readonly FakeTimeSource time = new();
     private DateTime device = NewYear2024;
     private double serverAhead;
-    private Func<byte[]?>? reply;
 
     public TimeManagerTests()
     {
         host.Runtime.Time.Clock = () => device;
-        server = new FakeTimeServer(() => reply is null ? FakeTimeServer.Answer(device.AddSeconds(serverAhead)) : reply());
-        server.Serve(host);
+        time.Answer = () => FakeTimeSource.At(device.AddSeconds(serverAhead));
     }
 
-    public void Dispose()
-    {
-        server.Dispose();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
-    /// <summary>Starts a time manager against the test's server, which answers with the device clock shifted by the offset.</summary>
+    /// <summary>Starts a time manager whose server answers with the device clock shifted by the offset.</summary>
     private TimeManager StartWithServerAhead(double offsetSeconds)
     {
         serverAhead = offsetSeconds;
-        return FakeTimeServer.StartUp(host).Manager;
-    }
-
-    [Fact]
-    public void AnExactReplySetsTheNetworkTime()
-    {
-        var transmit = new byte[48];
-        transmit[0] = 0x1C;
-        transmit[1] = 1;
-        transmit[40] = 0xE9; // 3,913,056,000 s after 1900: 2024-01-01 00:00:00 UTC
-        transmit[41] = 0x3C;
-        transmit[42] = 0x7F;
-        transmit[43] = 0x00;
-        reply = () => transmit;
-
-        var manager = FakeTimeServer.StartUp(host).Manager;
-
-        Assert.Equal(NewYear2024, manager.NetworkTimeAtStart);
-        Assert.Equal(0, manager.OffsetSeconds);
-        var request = Assert.Single(server.Requests);
-        Assert.Equal(48, request.Length);
-        Assert.Equal(0x1B, request[0]);
-        Assert.All(request[1..], b => Assert.Equal(0, b));
-        Assert.Contains(host.Logs, l => l.Message == $"GetNetworkTime start ipEndPoint : 127.0.0.1:{server.Port}");
+        return time.StartUp(host);
     }
 
     [Fact]
@@ -62,48 +33,31 @@ public sealed class TimeManagerTests : IDisposable
     {
         var manager = StartWithServerAhead(30.5);
 
+        Assert.Equal(NewYear2024.AddSeconds(30.5), manager.NetworkTimeAtStart);
         Assert.Equal(30.5, manager.OffsetSeconds, 3);
         device = device.AddHours(5);
         Assert.Equal(device.AddSeconds(30.5), manager.Now, TimeSpan.FromMilliseconds(2));
+        Assert.Contains(host.Logs, l => l.Message == "GetNetworkTime start ipEndPoint : " + FakeTimeSource.Endpoint);
     }
 
     [Fact]
-    public void ASilentServerLetsTheStartUpGoOnWithoutNetworkTime()
+    public void TheStartUpWaitsForTheAnswerAndGoesOnWithoutNetworkTimeWhenThereIsNone()
     {
-        reply = () => null;
+        time.Answer = null;
+        var manager = time.CreateManager();
+        var routine = manager.StartCoroutine(manager.Init());
 
-        var (manager, took) = FakeTimeServer.StartUp(host);
+        host.RunFrames(30);
+        Assert.True(routine.Running);
+        time.Release(FakeTimeSource.Silent);
+        host.RunFrames(1);
 
+        Assert.False(routine.Running);
+        Assert.Equal(1, time.Queries);
         Assert.Null(manager.NetworkTimeAtStart);
         Assert.Equal(device, manager.Now);
         Assert.False(manager.IsDailyReward());
-        Assert.InRange(took, TimeSpan.FromSeconds(2.5), TimeSpan.FromSeconds(5));
-        Assert.Single(server.Requests);
-    }
-
-    public static TheoryData<string, byte[], bool> UnusableReplies() => new()
-    {
-        { "short", FakeTimeServer.Answer(NewYear2024, length: 47), false },
-        { "long", FakeTimeServer.Answer(NewYear2024, length: 49), false },
-        { "client mode", FakeTimeServer.Answer(NewYear2024, mode: 3), false },
-        { "unsynchronised", FakeTimeServer.Answer(NewYear2024, stratum: 0), false },
-        { "stratum 16", FakeTimeServer.Answer(NewYear2024, stratum: 16), false },
-        { "no transmit time", FakeTimeServer.Answer(FakeTimeServer.NtpEpoch), false },
-        { "from another port", FakeTimeServer.Answer(NewYear2024), true },
-    };
-
-    [Theory]
-    [MemberData(nameof(UnusableReplies))]
-    public void AnUnusableReplyGivesNoNetworkTime(string what, byte[] answer, bool fromAnotherPort)
-    {
-        using var other = new FakeTimeServer(() => answer, fromAnotherPort);
-        other.Serve(host);
-
-        var (manager, took) = FakeTimeServer.StartUp(host);
-
-        Assert.True(manager.NetworkTimeAtStart is null, what);
-        Assert.Equal(0, manager.OffsetSeconds);
-        Assert.True(took < TimeSpan.FromSeconds(5), what);
+        Assert.Contains(host.Logs, l => l.Message == "No network time: no answer in time");
     }
 
     [Theory]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Shell;
@@ -7,23 +6,21 @@ using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Tests.Shell;
 
-/// <summary>The game scene in a headless run, with its time server on the loopback (answering or silent).</summary>
+/// <summary>The game scene in a headless run, with a stand-in time server (answering at once, or holding its answer).</summary>
 public sealed class ShellFixture : IDisposable
 {
-    // The start-up writes its steps through the game's switchable log; the switch is global, so it goes back after.
-    private readonly bool logWasOn = Util.Debug.bLog;
-
     public ShellFixture(bool silentTimeServer = false, bool firstPlay = true, Action<GameManager>? configure = null)
     {
         Util.Debug.bLog = true;
         Host.Runtime.Time.Clock = () => new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc);
-        Server = new FakeTimeServer(() => silentTimeServer ? null : FakeTimeServer.Answer(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc)));
-        Server.Serve(Host);
+        if (!silentTimeServer)
+            Time.Answer = () => FakeTimeSource.At(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc));
+        Time.CreateManager();
         if (!firstPlay)
         {
             // As an earlier first play left them: the flag cleared and the language chosen.
             SecurityPlayerPrefs.SetInt("GamePalyFirst", 0);
-            SecurityPlayerPrefs.SetInt(TableDataManager.LanguageKey, (int)TableDataManager.Language.EN);
+            SecurityPlayerPrefs.SetInt(SaveKeys.Language, (int)TableDataManager.Language.EN);
         }
         ShellHooks.Stage = Stage;
         ShellHooks.Tutorial = Tutorial;
@@ -32,6 +29,7 @@ public sealed class ShellFixture : IDisposable
         ShellScenes.Register(Host.Runtime, game =>
         {
             ShellHooks.Stage = Stage;
+            ShellHooks.Ads = Ads;
             configure?.Invoke(game);
         });
         Host.Runtime.Templates.Register("ui/" + WindowIds.pause_window, root => root.AddComponent<TestDialog>());
@@ -41,7 +39,8 @@ public sealed class ShellFixture : IDisposable
 
     public HeadlessHost Host { get; } = new();
 
-    public FakeTimeServer Server { get; }
+    /// <summary>Silent: the time query waits until the test releases an answer.</summary>
+    public FakeTimeSource Time { get; } = new();
 
     public FakeStage Stage { get; } = new();
 
@@ -56,17 +55,12 @@ public sealed class ShellFixture : IDisposable
     /// <summary>The "ZR-" lines of the start-up with the frame each was written in.</summary>
     public List<(int Frame, string Text)> StartUpLines { get; } = new();
 
-    /// <summary>Runs frames in real time (the time query runs off the main thread) until the start-up has ended.</summary>
-    public TimeSpan RunStartUp()
+    /// <summary>Runs frames until the start-up has ended.</summary>
+    public void RunStartUp()
     {
-        var watch = Stopwatch.StartNew();
-        while (!Game.IsStartUpDone && watch.Elapsed < TimeSpan.FromSeconds(15))
-        {
+        for (int i = 0; i < 600 && !Game.IsStartUpDone; i++)
             Step();
-            Thread.Sleep(1);
-        }
         Assert.True(Game.IsStartUpDone, "The start-up never ended.");
-        return watch.Elapsed;
     }
 
     public void Step(int frames = 1)
@@ -85,8 +79,6 @@ public sealed class ShellFixture : IDisposable
 
     public void Dispose()
     {
-        Util.Debug.bLog = logWasOn;
-        Server.Dispose();
         Host.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Shell;
+using Dravolin.Game.Tests.Save;
 using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Tests.Shell;
@@ -35,9 +36,11 @@ public sealed class StartUpTests
         }, shell.StartUpLines);
         Assert.False(shell.Game.IsStartUpDone);
 
-        var took = shell.RunStartUp();
+        shell.Step(60);
+        Assert.False(shell.Game.IsStartUpDone);
+        shell.Time.Release(FakeTimeSource.Silent);
+        shell.RunStartUp();
 
-        Assert.InRange(took, TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(6));
         Assert.Equal("ZR-Process 12", shell.StartUpLines[^1].Text);
         Assert.Equal(7, shell.StartUpLines.Count);
         Assert.Equal(0.6f, title.Progress_bar.FillAmount, 3);
@@ -100,7 +103,7 @@ public sealed class StartUpTests
         }, shell.StartUpLines);
         Assert.Equal(GAMESTATE.ThreeMatch, shell.Game.GetGameState());
         Assert.False(UI_Main.Instance!.Progress_barbg!.SceneObject.ActiveSelf);
-        Assert.Empty(shell.Server.Requests);
+        Assert.Equal(0, shell.Time.Queries);
         Assert.Contains($"{first + 4}: start 7", shell.Stage.Calls);
     }
 

@@ -1,0 +1,45 @@
+using Dravolin.Engine;
+using Dravolin.Game.Boards;
+using Dravolin.Game.DevTools;
+using Dravolin.Game.Match;
+using Dravolin.Game.StagePlay;
+using Dravolin.Game.Windows;
+
+namespace Dravolin.Game.Tests.DevTools;
+
+/// <summary>Every showcase starts on the real board and, when it has an action, makes its move once the board waits.</summary>
+public sealed class ShowcaseTests
+{
+    public static TheoryData<string> Names => new(ShowcaseCatalog.All.Select(s => s.Name));
+
+    [Fact]
+    public void NamesAreUniqueSingleWordsAndNeverTheListCommand()
+    {
+        var names = ShowcaseCatalog.All.Select(s => s.Name).ToList();
+
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.All(names, name => Assert.Matches("^[a-z0-9]+(-[a-z0-9]+)*$", name));
+        Assert.DoesNotContain("list", names);
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void PlaysOnTheBoardAndItsActionMakesAMove(string name)
+    {
+        var showcase = ShowcaseCatalog.Find(name)!;
+        using var host = new HeadlessHost();
+        StageWindowTemplates.Register(host.Runtime.Templates);
+        _ = new SceneObject("WindowManager").AddComponent<WindowManager>();
+        var match = MatchScene.Build(host.Runtime);
+        host.RunFrames(1);
+
+        Assert.True(ShowcasePlayer.Start(showcase));
+        int moves = match.m_CSD!.limit_Move;
+        // The goals popup closes by itself, which starts play.
+        host.RunUntil(() => match.m_MatchState == MatchState.Playing && match.WaitsForInput, 600, "play to start");
+        if (showcase.Action is null)
+            return;
+        host.RunUntil(() => match.m_CSD.limit_Move < moves, 120, $"the move of showcase {name}");
+        Assert.DoesNotContain(host.Logs, l => l.Level >= LogLevel.Warning);
+    }
+}
