@@ -14,6 +14,8 @@ public sealed partial class Board
     private const float PanelHideDelay = 0.15f;
     private const float PanelRemoveDelay = 0.1f;
 
+    private int m_HitFrame = -1;
+
     // A stage start stops the cell's routines; a ranged burst, popup or special piece they were still waiting on would
     // otherwise carry into the next stage, and the cell would never show a popup again.
     private void ResetBurstState()
@@ -24,6 +26,7 @@ public sealed partial class Board
         m_ItemScoreDelay = false;
         m_PanelScoreDelay = false;
         m_NextItemType = ItemType.None;
+        m_HitFrame = -1;
     }
 
     /// <summary>Bursts the cell: its piece, or else its top layer. A ranged burst with a delay marks nothing while it waits.</summary>
@@ -35,13 +38,24 @@ public sealed partial class Board
                 .AppendInterval(delay)
                 .AppendCallback(() =>
                 {
-                    if (SceneObject.ActiveInHierarchy)
+                    if (SceneObject.ActiveInHierarchy && FirstHitThisFrame())
                         StartCoroutine(Co_Brust(0, sound, comboscore));
                 })
                 .SetTarget(this);
             return;
         }
-        StartCoroutine(Co_Brust(delay, sound, comboscore));
+        if (FirstHitThisFrame())
+            StartCoroutine(Co_Brust(delay, sound, comboscore));
+    }
+
+    // Several hits on one cell in the same frame (rays crossing, a blast over a match) count as one.
+    private bool FirstHitThisFrame()
+    {
+        int frame = Clock.FrameCount;
+        if (m_HitFrame == frame)
+            return false;
+        m_HitFrame = frame;
+        return true;
     }
 
     private IEnumerator Co_Brust(float delay, bool sound, bool comboscore)

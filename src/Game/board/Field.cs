@@ -26,6 +26,7 @@ public sealed class Field
     public IScorePopups? Scores { get; set; }
     public IGoalReports? Goals { get; set; }
     public IFieldEffects? Effects { get; set; }
+    public IAbilities? Abilities { get; set; }
     public IBoosterUse? Boosters { get; set; }
     public ITutorialSteps? Tutorial { get; set; }
 

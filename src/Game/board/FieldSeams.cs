@@ -25,6 +25,9 @@ public interface IMatchControl
 
     /// <summary>Swaps two neighbouring pieces the player dragged.</summary>
     void Switching(Item A, Item B);
+
+    /// <summary>The score step of the bonus pieces, counted up as each goes.</summary>
+    int BonusComboCnt { get; set; }
 }
 
 /// <summary>Where a cell's score goes and shows.</summary>
@@ -60,4 +63,58 @@ public interface ITutorialSteps
     bool isTutorial { get; }
 
     void OnClick_Next();
+}
+
+/// <summary>What the special pieces and their combinations do to the field, played by the ability manager.</summary>
+public interface IAbilities
+{
+    void Ability_Bomb(Board board, Item? item, int range, Action complete);
+
+    void Ability_BombLine(ColorType color, Action complete);
+
+    void Ability_BombCross(ColorType color, Action complete);
+
+    void Ability_BombBomb(Board board, int range, Action complete);
+
+    void Ability_BonusBomb(Board board, int range);
+
+    void Ability_LineX(Board board, ColorType color);
+
+    void Ability_LineY(Board board, ColorType color);
+
+    void Ability_Cross(Board board, ColorType color);
+
+    void Ability_LineLine(ColorType color);
+
+    void Ability_CrossLine(ColorType color);
+
+    void Ability_BonusCross(Board board);
+
+    void Ability_Butterfly(Board bd, ColorType color, ItemType combine);
+
+    void Ability_ButterflyButterfly(Board bd, ColorType color);
+
+    void Ability_LineXButterfly();
+
+    void Ability_LineYButterfly();
+
+    void Ability_CrossButterfly();
+
+    void Ability_BombButterfly(Board board);
+
+    void Ability_Rainbow(Board board, Action complete);
+
+    void Ability_RainbowNormal(Board board, Action complete);
+
+    void Ability_RainbowButterfly(Board board);
+
+    void Ability_RainbowLine(Board board);
+
+    void Ability_RainbowCross(Board board);
+
+    void Ability_RainbowBomb(Board board);
+
+    void Ability_RainbowRainbow(Board board, Action complete);
+
+    void Ability_Ghost(Board board, Action complete, bool iscombine);
 }

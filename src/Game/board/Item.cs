@@ -72,6 +72,11 @@ public abstract class Item : Component
     /// <summary>The field the piece is made in: its runtime's.</summary>
     public Field Field => field ??= Field.Of(SceneObject.Runtime);
 
+    // What the piece asks of the match controller, the effects and the abilities, through its field.
+    public IMatchControl? m_MatchMgr => Field.Match;
+    public IFieldEffects? m_EffectMgr => Field.Effects;
+    public IAbilities? m_AbilityMgr => Field.Abilities;
+
     /// <summary>The object the piece's sprite is drawn on.</summary>
     public SceneObject? m_SpriteObject;
 

@@ -111,13 +111,4 @@ internal static class ItemRoutines
         Complete();
         yield return null;
     }
-
-    /// <summary>Bursts the other piece of the swap that combined with <paramref name="piece"/>, while it is still on its cell.</summary>
-    public static void BurstSwapPartner(Item piece)
-    {
-        var field = piece.Field;
-        var partner = field.Swap_A == piece ? field.Swap_B : field.Swap_B == piece ? field.Swap_A : null;
-        if (partner?.m_Board is { } cell && cell.m_item == partner)
-            cell.Brust(false, 0, false, false);
-    }
 }

@@ -8,66 +8,6 @@ namespace Dravolin.Game.Boards;
 // The piece kinds whose own behaviour comes with the special and jelly-monster pieces keep the base protocol until
 // then. The kinds the spawn quotas limit keep their live count by activation.
 
-// The specials already know which swapped partners they combine with, so the swap can tell a combination. Until
-// their abilities exist they burst like a plain piece, at once, so their cell never stays busy, and a combination
-// bursts the swapped partner too, which the swap has drawn onto the special's cell.
-
-/// <summary>What every special piece does until its ability exists.</summary>
-public abstract class SpecialItem : Item
-{
-    public override void Brust(Action Complete) => StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
-
-    public override void CombineBrust(ItemType combinetype, Action Complete)
-    {
-        m_Conbinetype = combinetype;
-        ItemRoutines.BurstSwapPartner(this);
-        StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
-    }
-}
-
-public sealed class LineXItem : SpecialItem
-{
-    public override bool CheckCombine(ItemType combinetype) => combinetype is ItemType.Butterfly or ItemType.Line_X or ItemType.Line_Y;
-}
-
-public sealed class LineYItem : SpecialItem
-{
-    public override bool CheckCombine(ItemType combinetype) => combinetype is ItemType.Butterfly or ItemType.Line_X or ItemType.Line_Y;
-}
-
-public sealed class LineCItem : SpecialItem
-{
-    public override bool CheckCombine(ItemType combinetype) =>
-        combinetype is ItemType.Butterfly or ItemType.Line_X or ItemType.Line_Y or ItemType.Line_C;
-}
-
-public sealed class BombItem : SpecialItem
-{
-    public override bool CheckCombine(ItemType combinetype) =>
-        combinetype is ItemType.Butterfly or ItemType.Line_X or ItemType.Line_Y or ItemType.Line_C or ItemType.Bomb;
-}
-
-public sealed class RainbowItem : SpecialItem
-{
-    public override bool CheckCombine(ItemType combinetype) => combinetype is ItemType.Normal or ItemType.Butterfly
-        or ItemType.Line_X or ItemType.Line_Y or ItemType.Line_C or ItemType.Bomb or ItemType.Rainbow or ItemType.JellyBear
-        or ItemType.TimeBomb or ItemType.Mystery or ItemType.Chameleon or ItemType.JellyMon or ItemType.Key;
-}
-
-public sealed class ButterFlyItem : SpecialItem
-{
-    public override bool CheckCombine(ItemType combinetype) => combinetype == ItemType.Butterfly;
-}
-
-public sealed class BonusCrossItem : Item;
-
-public sealed class BonusBombItem : Item;
-
-public sealed class GhostItem : SpecialItem
-{
-    public override bool CheckCombine(ItemType combinetype) => true;
-}
-
 /// <summary>A goal food, brought down to an exit; burst by a match it completes at once.</summary>
 public sealed class FoodItem : Item
 {

@@ -63,8 +63,25 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
     public int ComboCnt = 1;
     public int BonusComboCnt = 1;
 
+    // Two long abilities may overlap; the board is released only when the last one ends.
+    private int longAbilities;
+
     /// <summary>A long ability is animating; the matching step waits for it.</summary>
-    public bool SpecialEffect;
+    public bool SpecialEffect => longAbilities > 0;
+
+    /// <summary>How many long abilities are animating now.</summary>
+    public int LongAbilityCount => longAbilities;
+
+    public void LongAbilityBegin() => longAbilities++;
+
+    public void LongAbilityEnd()
+    {
+        if (longAbilities > 0)
+            longAbilities--;
+    }
+
+    /// <summary>Forgets every long ability: the ability manager cancelled them.</summary>
+    public void LongAbilityReset() => longAbilities = 0;
 
     public int CountineFail;
     public int GameScore;
@@ -275,6 +292,8 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
             return;
         BuildSteps();
         BoardCreate();
+        // Nothing of the stage before may burst a cell of this one.
+        AbilityManager.Instance?.CancelAll();
         ObjectPool.InstanceOrNull?.Restore_All();
         SoundManager.Instance.PlayBGM(Rand.Range(0, 2) == 0 ? "play_bgm1" : "play_bgm2", true, true, 1f);
         m_CSD = stage;
@@ -326,7 +345,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         BonusComboCnt = 1;
         CountineFail = 0;
         GameScore = 0;
-        SpecialEffect = false;
+        longAbilities = 0;
         isSwitching = false;
         m_uiThree?.ScoreUpdate(0);
         FocusInit();
@@ -336,6 +355,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
     /// <summary>Leaves the board for the world map.</summary>
     public void EndGame()
     {
+        AbilityManager.Instance?.CancelAll();
         if (TutorialManager.Instance is { isTutorial: true } tutorial)
             tutorial.Tutorial_End();
         m_gameField?.SetActive(false);
@@ -413,6 +433,12 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
     bool IMatchControl.isSwitching => isSwitching;
 
     int IMatchControl.ComboCnt => ComboCnt;
+
+    int IMatchControl.BonusComboCnt
+    {
+        get => BonusComboCnt;
+        set => BonusComboCnt = value;
+    }
 
     internal static Vector3 Front(Vector3 position, float z) => new(position.X, position.Y, position.Z + z);
 }

@@ -25,6 +25,9 @@ public sealed class GameManager : Component
     /// <summary>Without a stage number, what starts once the board shows (a developer showcase).</summary>
     public Action? EditorStart;
 
+    /// <summary>A text table language code (the command line's) used for this run over the stored choice.</summary>
+    public string? RunLanguage;
+
     public bool isUseButterFly;
     public bool isCheatMode;
 
@@ -134,7 +137,9 @@ public sealed class GameManager : Component
 
         Util.Debug.Log("ZR-Process 4");
         var tables = Singleton<TableDataManager>.Instance;
-        if (m_GameData.GamePlayFirst)
+        if (Array.IndexOf(TableDataManager.LanguageCodes, RunLanguage) is >= 0 and var chosen)
+            tables.CurrentLanguage = (TableDataManager.Language)chosen;
+        else if (m_GameData.GamePlayFirst)
             tables.LocalTextSetting(LanguageCode);
         else
             tables.CurrentLanguage = (TableDataManager.Language)SecurityPlayerPrefs.GetInt(SaveKeys.Language, 0);
