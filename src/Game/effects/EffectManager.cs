@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.Effects;
@@ -11,22 +12,17 @@ public readonly record struct EffectRequest(string Effect, Vector3 Position, Col
 /// The one place that knows the effect templates: one operation per effect, each a pooled copy under the field.
 /// Particle effects play at once and hand themselves back; scripted ones are given to the caller to drive.
 /// </summary>
-public sealed class EffectManager : Component
+public sealed class EffectManager : Component, IFieldEffects
 {
     /// <summary>In front of the pieces and layers.</summary>
     public const float EffectZ = -2f;
 
-    [ThreadStatic] private static EffectManager? instance;
-
     private readonly List<Template> templates = new();
 
-    public static EffectManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static EffectManager? Instance => RuntimeInstance.Get<EffectManager>();
 
     /// <summary>Told of every effect asked for, with no cost while nobody listens.</summary>
     public event Action<EffectRequest>? Requested;
-
-    /// <summary>The field's root object, set by the match scene; every effect is parented under it.</summary>
-    public SceneObject? m_gameField;
 
     public Template? PF_DefaultPiece;
     public Template? PF_BombEffect;
@@ -77,7 +73,8 @@ public sealed class EffectManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        RuntimeInstance.Claim(this);
+        Field.Of(SceneObject.Runtime).Effects = this;
         var found = EffectTemplates.Register(EngineRuntime.Current);
         PF_DefaultPiece ??= Slot(found, nameof(PF_DefaultPiece));
         PF_BombEffect ??= Slot(found, nameof(PF_BombEffect));
@@ -129,8 +126,10 @@ public sealed class EffectManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        RuntimeInstance.Release(this);
+        var field = Field.Of(SceneObject.Runtime);
+        if (field.Effects == this)
+            field.Effects = null;
     }
 
     // Particle effects, by frame index
@@ -313,7 +312,8 @@ public sealed class EffectManager : Component
     {
         if (template is null || ObjectPool.InstanceOrNull is not { } pool)
             return null;
-        var taken = pool.GetObject(template, m_gameField is { IsDestroyed: false } field ? field : null);
+        // Every effect hangs under the field's root object.
+        var taken = pool.GetObject(template, Field.Of(SceneObject.Runtime).m_gameField is { IsDestroyed: false } root ? root : null);
         var component = taken.GetComponent<T>();
         if (component is null)
         {

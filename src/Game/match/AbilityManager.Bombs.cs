@@ -53,15 +53,13 @@ public sealed partial class AbilityManager
     /// <summary>Ring r around a cell: the boundary of the (2r + 1)² square, row by row from the top, inside the field only.</summary>
     public static void Ring(Board center, int r, List<Board> into)
     {
-        var match = center.m_matchMgr ?? MatchManager.Instance;
-        if (match is null)
-            return;
+        var field = center.Field;
         for (int y = center.Y - r; y <= center.Y + r; y++)
             for (int x = center.X - r; x <= center.X + r; x++)
             {
                 if (y != center.Y - r && y != center.Y + r && x != center.X - r && x != center.X + r)
                     continue;
-                if (match.GetBoard(x, y) is { } cell)
+                if (field.GetBoard(x, y) is { } cell)
                     into.Add(cell);
             }
     }

@@ -26,12 +26,12 @@ public static class MatchScene
         panels.List_Panel.AddRange(templates.Layers);
         _ = new SceneObject("MissionManager").AddComponent<MissionManager>();
         _ = new SceneObject("TutorialManager").AddComponent<TutorialManager>();
-        var effects = new SceneObject("EffectManager").AddComponent<EffectManager>();
+        _ = new SceneObject("EffectManager").AddComponent<EffectManager>();
         _ = new SceneObject("AbilityManager").AddComponent<AbilityManager>();
         var controller = new SceneObject("MatchManager");
         var match = controller.AddComponent<MatchManager>();
-        match.m_gameField = new SceneObject("GameField", controller, active: false);
-        effects.m_gameField = match.m_gameField;
+        var field = Field.Of(runtime);
+        field.m_gameField = new SceneObject("GameField", controller, active: false);
         match.Board_Prefab = templates.Cell;
         match.m_backSprite.Add(StageBackdrop);
         var backdrop = new SceneObject("Background", controller);

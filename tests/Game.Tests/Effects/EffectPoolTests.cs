@@ -17,7 +17,6 @@ public class EffectPoolTests : IDisposable
     public EffectPoolTests()
     {
         effects = new SceneObject("EffectManager").AddComponent<EffectManager>();
-        effects.m_gameField = board.Match.m_gameField;
         board.Load(new[]
         {
             "R Y G B",
