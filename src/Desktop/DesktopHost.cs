@@ -26,7 +26,6 @@ public sealed class DesktopHost : IDisposable
     {
         this.runtime = runtime;
         this.options = options;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dravolin");
         if (!Raylib.IsWindowReady())
