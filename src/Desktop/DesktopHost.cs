@@ -41,7 +41,7 @@ public sealed class DesktopHost : IDisposable
         CameraSizes.ForScreen(width, height).ApplyTo(runtime.Cameras);
 
         textures = new TextureCache(runtime.Resources);
-        fonts = new FontLibrary(runtime.Settings.Section<FontSettings>("fonts"));
+        fonts = new FontLibrary(runtime.Settings.Section<FontSettings>("fonts"), new FontFinder());
         renderer = new FrameRenderer(runtime, textures, fonts);
         runtime.TextMeasurer = fonts;
         runtime.Draw = () => renderer.Render(frame);
