@@ -12,11 +12,11 @@ internal static class SpecialShowcases
         Fire("line-y", "A column line piece fires along its column", "Ry"),
         Fire("cross", "A cross fires along both diagonals", "Rc"),
         Fire("bomb", "A bomb blasts the square around it and four tips", "Rb"),
-        Fire("bonus-cross", "The bonus cross of bonus time", "R+"),
-        Fire("bonus-bomb", "The bonus bomb of bonus time", "R@"),
-        Fire("rainbow", "A rainbow burst (its colour burst is still to come)", "*"),
+        HitByLine("bonus-cross", "The bonus cross of bonus time, hit by a line shot", "R+"),
+        HitByLine("bonus-bomb", "The bonus bomb of bonus time, hit by a line shot", "R@"),
         Fire("butterfly", "A butterfly burst (its flight is still to come)", "Rf"),
-        Fire("ghost", "A ghost burst (its trails are still to come)", "Gh"),
+        Pair("rainbow", "A rainbow swapped with a plain piece (its colour burst is still to come)", "*", "R"),
+        Pair("ghost", "A ghost swapped with a plain piece (its trails are still to come)", "Gh", "R"),
         Pair("line-line", "Two row lines swapped: a row and a column from the partner's cell", "Rx", "Yx"),
         Pair("line-x-line-y", "A row line with a column line", "Rx", "Yy"),
         Pair("cross-line", "A cross with a line: the row, the column and both diagonals", "Rc", "Yx"),
@@ -29,11 +29,18 @@ internal static class SpecialShowcases
         Pair("butterfly-butterfly", "Two butterflies (their flight is still to come)", "Rf", "Yf"),
     };
 
-    // The centre of the field, where every showcase puts its special.
+    // The centre of the field, where every showcase puts its special; the field's colour there is red.
     private const int X = 4, Y = 4;
 
+    // Two more reds, so that one swap lines three up with the special, the way a player fires it.
     private static Showcase Fire(string name, string summary, string token) =>
-        new(name, summary, () => StageSketch.Playable(Field((X, Y, token))), match => match.GetBoard(X, Y)?.Brust(true, 0, true, false));
+        new(name, summary, () => StageSketch.Playable(Field((X, Y, token), (X - 2, Y, "R"), (X - 1, Y + 1, "R"))),
+            Showcase.Swap((X - 1, Y + 1), (X - 1, Y)));
+
+    // The bonus pieces don't match; a row line fired the same way hits one two cells to its right.
+    private static Showcase HitByLine(string name, string summary, string token) =>
+        new(name, summary, () => StageSketch.Playable(Field((X, Y, "Rx"), (X - 2, Y, "R"), (X - 1, Y + 1, "R"), (X + 2, Y, token))),
+            Showcase.Swap((X - 1, Y + 1), (X - 1, Y)));
 
     private static Showcase Pair(string name, string summary, string pressed, string partner) =>
         new(name, summary, () => StageSketch.Playable(Field((X - 1, Y, pressed), (X, Y, partner))), Showcase.Swap((X - 1, Y), (X, Y)));

@@ -9,17 +9,15 @@ namespace Dravolin.Game.Effects;
 public readonly record struct EffectRequest(string Effect, Vector3 Position, ColorType Color);
 
 /// <summary>The board effects, so far only the calls the pieces, the matching step and the abilities make; effects come with their own issue.</summary>
-public sealed class EffectManager : Component
+public sealed class EffectManager : Component, IFieldEffects
 {
-    [ThreadStatic] private static EffectManager? instance;
-
     private static readonly Color4[] PieceColors =
     {
         Color4.FromHex("#FF3737FF"), Color4.FromHex("#FFD939FF"), Color4.FromHex("#6DFF37FF"),
         Color4.FromHex("#1EBEFFFF"), Color4.FromHex("#BD37FFFF"), Color4.FromHex("#FF9F26FF"),
     };
 
-    public static EffectManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static EffectManager? Instance => RuntimeInstance.Get<EffectManager>();
 
     /// <summary>Told of every effect asked for, with no cost while nobody listens.</summary>
     public event Action<EffectRequest>? Requested;
@@ -28,12 +26,18 @@ public sealed class EffectManager : Component
     private LineEffect? bonusLineEffect;
     private TwinLineEffect? twinLineEffect;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        RuntimeInstance.Claim(this);
+        Field.Of(SceneObject.Runtime).Effects = this;
+    }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        RuntimeInstance.Release(this);
+        var field = Field.Of(SceneObject.Runtime);
+        if (field.Effects == this)
+            field.Effects = null;
     }
 
     internal void Request(string effect, Vector3 position, ColorType color) => Requested?.Invoke(new EffectRequest(effect, position, color));
