@@ -85,7 +85,8 @@ public sealed class TableDataManager : Singleton<TableDataManager>
     public string? LoadFromResourceZip(string path)
     {
         var bytes = Assets.LoadBytes(path);
-        return bytes is null ? null : ZipManager.UnZipText(bytes, ArchiveSettings.Read(EngineRuntime.Current.Settings).TablePassword);
+        var archives = ArchiveSettings.Read(EngineRuntime.Current.Settings);
+        return bytes is null ? null : ZipManager.UnZipText(bytes, archives.TablePassword, archives.MaxEntryBytes);
     }
 
     /// <summary>Chooses the language of a code ("ko" … "es", exact); an unknown code keeps the current one. Either way it is stored.</summary>
