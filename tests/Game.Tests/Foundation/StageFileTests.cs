@@ -41,7 +41,7 @@ public class StageFileTests : IDisposable
     [Fact]
     public void MissingMembersKeepTheConstructorDefaults()
     {
-        var stage = JsonRecords.Read<Stage>("{\"limit_Move\": 20, \"JewelTreeItemColor\": [\"RED\",\"RED\",\"RED\",\"RED\"]}")!;
+        var stage = JsonRecords.Read<Stage>("{\"limit_Move\": 20, \"missionInfo\": [{\"type\": \"OrderN\", \"kind\": \"Red\", \"count\": 9}], \"JewelTreeItemColor\": [\"RED\",\"RED\",\"RED\",\"RED\"]}")!;
 
         Assert.Equal(20, stage.limit_Move);
         Assert.Equal(15, stage.TimeBomb_FirstCount);
@@ -87,8 +87,16 @@ public class StageFileTests : IDisposable
         Assert.Equal(2, host.Logs.Count(log => log.Level == LogLevel.Error && log.Message.Contains("no folder letter")));
     }
 
+    private const string Playable = "\"limit_Move\": 20, \"missionInfo\": [{\"type\": \"OrderN\", \"kind\": \"Red\", \"count\": 9}]";
+
     public static TheoryData<string, string> BrokenStages => new()
     {
+        { "{\"limit_Move\": 0, \"missionInfo\": [{\"type\": \"OrderN\", \"kind\": \"Red\", \"count\": 9}]}", "limit_Move is 0" },
+        { "{\"limit_Move\": -3, \"missionInfo\": [{\"type\": \"OrderN\", \"kind\": \"Red\", \"count\": 9}]}", "limit_Move is -3" },
+        { "{\"limit_Move\": 20, \"missionInfo\": []}", "missionInfo has no goal" },
+        { "{" + Playable + ", \"colors\": [\"RED, BLUE\"" + string.Concat(Enumerable.Repeat(", \"RED\"", 80)) + "]}", "\"RED, BLUE\" is no ColorType" },
+        { "{" + Playable + ", \"panels\": [{\"listinfo\": [{\"paneltype\": \"Default_Full, Jam\"}]}" + string.Concat(Enumerable.Repeat(", {\"listinfo\": []}", 80)) + "]}", "is no PanelType" },
+        { "{" + Playable + ", \"missionType\": \"3\"}", "\"3\" is no MissionType" },
         { "{\"items\": [\"Normal\"]}", "items has 1 entries" },
         { "{\"panels\": null}", "panels is null" },
         { "{\"panels\": [" + string.Join(",", Enumerable.Repeat("{\"listinfo\":null}", 81)) + "]}", "panels[0] has no layer list" },
