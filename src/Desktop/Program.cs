@@ -11,13 +11,9 @@ public static class Program
     public static int Main(string[] args)
     {
         var started = Stopwatch.StartNew();
-        var options = DesktopOptions.Parse(args, out string? error);
+        var options = DesktopCommandLine.Read(args, Console.Out, Console.Error, out int exit);
         if (options is null)
-        {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(DesktopOptions.Usage);
-            return 2;
-        }
+            return exit;
         Showcase? showcase = null;
         if (options.Showcase is { } name)
         {
@@ -28,11 +24,6 @@ public static class Program
                 return 0;
             }
             showcase = ShowcaseCatalog.Find(name);
-            if (showcase is null)
-            {
-                Console.Error.WriteLine($"There is no showcase '{name}'. The showcases are: {string.Join(", ", ShowcaseCatalog.All.Select(s => s.Name))}.");
-                return 2;
-            }
         }
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -72,9 +63,9 @@ public static class Program
                         host.ParticleProbe = () => fountain.ParticleCount;
                 }
                 else if (showcase is not null)
-                    StartShowcase(runtime, showcase);
+                    StartShowcase(runtime, showcase, options.Language);
                 else
-                    StartGame(runtime, options.Stage);
+                    StartGame(runtime, options.Stage, options.Language);
                 return Play(host, options, started);
             }
             finally
@@ -85,10 +76,11 @@ public static class Program
     }
 
     /// <summary>The splash, then the game scene; with a stage number, that stage at once.</summary>
-    private static void StartGame(EngineRuntime runtime, int stage)
+    private static void StartGame(EngineRuntime runtime, int stage, string? language)
     {
         ShellScenes.Register(runtime, game =>
         {
+            game.RunLanguage = language;
             if (stage <= 0)
                 return;
             game.isPlayFromEditor = true;
@@ -98,11 +90,12 @@ public static class Program
     }
 
     /// <summary>The game scene with the showcase's board in place of a stage file.</summary>
-    private static void StartShowcase(EngineRuntime runtime, Showcase showcase)
+    private static void StartShowcase(EngineRuntime runtime, Showcase showcase, string? language)
     {
         ShellScenes.Register(runtime, game =>
         {
             game.isPlayFromEditor = true;
+            game.RunLanguage = language;
             game.EditorStart = () => ShowcasePlayer.Start(showcase);
         });
         runtime.Scenes.LoadImmediately(Splash.GameScene);

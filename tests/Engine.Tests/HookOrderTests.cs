@@ -98,6 +98,37 @@ public class HookOrderTests
     }
 
     [Fact]
+    public void ARemovedComponentIsDisabledDestroyedAndGetsNoMoreFrames()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var obj = new SceneObject("a");
+        var probe = obj.AddProbe(journal);
+        int ticks = 0;
+        probe.Run(Counting());
+        host.RunFrames(1);
+        journal.Clear();
+
+        obj.RemoveComponent(probe);
+        obj.RemoveComponent(probe); // a second removal does nothing
+        host.RunFrames(2);
+
+        Assert.Equal(new[] { "a.OnDisable", "a.OnDestroy" }, journal);
+        Assert.Null(obj.GetComponent<Probe>());
+        Assert.True(probe.IsDestroyed);
+        Assert.Equal(1, ticks);
+
+        System.Collections.IEnumerator Counting()
+        {
+            while (true)
+            {
+                yield return null;
+                ticks++;
+            }
+        }
+    }
+
+    [Fact]
     public void ReparentingKeepsWorldPlacementAndFiresActivationChanges()
     {
         using var host = new HeadlessHost();

@@ -64,6 +64,8 @@ public abstract class Component
 
     internal void Bind(SceneObject owner) => sceneObject = owner;
 
+    internal void Unbind() => sceneObject = null;
+
     internal void Activate()
     {
         if (!Awoken)

@@ -67,7 +67,7 @@ public sealed class SceneObject
     /// <summary>Free-form tag for lookups such as "the object named X under Y".</summary>
     public string Tag { get; set; } = "";
 
-    internal EngineRuntime Runtime { get; }
+    public EngineRuntime Runtime { get; }
 
     public T AddComponent<T>() where T : Component, new()
     {
@@ -90,6 +90,18 @@ public sealed class SceneObject
         components.Add(component);
         if (activeInHierarchy)
             component.Activate();
+    }
+
+    /// <summary>Takes a component off the object: disabled, destroyed and forgotten; its routines and timed calls stop.</summary>
+    public void RemoveComponent(Component component)
+    {
+        if (!components.Remove(component))
+            return;
+        component.Deactivate();
+        Runtime.Scheduler.StopRoutinesOf(component);
+        Runtime.Scheduler.CancelCalls(component, null);
+        component.DestroyComponent();
+        component.Unbind();
     }
 
     public T? GetComponent<T>() where T : class

@@ -14,21 +14,15 @@ public interface IStaysOnRestoreAll
 /// </summary>
 public sealed class ObjectPool : Component
 {
-    [ThreadStatic] private static ObjectPool? instance;
-
     private readonly Dictionary<Template, List<SceneObject>> objectPools = new(10);
 
-    public static ObjectPool Instance => instance ?? throw new InvalidOperationException("The object pool has not been created.");
+    public static ObjectPool Instance => InstanceOrNull ?? throw new InvalidOperationException("The object pool has not been created.");
 
-    public static ObjectPool? InstanceOrNull => instance is { IsDestroyed: false } ? instance : null;
+    public static ObjectPool? InstanceOrNull => RuntimeInstance.Get<ObjectPool>();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => RuntimeInstance.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => RuntimeInstance.Release(this);
 
     public IReadOnlyDictionary<Template, List<SceneObject>> Pools => objectPools;
 

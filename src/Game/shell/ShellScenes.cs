@@ -3,6 +3,7 @@ using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
+using Dravolin.Game.Services;
 using Dravolin.Game.StagePlay;
 using Dravolin.Game.Windows;
 
@@ -81,6 +82,7 @@ public static class ShellScenes
         dimmer.SceneObject.SetActive(false);
 
         BuildLoading(rootObj);
+        var ads = PlatformServices.Build(rootObj);
 
         MatchScene.Build(EngineRuntime.Current);
 
@@ -92,6 +94,9 @@ public static class ShellScenes
         game.m_uiRootInfo.Add(title);
         game.m_uiRootInfo.Add(map);
         game.m_uiRootInfo.Add(board);
+        ads.StageOfPlacement = () => game.GetGameState() == GAMESTATE.ThreeMatch ? MatchManager.Instance?.m_StageIndex ?? 0 : 0;
+        if (AnalyticsManager.Instance is { } analytics)
+            analytics.IsCheatMode = () => game.isCheatMode;
         configure?.Invoke(game);
 
         rootObj.SetActive(true);

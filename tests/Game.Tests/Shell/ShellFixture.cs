@@ -29,6 +29,7 @@ public sealed class ShellFixture : IDisposable
         ShellScenes.Register(Host.Runtime, game =>
         {
             ShellHooks.Stage = Stage;
+            ShellHooks.Ads = Ads;
             configure?.Invoke(game);
         });
         Host.Runtime.Templates.Register("ui/" + WindowIds.pause_window, root => root.AddComponent<TestDialog>());

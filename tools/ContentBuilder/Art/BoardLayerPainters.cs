@@ -34,6 +34,7 @@ public static partial class Painters
         All["board_stele"] = Stele;
         All["board_stele_cover"] = SteleCover;
         All["board_jeweltree"] = JewelTree;
+        All["board_drop_arrow"] = DropArrow;
     }
 
     private static int Level(SpriteRecipe recipe) =>
@@ -819,6 +820,36 @@ public static partial class Painters
         float tip = entry ? h * 0.16f : -h * 0.16f;
         using var arrow = Polygon((cx - w * 0.1f, cy - tip), (cx + w * 0.1f, cy - tip), (cx, cy + tip));
         Flat(canvas, arrow, SKColors.White, Darker(colour, 0.6f), w * 0.02f);
+    }
+
+    /// <summary>
+    /// The drop arrow shown over a cell while the board waits: two stacked chevrons pointing the way its pieces fall.
+    /// "shape" names the side they come from (U falls down the screen, D up, L to the right, R to the left).
+    /// </summary>
+    private static void DropArrow(SKCanvas canvas, SpriteRecipe recipe)
+    {
+        float w = recipe.Width, h = recipe.Height, s = Math.Min(w, h), cx = w / 2, cy = h / 2;
+        float turn = recipe.Shape switch
+        {
+            "U" => 0f,
+            "D" => 180f,
+            "L" => -90f,
+            "R" => 90f,
+            _ => throw new ArtException($"sprite '{recipe.Name}' needs the side its pieces come from (U, D, L or R) in \"shape\""),
+        };
+        var colour = Hex(recipe.Color);
+        canvas.Save();
+        canvas.RotateDegrees(turn, cx, cy);
+        // The far chevron fainter, so the pair reads as motion toward the near one.
+        foreach (var (top, alpha) in new[] { (0.12f, 0.65f), (0.46f, 1f) })
+        {
+            float y = h * top;
+            using var chevron = Polygon((cx - s * 0.34f, y), (cx - s * 0.17f, y), (cx, y + s * 0.17f), (cx + s * 0.17f, y), (cx + s * 0.34f, y), (cx, y + s * 0.34f));
+            using var rounded = Rounded(chevron.Points, s * 0.035f);
+            DropShadow(canvas, rounded, s);
+            Flat(canvas, rounded, Alpha(colour, alpha), Alpha(Darker(colour, 0.7f), alpha), s * 0.045f);
+        }
+        canvas.Restore();
     }
 
     /// <summary>The food exit on a cell's edge: a big green arrow pointing out of the field, with a cake sign on it.</summary>
