@@ -201,11 +201,11 @@ public sealed partial class AbilityManager
         Lower(swap.A);
         if (swap.CellB is { } b && Effects is { } effects)
         {
-            effects.GetLineEffect().LineCEffect(b.GetBoardPos(), bombColor, false, 1f);
+            effects.GetLineEffect()?.LineCEffect(b.GetBoardPos(), bombColor, false, 1f);
             if (b.Top is { } top)
-                effects.GetLineEffect().LineCEffect(top.GetBoardPos(), crossColor, false, 1f);
+                effects.GetLineEffect()?.LineCEffect(top.GetBoardPos(), crossColor, false, 1f);
             if (b.Bottom is { } bottom)
-                effects.GetLineEffect().LineCEffect(bottom.GetBoardPos(), crossColor, false, 1f);
+                effects.GetLineEffect()?.LineCEffect(bottom.GetBoardPos(), crossColor, false, 1f);
         }
         CombineHeld(swap.CellA, swap.A);
         CombineHeld(swap.CellB, swap.B);

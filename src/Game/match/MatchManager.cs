@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Boards;
+using Dravolin.Game.Effects;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Shell;
 using Dravolin.Game.StagePlay;
@@ -358,6 +359,8 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         AbilityManager.Instance?.CancelAll();
         if (TutorialManager.Instance is { isTutorial: true } tutorial)
             tutorial.Tutorial_End();
+        // Effects under the field would sit there inactive, counted as in use and never handed back.
+        EffectManager.Instance?.RestoreAll();
         m_gameField?.SetActive(false);
         GameManager.Instance?.SetGameState(GAMESTATE.WorldMap);
     }
