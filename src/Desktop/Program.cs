@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.DevTools;
+using Dravolin.Game.Foundation;
 using Dravolin.Game.Shell;
 
 namespace Dravolin.Desktop;
@@ -35,6 +36,11 @@ public static class Program
         using var scratch = showcase is null ? null : new ScratchFolder("dravolin-showcase-");
         using var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, LanguageOverride = options.Language, PreferenceDirectory = scratch?.Path });
         runtime.Time.Clock = () => DateTime.Now;
+        if (DataCheck.Problem(runtime.Resources) is { } missing)
+        {
+            Console.Error.WriteLine($"Dravolin can't start: {missing}.");
+            return 1;
+        }
         DesktopHost host;
         try
         {

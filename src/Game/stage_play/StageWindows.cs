@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
 using Dravolin.Game.Services;
