@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.DevTools;
+using Dravolin.Game.Foundation;
 using Dravolin.Game.Shell;
 
 namespace Dravolin.Desktop;
@@ -46,6 +47,11 @@ public static class Program
         if (logProblem is not null)
             Log.Warning($"The log can't be written to {logFolder}: {logProblem}");
         runtime.Time.Clock = () => DateTime.Now;
+        if (DataCheck.Problem(runtime.Resources) is { } missing)
+        {
+            Console.Error.WriteLine($"Dravolin can't start: {missing}.");
+            return 1;
+        }
         DesktopHost host;
         try
         {

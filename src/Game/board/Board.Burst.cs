@@ -1,7 +1,6 @@
 using System.Collections;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.Match;
 
 namespace Dravolin.Game.Boards;
 
@@ -148,8 +147,7 @@ public sealed partial class Board
 
     private void ResumeMatching()
     {
-        var match = m_matchMgr ??= MatchManager.Instance;
-        if (match is not null && match.m_StepType != StepType.Matching)
+        if (Field.Match is { } match && match.m_StepType != StepType.Matching)
             match.SetStep(StepType.Matching);
     }
 
@@ -252,7 +250,7 @@ public sealed partial class Board
         while (m_ItemScoreDelay || m_PanelScoreDelay)
             yield return null;
         if (m_BrustScore > 0)
-            (m_matchMgr ??= MatchManager.Instance)?.ScoreTextShow(m_BrustScore, db, color);
+            Field.Scores?.ScoreTextShow(m_BrustScore, db, color);
         m_BrustScore = 0;
         m_ScoreShowing = false;
     }
@@ -270,7 +268,7 @@ public sealed partial class Board
     {
         item.SetVisible(false);
         item.MissionApply();
-        (m_matchMgr ??= MatchManager.Instance)?.ScoreTextShow(item.GetDestoryScore(false), this, item.m_Color);
+        Field.Scores?.ScoreTextShow(item.GetDestoryScore(false), this, item.m_Color);
         yield return new WaitForSeconds(item.m_ItemDestoryTime);
         ItemDestroy();
         IsItemBrusting = false;

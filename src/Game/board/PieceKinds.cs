@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.StagePlay;
 
 namespace Dravolin.Game.Boards;
 
@@ -13,15 +12,19 @@ namespace Dravolin.Game.Boards;
 public sealed class FoodItem : Item
 {
     /// <summary>Food pieces active now; the goal counter spawns no more than the stage allows at once.</summary>
-    [ThreadStatic] public static int m_Count;
+    public static int m_Count
+    {
+        get => Field.Current.CountOf<FoodItem>();
+        set => Field.Current.SetCount<FoodItem>(value);
+    }
 
     private const float ShrinkTime = 0.2f;
     private const float TurnTime = 0.4f;
     private const int ExitDrawOrder = 10;
 
-    protected override void OnEnable() => m_Count++;
+    protected override void OnEnable() => Field.Count<FoodItem>(1);
 
-    protected override void OnDeactivated() => m_Count--;
+    protected override void OnDeactivated() => Field.Count<FoodItem>(-1);
 
     public override void Brust(Action Complete) => Complete();
 
@@ -47,7 +50,7 @@ public sealed class FoodItem : Item
             return;
         m_MissionApplied = true;
         if (m_ItemType is >= ItemType.Misson_Food1 and <= ItemType.Misson_Food6)
-            MissionManager.Instance?.MissionApply(SceneObject, MissionType.Food, MissionKind.StrawberryCake + (m_ItemType - ItemType.Misson_Food1));
+            Field.Goals?.MissionApply(SceneObject, MissionType.Food, MissionKind.StrawberryCake + (m_ItemType - ItemType.Misson_Food1));
     }
 }
 
@@ -76,7 +79,7 @@ internal static class ObstacleBurst
         if (item.m_MissionApplied)
             return;
         item.m_MissionApplied = true;
-        MissionManager.Instance?.MissionApply(item.SceneObject, type, kind);
+        item.Field.Goals?.MissionApply(item.SceneObject, type, kind);
     }
 }
 
@@ -84,11 +87,15 @@ public sealed class JellyMon : Item;
 
 public sealed class DonutItem : Item
 {
-    [ThreadStatic] public static int m_Count;
+    public static int m_Count
+    {
+        get => Field.Current.CountOf<DonutItem>();
+        set => Field.Current.SetCount<DonutItem>(value);
+    }
 
-    protected override void OnEnable() => m_Count++;
+    protected override void OnEnable() => Field.Count<DonutItem>(1);
 
-    protected override void OnDeactivated() => m_Count--;
+    protected override void OnDeactivated() => Field.Count<DonutItem>(-1);
 
     public override void Brust(Action Complete) => StartCoroutine(ObstacleBurst.Run("defense_destroy", Complete));
 
@@ -97,11 +104,15 @@ public sealed class DonutItem : Item
 
 public sealed class SpiralItem : Item
 {
-    [ThreadStatic] public static int m_Count;
+    public static int m_Count
+    {
+        get => Field.Current.CountOf<SpiralItem>();
+        set => Field.Current.SetCount<SpiralItem>(value);
+    }
 
-    protected override void OnEnable() => m_Count++;
+    protected override void OnEnable() => Field.Count<SpiralItem>(1);
 
-    protected override void OnDeactivated() => m_Count--;
+    protected override void OnDeactivated() => Field.Count<SpiralItem>(-1);
 
     public override void Brust(Action Complete)
     {
@@ -114,7 +125,11 @@ public sealed class SpiralItem : Item
 
 public sealed class TimeBombItem : Item
 {
-    [ThreadStatic] public static int m_Count;
+    public static int m_Count
+    {
+        get => Field.Current.CountOf<TimeBombItem>();
+        set => Field.Current.SetCount<TimeBombItem>(value);
+    }
 
     /// <summary>Moves left before it goes off.</summary>
     public int m_Value;
@@ -125,9 +140,9 @@ public sealed class TimeBombItem : Item
         set => m_Value = value;
     }
 
-    protected override void OnEnable() => m_Count++;
+    protected override void OnEnable() => Field.Count<TimeBombItem>(1);
 
-    protected override void OnDeactivated() => m_Count--;
+    protected override void OnDeactivated() => Field.Count<TimeBombItem>(-1);
 
     public override void Brust(Action Complete) => StartCoroutine(ObstacleBurst.Run("timebomb_destroy", Complete));
 
@@ -136,20 +151,28 @@ public sealed class TimeBombItem : Item
 
 public sealed class ChameleonItem : Item
 {
-    [ThreadStatic] public static int m_Count;
+    public static int m_Count
+    {
+        get => Field.Current.CountOf<ChameleonItem>();
+        set => Field.Current.SetCount<ChameleonItem>(value);
+    }
 
-    protected override void OnEnable() => m_Count++;
+    protected override void OnEnable() => Field.Count<ChameleonItem>(1);
 
-    protected override void OnDeactivated() => m_Count--;
+    protected override void OnDeactivated() => Field.Count<ChameleonItem>(-1);
 
     public override void Brust(Action Complete) => StartCoroutine(ObstacleBurst.Run(m_BrustSound ? "combo2" : null, Complete));
 }
 
 public sealed class KeyItem : Item
 {
-    [ThreadStatic] public static int m_Count;
+    public static int m_Count
+    {
+        get => Field.Current.CountOf<KeyItem>();
+        set => Field.Current.SetCount<KeyItem>(value);
+    }
 
-    protected override void OnEnable() => m_Count++;
+    protected override void OnEnable() => Field.Count<KeyItem>(1);
 
-    protected override void OnDeactivated() => m_Count--;
+    protected override void OnDeactivated() => Field.Count<KeyItem>(-1);
 }

@@ -2,8 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.Match;
-using Dravolin.Game.StagePlay;
 
 namespace Dravolin.Game.Boards;
 
@@ -40,7 +38,7 @@ public abstract class SpecialItem : Item
         if (m_MissionApplied)
             return;
         m_MissionApplied = true;
-        if (MissionManager.Instance is not { } mission)
+        if (Field.Goals is not { } mission)
             return;
         mission.MissionApply(SceneObject, MissionType.OrderS, always);
         if (combined is { } kind)
@@ -225,7 +223,7 @@ public sealed class RainbowItem : SpecialItem
             Done();
     }
 
-    private static IEnumerator RainbowRoutine(AbilityManager a, Board cell, Action done)
+    private static IEnumerator RainbowRoutine(IAbilities a, Board cell, Action done)
     {
         a.Ability_Rainbow(cell, done);
         yield return null;
@@ -381,7 +379,7 @@ public sealed class GhostItem : SpecialItem
             Complete();
     }
 
-    private static IEnumerator GhostRoutine(AbilityManager a, Board cell, Action Complete)
+    private static IEnumerator GhostRoutine(IAbilities a, Board cell, Action Complete)
     {
         a.Ability_Ghost(cell, Complete, false);
         yield return null;

@@ -11,18 +11,16 @@ namespace Dravolin.Game.Match;
 /// (its tweens and delayed bursts are targeted at it too), so a stage start or end cancels all of them at once; an
 /// ability damages the field only by asking cells to burst.
 /// </summary>
-public sealed partial class AbilityManager : Component
+public sealed partial class AbilityManager : Component, IAbilities
 {
     /// <summary>The step between successive cells of a ray and between successive rings of a blast.</summary>
     public const float SerialBrustDelay = 0.1f;
-
-    [ThreadStatic] private static AbilityManager? instance;
 
     public static readonly Color4 BonusBombColor = Color4.FromBytes(25, 192, 178);
 
     private static readonly WaitForSeconds Serial = new(SerialBrustDelay);
 
-    public static AbilityManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static AbilityManager? Instance => RuntimeInstance.Get<AbilityManager>();
 
     public MatchManager? m_MatchMgr;
     public EffectManager? m_EffectMgr;
@@ -34,7 +32,14 @@ public sealed partial class AbilityManager : Component
 
     private EffectManager? Effects => m_EffectMgr ??= EffectManager.Instance;
 
-    protected override void Awake() => instance = this;
+    /// <summary>The field of this runtime, whose cells the abilities burst.</summary>
+    private Field Field => Field.Of(SceneObject.Runtime);
+
+    protected override void Awake()
+    {
+        RuntimeInstance.Claim(this);
+        Field.Of(SceneObject.Runtime).Abilities = this;
+    }
 
     protected override void Start()
     {
@@ -44,8 +49,10 @@ public sealed partial class AbilityManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        RuntimeInstance.Release(this);
+        var field = Field.Of(SceneObject.Runtime);
+        if (field.Abilities == this)
+            field.Abilities = null;
     }
 
     /// <summary>Stops every running ability, its tweens and its delayed bursts, and releases the matching step.</summary>
@@ -94,10 +101,10 @@ public sealed partial class AbilityManager : Component
     /// <summary>The two swapped cells and their pieces, as they stood when a combination started.</summary>
     private readonly record struct SwapCapture(Item? A, Item? B, Board? CellA, Board? CellB)
     {
-        public static SwapCapture Now()
+        public static SwapCapture Of(Field field)
         {
-            var a = Item.Swap_A;
-            var b = Item.Swap_B;
+            var a = field.Swap_A;
+            var b = field.Swap_B;
             return new SwapCapture(a, b, a?.m_Board, b?.m_Board);
         }
 

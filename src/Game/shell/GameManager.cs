@@ -14,8 +14,6 @@ public sealed class GameManager : Component
     public const int TweenCapacity = 3000;
     public const int SequenceCapacity = 1000;
 
-    [ThreadStatic] private static GameManager? instance;
-
     public readonly List<UI_Base> m_uiRootInfo = new();
     public GameData m_GameData = new();
     public UI_Base? m_CrruntUI;
@@ -33,7 +31,7 @@ public sealed class GameManager : Component
     public bool isUseButterFly;
     public bool isCheatMode;
 
-    public static GameManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static GameManager? Instance => RuntimeInstance.Get<GameManager>();
 
     /// <summary>The camera of the UI and the camera of the board.</summary>
     public OrthoCamera m_uICamera => EngineRuntime.Current.Cameras.Ui;
@@ -49,18 +47,14 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        RuntimeInstance.Claim(this);
         // Full screen, no sleep, no vertical sync and 60 frames a second are the desktop window's own settings.
         Tweens.SetCapacity(TweenCapacity, SequenceCapacity);
         IsTouch = true;
         CameraOrthographicSize();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => RuntimeInstance.Release(this);
 
     protected override void Start()
     {
