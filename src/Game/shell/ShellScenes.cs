@@ -82,7 +82,7 @@ public static class ShellScenes
         dimmer.SceneObject.SetActive(false);
 
         BuildLoading(rootObj);
-        var ads = PlatformServices.Build(rootObj);
+        var ads = PlatformServices.Build(rootObj, () => GameManager.Instance?.m_GameData);
 
         MatchScene.Build(EngineRuntime.Current);
 
@@ -97,6 +97,11 @@ public static class ShellScenes
         ads.StageOfPlacement = () => game.GetGameState() == GAMESTATE.ThreeMatch ? MatchManager.Instance?.m_StageIndex ?? 0 : 0;
         if (AnalyticsManager.Instance is { } analytics)
             analytics.IsCheatMode = () => game.isCheatMode;
+        if (GameServiceManager.Instance is { } gameServices)
+        {
+            gameServices.ReplaceData = loaded => game.m_GameData = loaded;
+            gameServices.SetLoading = show => Loading.Instance?.SetShow(show, LoadingType.Circle);
+        }
         configure?.Invoke(game);
 
         rootObj.SetActive(true);
