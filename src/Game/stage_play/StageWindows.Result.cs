@@ -111,12 +111,9 @@ public sealed class GameResultWindow : BackBaseWindow
     private void Rewards(GameData data)
     {
         Array.Clear(m_rewardStarList);
-        var prices = TableDataManager.Instance.m_buyprice;
+        var tables = TableDataManager.Instance;
         for (int star = Math.Max(m_beforeStarCnt, 0); star < m_rewardStarList.Length; star++)
-        {
-            int row = FirstStarPriceRow + star;
-            m_rewardStarList[star] = row < prices.Count ? prices[row].buyprice : 0;
-        }
+            m_rewardStarList[star] = tables.PriceOf(FirstStarPriceRow + star) ?? 0;
         m_totalRewardGold = 0;
         for (int i = 0; i < m_starCnt; i++)
             m_totalRewardGold += m_rewardStarList[i];
