@@ -30,7 +30,6 @@ public sealed class AnalyticsManager : Component
 {
     public const string TestSuffix = "_test";
 
-
     /// <summary>The analytics SDK, null until it is ready.</summary>
     public IAnalyticsApp? app;
 

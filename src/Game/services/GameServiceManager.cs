@@ -22,7 +22,6 @@ public sealed class GameServiceManager : Component
     public const string SavedGameName = "rf_sd";
     public const string PlayTimeKey = "TotalPlayTime";
 
-
     private IGameServicesSdk? sdk;
     private GameServiceSettings settings = new();
     private double playedSeconds;

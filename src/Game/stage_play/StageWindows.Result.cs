@@ -118,6 +118,9 @@ public sealed class GameResultWindow : BackBaseWindow
         for (int i = 0; i < m_starCnt; i++)
             m_totalRewardGold += m_rewardStarList[i];
         data.AddGold(m_totalRewardGold);
+        // The map pops these on the played stage's button when it comes back.
+        if (ShellHooks.Progress is { } progress)
+            progress.rewardstar = m_bestStarCnt;
 
         BankAdded = 0;
         if (m_starCnt <= m_beforeStarCnt)
@@ -139,6 +142,9 @@ public sealed class GameResultWindow : BackBaseWindow
     {
         if (stage != data.CurrentStage + 1)
             return;
+        // The map moves its marker on when it comes back.
+        if (ShellHooks.Progress is { } progress)
+            progress.IsNewStageClear = true;
         GameServiceManager.Instance?.LeaderBoardUpdate(2, stage);
         GameServiceManager.Instance?.AchivenmentCompare(0, stage);
         if (data.CurrentStage < LastStage)
@@ -254,6 +260,8 @@ public sealed class GameResultWindow : BackBaseWindow
                 game.GameStart(next);
             }
         };
+        // Set before the close: a window without a close animation runs its close call at once.
+        ShellHooks.Progress?.NextLevelChosen(true);
         Close();
     }
 
@@ -266,6 +274,7 @@ public sealed class GameResultWindow : BackBaseWindow
                 if (StageWindowHelp.OnBoard)
                     Match?.EndGame();
             };
+            ShellHooks.Progress?.NextLevelChosen(false);
             Close();
         }
         if (ThroughInterstitial)
