@@ -48,7 +48,7 @@ public sealed class AnalyticsManager : Component
             instance.Value = this;
         // The desktop's analytics need nothing beyond the data folder, so the SDK is ready at once.
         app ??= new LocalAnalytics();
-        isLogScreen = SecurityPlayerPrefs.GetInt("LogScreen", 0);
+        isLogScreen = SecurityPlayerPrefs.GetInt(SaveKeys.LogScreen, 0);
     }
 
     protected override void OnDestroy() => instance.Release(this);
@@ -58,7 +58,7 @@ public sealed class AnalyticsManager : Component
         if (isLogScreen != 0)
             return;
         Log.Info("더이상 안날린다.");
-        SecurityPlayerPrefs.SetInt("LogScreen", 1);
+        SecurityPlayerPrefs.SetInt(SaveKeys.LogScreen, 1);
     }
 
     /// <summary>"Stage_" and the stage number in at least five digits; below 10 (0 and negatives too) four zeros lead.</summary>

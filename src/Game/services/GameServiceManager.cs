@@ -88,9 +88,7 @@ public sealed class GameServiceManager : Component
     /// <summary>The sign-out button: the save data forgets the sign-in.</summary>
     public void ClearLogin()
     {
-        if (Data is { } data)
-            data.LoginChk = false;
-        SecurityPlayerPrefs.SetInt(SaveKeys.Login, 0);
+        Data?.SetLogin(false);
     }
 
     public void Login()
@@ -106,9 +104,7 @@ public sealed class GameServiceManager : Component
         if (result)
         {
             Util.Debug.Log("로그인!" + message);
-            if (Data is { } data)
-                data.LoginChk = true;
-            SecurityPlayerPrefs.SetInt(SaveKeys.Login, 1);
+            Data?.SetLogin(true);
             if (IsAchivementOpen)
                 OpenGameCenter(ShowAchievementsUI);
             else if (IsLeadBoardOpen)
@@ -154,8 +150,7 @@ public sealed class GameServiceManager : Component
         switch (type)
         {
             case 0:
-                Data!.MyBestScore = value;
-                SecurityPlayerPrefs.SetInt(SaveKeys.MyBestScore, value);
+                Data!.SetBestScore(value);
                 ReportScore(settings.BestScoreLeaderboard, value);
                 break;
             case 2:
@@ -188,7 +183,7 @@ public sealed class GameServiceManager : Component
         var data = Data!;
         int step = Step(data, type);
         string id = step < ids.Count ? ids[step] : "";
-        SetStep(data, type, step + 1);
+        data.SetAchievementStep(type, step + 1);
         ReportProgress(id, 100f);
     }
 
@@ -208,29 +203,6 @@ public sealed class GameServiceManager : Component
         3 => data.NowComboIndex,
         _ => data.NowClearPointIndex,
     };
-
-    private static void SetStep(GameData data, int type, int step)
-    {
-        switch (type)
-        {
-            case 0:
-                data.NowClearStageIndex = step;
-                SecurityPlayerPrefs.SetInt(SaveKeys.ClearStageIndex, step);
-                break;
-            case 2:
-                data.NowMyStarIndex = step;
-                SecurityPlayerPrefs.SetInt(SaveKeys.MyStarIndex, step);
-                break;
-            case 3:
-                data.NowComboIndex = step;
-                SecurityPlayerPrefs.SetInt(SaveKeys.ComboIndex, step);
-                break;
-            default:
-                data.NowClearPointIndex = step;
-                SecurityPlayerPrefs.SetInt(SaveKeys.ClearPoint, step);
-                break;
-        }
-    }
 
     /// <summary>
     /// Saves to or loads from the cloud copy. Signed out, with <paramref name="bLogin"/>, it signs in first and

@@ -3,6 +3,7 @@ using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
+using Dravolin.Game.Meta;
 using Dravolin.Game.Services;
 using Dravolin.Game.StagePlay;
 using Dravolin.Game.Windows;
@@ -168,14 +169,11 @@ public static class ShellScenes
         return main;
     }
 
-    private static ScreenRoot BuildMap(SceneObject screens)
+    private static UI_WorldMap BuildMap(SceneObject screens)
     {
-        var obj = new SceneObject("UI_WorldMap", screens, active: false);
-        ShellUi.FillScreen(ShellUi.Sprite(obj, "Backdrop", "background", new Vector2(640, 1136), depth: -10));
-        BuildMenu(obj);
-        var root = obj.AddComponent<ScreenRoot>();
-        root.m_GameState = GAMESTATE.WorldMap;
-        return root;
+        var map = WorldMapScene.Build(screens);
+        BuildMenu(map.SceneObject);
+        return map;
     }
 
     // The stage display is made active so it is there for the stage player from the first frame; the title hides it.

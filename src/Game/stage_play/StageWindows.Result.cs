@@ -116,6 +116,9 @@ public sealed class GameResultWindow : BackBaseWindow
         for (int i = 0; i < m_starCnt; i++)
             m_totalRewardGold += m_rewardStarList[i];
         data.AddGold(m_totalRewardGold);
+        // The map pops these on the played stage's button when it comes back.
+        if (ShellHooks.Progress is { } progress)
+            progress.rewardstar = m_bestStarCnt;
 
         BankAdded = 0;
         if (m_starCnt <= m_beforeStarCnt)
@@ -135,6 +138,9 @@ public sealed class GameResultWindow : BackBaseWindow
     {
         if (stage != data.CurrentStage + 1 || data.CurrentStage >= LastStage)
             return;
+        // The map moves its marker on when it comes back.
+        if (ShellHooks.Progress is { } progress)
+            progress.IsNewStageClear = true;
         data.SetCurrentStage(data.CurrentStage + 1);
     }
 
@@ -246,6 +252,8 @@ public sealed class GameResultWindow : BackBaseWindow
                 game.GameStart(next);
             }
         };
+        // Set before the close: a window without a close animation runs its close call at once.
+        ShellHooks.Progress?.NextLevelChosen(true);
         Close();
     }
 
@@ -258,6 +266,7 @@ public sealed class GameResultWindow : BackBaseWindow
                 if (StageWindowHelp.OnBoard)
                     Match?.EndGame();
             };
+            ShellHooks.Progress?.NextLevelChosen(false);
             Close();
         }
         if (ThroughInterstitial)

@@ -73,6 +73,8 @@ public class StageAdTests
     {
         using var f = new StageWindowFixture(videoReady: true);
         f.Data.CurrentStage = cleared;
+        // The map keeps its own copy of the progress; a changed save is read again, as after a cloud load.
+        ShellHooks.Progress!.Init(false);
         f.Data.AdsFreeChk = adsFree;
         f.StartPlay();
         f.Match.SetMatchState(MatchState.GameFail);
