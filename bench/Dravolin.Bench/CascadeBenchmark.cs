@@ -73,8 +73,7 @@ public sealed class CascadeBenchmark : IBenchmark
         var templates = BoardTemplates.Register(host.Runtime);
         items.List_Item.AddRange(templates.Pieces);
         panels.List_Panel.AddRange(templates.Layers);
-        for (int i = 0; i < Stage.CellCount; i++)
-            match.m_ListBoard.Add(pool.GetObject(templates.Cell, match.m_gameField).GetComponent<Board>()!);
+        match.Field.BoardCreate(templates.Cell, pool);
 
         var stage = new Stage();
         stage.CreateGravity();
@@ -87,8 +86,8 @@ public sealed class CascadeBenchmark : IBenchmark
             int index = match.m_ListBoard.IndexOf(cell);
             cell.Init(index % Stage.Width, index / Stage.Width, stage);
         }
-        Board.Clear();
-        Board.SpecialPanelDestory();
+        match.Field.Clear();
+        match.Field.SpecialPanelDestory();
         foreach (var cell in match.m_ListBoard)
         {
             cell.DefaultPanel(PanelType.Default_Full, 1, 0, null);

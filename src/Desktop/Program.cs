@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.DevTools;
+using Dravolin.Game.Foundation;
 using Dravolin.Game.Shell;
 
 namespace Dravolin.Desktop;
@@ -11,13 +12,9 @@ public static class Program
     public static int Main(string[] args)
     {
         var started = Stopwatch.StartNew();
-        var options = DesktopOptions.Parse(args, out string? error);
+        var options = DesktopCommandLine.Read(args, Console.Out, Console.Error, out int exit);
         if (options is null)
-        {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(DesktopOptions.Usage);
-            return 2;
-        }
+            return exit;
         Showcase? showcase = null;
         if (options.Showcase is { } name)
         {
@@ -28,11 +25,6 @@ public static class Program
                 return 0;
             }
             showcase = ShowcaseCatalog.Find(name);
-            if (showcase is null)
-            {
-                Console.Error.WriteLine($"There is no showcase '{name}'. The showcases are: {string.Join(", ", ShowcaseCatalog.All.Select(s => s.Name))}.");
-                return 2;
-            }
         }
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -44,6 +36,11 @@ public static class Program
         using var scratch = showcase is null ? null : new ScratchFolder("dravolin-showcase-");
         using var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, LanguageOverride = options.Language, PreferenceDirectory = scratch?.Path });
         runtime.Time.Clock = () => DateTime.Now;
+        if (DataCheck.Problem(runtime.Resources) is { } missing)
+        {
+            Console.Error.WriteLine($"Dravolin can't start: {missing}.");
+            return 1;
+        }
         DesktopHost host;
         try
         {
@@ -72,9 +69,9 @@ public static class Program
                         host.ParticleProbe = () => fountain.ParticleCount;
                 }
                 else if (showcase is not null)
-                    StartShowcase(runtime, showcase);
+                    StartShowcase(runtime, showcase, options.Language);
                 else
-                    StartGame(runtime, options.Stage);
+                    StartGame(runtime, options.Stage, options.Language);
                 return Play(host, options, started);
             }
             finally
@@ -85,10 +82,11 @@ public static class Program
     }
 
     /// <summary>The splash, then the game scene; with a stage number, that stage at once.</summary>
-    private static void StartGame(EngineRuntime runtime, int stage)
+    private static void StartGame(EngineRuntime runtime, int stage, string? language)
     {
         ShellScenes.Register(runtime, game =>
         {
+            game.RunLanguage = language;
             if (stage <= 0)
                 return;
             game.isPlayFromEditor = true;
@@ -98,11 +96,12 @@ public static class Program
     }
 
     /// <summary>The game scene with the showcase's board in place of a stage file.</summary>
-    private static void StartShowcase(EngineRuntime runtime, Showcase showcase)
+    private static void StartShowcase(EngineRuntime runtime, Showcase showcase, string? language)
     {
         ShellScenes.Register(runtime, game =>
         {
             game.isPlayFromEditor = true;
+            game.RunLanguage = language;
             game.EditorStart = () => ShowcasePlayer.Start(showcase);
         });
         runtime.Scenes.LoadImmediately(Splash.GameScene);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Dravolin.Engine;
+using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
 using Dravolin.Game.StagePlay;

@@ -18,6 +18,7 @@ public sealed class Invariants
     public const int EffectMargin = 200;
 
     private readonly MatchManager match;
+    private readonly Field stageField;
     private readonly HashSet<string> reported = new();
     private readonly HashSet<Item> onCells = new();
     private readonly Dictionary<SceneObject, Component?> pooled = new();
@@ -25,7 +26,11 @@ public sealed class Invariants
     private int lastMoves;
     private int frame;
 
-    public Invariants(MatchManager match) => this.match = match;
+    public Invariants(MatchManager match)
+    {
+        this.match = match;
+        stageField = match.Field;
+    }
 
     /// <summary>A continue is adding moves; the count may rise until play resumes.</summary>
     public bool Continuing { get; set; }
@@ -40,7 +45,7 @@ public sealed class Invariants
     {
         get
         {
-            foreach (var c in match.m_ListBoard)
+            foreach (var c in stageField.m_ListBoard)
                 if (c.IsItemBrusting || c.PanelBrustingCount > 0 || c.IsDropAnim || c.IsPanelBrusting)
                     return false;
             return true;
@@ -66,7 +71,7 @@ public sealed class Invariants
         bool waiting = match is { m_StepType: StepType.Wait, m_MatchState: MatchState.Playing, isSwitching: false };
         if (waiting)
         {
-            foreach (var c in match.m_ListBoard)
+            foreach (var c in stageField.m_ListBoard)
                 if (c.IsMatchingCheck || c.IsMatchBrust || c.IsItemBrusting || c.PanelBrustingCount > 0 || c.IsPanelBrusting || c.IsDropAnim)
                 {
                     Report(broken, "settled cell", $"cell ({c.X}, {c.Y}) is still {CellState(c)} while the controller waits for input");
@@ -101,7 +106,7 @@ public sealed class Invariants
             return;
         onCells.Clear();
         int layers = 0;
-        foreach (var c in match.m_ListBoard)
+        foreach (var c in stageField.m_ListBoard)
         {
             if (c.m_item is { } item)
                 onCells.Add(item);
@@ -139,14 +144,14 @@ public sealed class Invariants
                         break;
                 }
             }
-        Count(broken, "mystery", MysteryItem.m_Count, mystery);
-        Count(broken, "spiral", SpiralItem.m_Count, spiral);
-        Count(broken, "donut", DonutItem.m_Count, donut);
-        Count(broken, "time bomb", TimeBombItem.m_Count, timeBomb);
-        Count(broken, "chameleon", ChameleonItem.m_Count, chameleon);
-        Count(broken, "key", KeyItem.m_Count, key);
-        Count(broken, "ice cream", IceCreamPanel.m_Count, iceCream);
-        Count(broken, "ice cream creator", IceCreamCreatorPanel.m_Count, creators);
+        Count(broken, "mystery", stageField.CountOf<MysteryItem>(), mystery);
+        Count(broken, "spiral", stageField.CountOf<SpiralItem>(), spiral);
+        Count(broken, "donut", stageField.CountOf<DonutItem>(), donut);
+        Count(broken, "time bomb", stageField.CountOf<TimeBombItem>(), timeBomb);
+        Count(broken, "chameleon", stageField.CountOf<ChameleonItem>(), chameleon);
+        Count(broken, "key", stageField.CountOf<KeyItem>(), key);
+        Count(broken, "ice cream", stageField.CountOf<IceCreamPanel>(), iceCream);
+        Count(broken, "ice cream creator", stageField.CountOf<IceCreamCreatorPanel>(), creators);
         PeakActive = Math.Max(PeakActive, active);
         if (active > onCells.Count + layers + EffectMargin)
             Report(broken, "pool", $"{active} pooled objects are active for {onCells.Count} pieces and {layers} layers on the field");
@@ -155,7 +160,7 @@ public sealed class Invariants
     // The two pieces of a running swap, and the copies a special's group sends into its cell while the pieces
     // they stand for burst unseen, are the only pieces allowed off the field.
     private bool InFlight(Item piece) =>
-        (match.isSwitching && (piece == Item.Swap_A || piece == Item.Swap_B))
+        (match.isSwitching && (piece == stageField.Swap_A || piece == stageField.Swap_B))
         || (piece.m_Board is { IsItemBrusting: true } cell && cell.m_item != piece && !Settled);
 
     private Component? Part(SceneObject obj)

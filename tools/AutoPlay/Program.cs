@@ -1,58 +1,62 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 using Dravolin.AutoPlay;
+using Dravolin.Tools;
 
 // Plays stages headless with a policy and reports wins, moves, score, stars, frames and broken invariants.
-//   AutoPlay [--stages 1-20] [--seeds 20] [--policy greedy|random|hint] [--continue never|once|always] [--check-replay]
-//   AutoPlay --replay STAGE SEED "x,y>x,y x,y>x,y ..." [--continue ...]
-var stages = Enumerable.Range(1, 20);
-int seeds = 20;
-MovePolicy policy = new GreedyPolicy();
-var continues = ContinuePolicy.Never;
-bool checkReplay = false, verbose = false;
+var stagesOption = new Option<(int From, int To)>("--stages")
+{
+    Description = "The stages to play, A-B or one number (1-20 when not given).",
+    HelpName = "A-B",
+    CustomParser = ParseRange,
+};
+var seedsOption = new Option<int>("--seeds") { Description = "Games per stage, seeded 1 to N.", HelpName = "N", DefaultValueFactory = _ => 20, CustomParser = ParseSeeds };
+var policyOption = new Option<string>("--policy") { Description = "How moves are chosen.", DefaultValueFactory = _ => "greedy" };
+policyOption.AcceptOnlyFromAmong(MovePolicy.Names);
+var continueOption = new Option<ContinuePolicy>("--continue") { Description = "Whether a lost game takes the continue offer.", DefaultValueFactory = _ => ContinuePolicy.Never };
+var checkReplayOption = new Option<bool>("--check-replay") { Description = "Plays every game again from its seed and moves; a difference is a broken invariant." };
+var verboseOption = new Option<bool>("--verbose") { Description = "A line per game with its moves." };
+var replayOption = new Option<string[]>("--replay")
+{
+    Description = "Replays one game: its stage, its seed and its moves as \"x,y>x,y x,y>x,y ...\".",
+    HelpName = "STAGE SEED MOVES",
+    Arity = new ArgumentArity(3, 3),
+    AllowMultipleArgumentsPerToken = true,
+};
+var root = new RootCommand("Plays stages headless by a policy, checking the match engine's invariants every frame; exits 1 when one breaks.")
+{
+    stagesOption, seedsOption, policyOption, continueOption, checkReplayOption, verboseOption, replayOption,
+};
 (int Stage, int Seed, List<Move> Moves)? replay = null;
-try
+replayOption.Validators.Add(r =>
 {
-    for (int i = 0; i < args.Length; i++)
+    var values = r.GetValueOrDefault<string[]>() ?? Array.Empty<string>();
+    if (values.Length != 3)
+        return;
+    try
     {
-        switch (args[i])
-        {
-            case "--stages":
-                var range = args[++i].Split('-');
-                int from = int.Parse(range[0]), to = int.Parse(range[^1]);
-                stages = Enumerable.Range(from, to - from + 1);
-                break;
-            case "--seeds":
-                seeds = int.Parse(args[++i]);
-                break;
-            case "--policy":
-                policy = MovePolicy.Named(args[++i]) ?? throw new FormatException($"unknown policy '{args[i]}' ({string.Join(", ", MovePolicy.Names)})");
-                break;
-            case "--continue":
-                continues = Enum.Parse<ContinuePolicy>(args[++i], ignoreCase: true);
-                break;
-            case "--check-replay":
-                checkReplay = true;
-                break;
-            case "--verbose":
-                verbose = true;
-                break;
-            case "--replay":
-                replay = (int.Parse(args[i + 1]), int.Parse(args[i + 2]),
-                    args[i + 3].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Move.Parse).ToList());
-                i += 3;
-                break;
-            default:
-                throw new FormatException($"unknown argument '{args[i]}'");
-        }
+        replay = (int.Parse(values[0], CultureInfo.InvariantCulture), int.Parse(values[1], CultureInfo.InvariantCulture),
+            values[2].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Move.Parse).ToList());
     }
-}
-catch (Exception exception) when (exception is FormatException or ArgumentException or IndexOutOfRangeException or OverflowException)
+    catch (Exception exception) when (exception is FormatException or OverflowException)
+    {
+        r.AddError($"--replay needs a stage, a seed and moves like \"4,5>4,6\": {exception.Message}");
+    }
+});
+
+var result = root.Parse(args);
+if (result.Errors.Count > 0)
 {
-    Console.Error.WriteLine(exception.Message);
-    Console.Error.WriteLine("usage: AutoPlay [--stages A-B] [--seeds N] [--policy greedy|random|hint] [--continue never|once|always] [--check-replay] [--verbose]");
-    Console.Error.WriteLine("       AutoPlay --replay STAGE SEED \"x,y>x,y ...\" [--continue never|once|always]");
+    foreach (var problem in result.Errors)
+        Console.Error.WriteLine(problem.Message);
+    Console.Error.WriteLine("See --help for every option.");
     return 2;
 }
+if (result.Action is not null)
+    return result.Invoke();
 
+var continues = result.GetValue(continueOption);
 if (replay is { } r)
 {
     using var table = new GameTable();
@@ -63,10 +67,44 @@ if (replay is { } r)
     return game.Broken.Count > 0 ? 1 : 0;
 }
 
-var summaries = AutoPlayer.Run(stages, Enumerable.Range(1, seeds), policy, continues, checkReplay, game =>
-{
-    if (verbose)
-        Console.WriteLine($"  stage {game.Stage} seed {game.Seed}: {game.Outcome}, {game.MovesUsed} moves, score {game.Score}, {game.Frames} frames, goals left {game.GoalsLeft}; moves \"{string.Join(' ', game.Moves)}\"");
-});
+var (from, to) = result.GetResult(stagesOption) is null ? (1, 20) : result.GetValue(stagesOption);
+int seeds = result.GetValue(seedsOption);
+var policy = MovePolicy.Named(result.GetValue(policyOption)!)!;
+bool verbose = result.GetValue(verboseOption);
+var summaries = ConsoleProgress.Run("games", (to - from + 1) * seeds, progress =>
+    AutoPlayer.Run(Enumerable.Range(from, to - from + 1), Enumerable.Range(1, seeds), policy, continues, result.GetValue(checkReplayOption), game =>
+    {
+        if (verbose)
+            progress.Line($"  stage {game.Stage} seed {game.Seed}: {game.Outcome}, {game.MovesUsed} moves, score {game.Score}, {game.Frames} frames, goals left {game.GoalsLeft}; moves \"{string.Join(' ', game.Moves)}\"");
+        progress.Step($"stage {game.Stage} seed {game.Seed}");
+    }));
 AutoPlayer.Print(Console.Out, summaries, policy.Name);
 return summaries.Any(s => s.Broken.Any()) ? 1 : 0;
+
+static (int, int) ParseRange(ArgumentResult result)
+{
+    string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+    var parts = text.Split('-');
+    if (parts.Length is 1 or 2
+        && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int from)
+        && int.TryParse(parts[^1], NumberStyles.None, CultureInfo.InvariantCulture, out int to)
+        && from >= 1 && to >= from && to <= MaxStage)
+        return (from, to);
+    result.AddError($"--stages needs A-B with 1 <= A <= B <= {MaxStage}, or one stage number (got '{text}').");
+    return default;
+}
+
+static int ParseSeeds(ArgumentResult result)
+{
+    string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+    if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int seeds) && seeds is >= 1 and <= MaxSeeds)
+        return seeds;
+    result.AddError($"--seeds needs a number from 1 to {MaxSeeds} (got '{text}').");
+    return 0;
+}
+
+internal static partial class Program
+{
+    private const int MaxStage = 9999;
+    private const int MaxSeeds = 10000;
+}

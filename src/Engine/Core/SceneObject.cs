@@ -67,7 +67,7 @@ public sealed class SceneObject
     /// <summary>Free-form tag for lookups such as "the object named X under Y".</summary>
     public string Tag { get; set; } = "";
 
-    internal EngineRuntime Runtime { get; }
+    public EngineRuntime Runtime { get; }
 
     public T AddComponent<T>() where T : Component, new()
     {

@@ -68,6 +68,9 @@ public sealed class EngineRuntime : IDisposable
     public Cameras Cameras { get; } = new();
     public DrawList DrawList { get; } = new();
 
+    /// <summary>The run's single instances by type (managers, the playing field).</summary>
+    public RuntimeSlots Slots { get; } = new();
+
     /// <summary>Plays sounds; the null device unless the host found a sound card.</summary>
     public IAudioDevice Audio { get; set; }
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.Match;
 
 namespace Dravolin.Game.Boards;
 
@@ -15,6 +14,8 @@ public sealed partial class Board
     private const float PanelHideDelay = 0.15f;
     private const float PanelRemoveDelay = 0.1f;
 
+    private int m_HitFrame = -1;
+
     // A stage start stops the cell's routines; a ranged burst, popup or special piece they were still waiting on would
     // otherwise carry into the next stage, and the cell would never show a popup again.
     private void ResetBurstState()
@@ -25,6 +26,7 @@ public sealed partial class Board
         m_ItemScoreDelay = false;
         m_PanelScoreDelay = false;
         m_NextItemType = ItemType.None;
+        m_HitFrame = -1;
     }
 
     /// <summary>Bursts the cell: its piece, or else its top layer. A ranged burst with a delay marks nothing while it waits.</summary>
@@ -36,13 +38,24 @@ public sealed partial class Board
                 .AppendInterval(delay)
                 .AppendCallback(() =>
                 {
-                    if (SceneObject.ActiveInHierarchy)
+                    if (SceneObject.ActiveInHierarchy && FirstHitThisFrame())
                         StartCoroutine(Co_Brust(0, sound, comboscore));
                 })
                 .SetTarget(this);
             return;
         }
-        StartCoroutine(Co_Brust(delay, sound, comboscore));
+        if (FirstHitThisFrame())
+            StartCoroutine(Co_Brust(delay, sound, comboscore));
+    }
+
+    // Several hits on one cell in the same frame (rays crossing, a blast over a match) count as one.
+    private bool FirstHitThisFrame()
+    {
+        int frame = Clock.FrameCount;
+        if (m_HitFrame == frame)
+            return false;
+        m_HitFrame = frame;
+        return true;
     }
 
     private IEnumerator Co_Brust(float delay, bool sound, bool comboscore)
@@ -134,8 +147,7 @@ public sealed partial class Board
 
     private void ResumeMatching()
     {
-        var match = m_matchMgr ??= MatchManager.Instance;
-        if (match is not null && match.m_StepType != StepType.Matching)
+        if (Field.Match is { } match && match.m_StepType != StepType.Matching)
             match.SetStep(StepType.Matching);
     }
 
@@ -238,7 +250,7 @@ public sealed partial class Board
         while (m_ItemScoreDelay || m_PanelScoreDelay)
             yield return null;
         if (m_BrustScore > 0)
-            (m_matchMgr ??= MatchManager.Instance)?.ScoreTextShow(m_BrustScore, db, color);
+            Field.Scores?.ScoreTextShow(m_BrustScore, db, color);
         m_BrustScore = 0;
         m_ScoreShowing = false;
     }
@@ -256,7 +268,7 @@ public sealed partial class Board
     {
         item.SetVisible(false);
         item.MissionApply();
-        (m_matchMgr ??= MatchManager.Instance)?.ScoreTextShow(item.GetDestoryScore(false), this, item.m_Color);
+        Field.Scores?.ScoreTextShow(item.GetDestoryScore(false), this, item.m_Color);
         yield return new WaitForSeconds(item.m_ItemDestoryTime);
         ItemDestroy();
         IsItemBrusting = false;

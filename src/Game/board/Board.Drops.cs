@@ -28,16 +28,6 @@ public sealed partial class Board
         _ => null,
     };
 
-    [ThreadStatic] private static HashSet<Board>? visitedCells;
-
-    // One set serves every walk: the walks do not nest, and a fall's end asks often enough to make allocating a cost.
-    private static HashSet<Board> Visited()
-    {
-        var set = visitedCells ??= new HashSet<Board>(Stage.CellCount);
-        set.Clear();
-        return set;
-    }
-
     /// <summary>
     /// The first drop line of the field that pulls from itself, or null. The refill climbs from a cell to its source
     /// for as long as the source has a single direction and is not fixed, so such a line would never end; the stage
@@ -112,7 +102,7 @@ public sealed partial class Board
     {
         if (IsWarpOutBoard)
             return m_warpInBoard;
-        var visited = Visited();
+        var visited = Field.Visited();
         visited.Add(this);
         var cell = Drop;
         while (cell is not null && cell.IsEmptyPanel())
@@ -130,7 +120,7 @@ public sealed partial class Board
     }
 
     /// <summary>Whether a piece arriving in this cell ends its fall here.</summary>
-    public bool CheckLastDrop() => CheckLastDrop(Visited());
+    public bool CheckLastDrop() => CheckLastDrop(Field.Visited());
 
     private bool CheckLastDrop(HashSet<Board> visited)
     {

@@ -7,43 +7,24 @@ namespace Dravolin.Game.Boards;
 
 public sealed partial class Board
 {
-    [ThreadStatic] private static List<Board>? listMagicColorBoard;
-    [ThreadStatic] private static List<Panel>? listWarpPanel;
-    [ThreadStatic] private static List<Panel>? listFoodArvPanel;
-    [ThreadStatic] private static List<Panel>? listBearStartPanel;
-    [ThreadStatic] private static List<RingPanel>? listRingPanel;
-    [ThreadStatic] private static List<BottleCagePanel>? listBottlePanel;
-    [ThreadStatic] private static List<ConveyerBeltPanel>? listConveyerBeltPanel;
-    [ThreadStatic] private static List<ColorType>? listSeed;
+    // The registries live in the runtime's field; these read it for the steps and windows that name them here.
+    public static List<Board> ListMagicColorBoard => Field.Current.ListMagicColorBoard;
+    public static List<Panel> ListWarpPanel => Field.Current.ListWarpPanel;
+    public static List<Panel> ListFoodArvPanel => Field.Current.ListFoodArvPanel;
+    public static List<Panel> ListBearStartPanel => Field.Current.ListBearStartPanel;
+    public static List<RingPanel> ListRingPanel => Field.Current.ListRingPanel;
+    public static List<BottleCagePanel> ListBottlePanel => Field.Current.ListBottlePanel;
+    public static List<ConveyerBeltPanel> ListConveyerBeltPanel => Field.Current.ListConveyerBeltPanel;
+    public static List<ColorType> ListSeed => Field.Current.ListSeed;
 
-    /// <summary>Cells holding a magic-colour layer.</summary>
-    public static List<Board> ListMagicColorBoard => listMagicColorBoard ??= new();
-
-    /// <summary>Warp-in and warp-out layers; owned here, in no stack.</summary>
-    public static List<Panel> ListWarpPanel => listWarpPanel ??= new();
-
-    /// <summary>Food exits; owned here, in no stack.</summary>
-    public static List<Panel> ListFoodArvPanel => listFoodArvPanel ??= new();
-
-    /// <summary>Jelly-bear start layers; owned here, in no stack.</summary>
-    public static List<Panel> ListBearStartPanel => listBearStartPanel ??= new();
-
-    /// <summary>Rings still on the field.</summary>
-    public static List<RingPanel> ListRingPanel => listRingPanel ??= new();
-
-    /// <summary>Bottle cages still closed.</summary>
-    public static List<BottleCagePanel> ListBottlePanel => listBottlePanel ??= new();
-
-    /// <summary>Conveyor-belt segments; owned here, in no stack.</summary>
-    public static List<ConveyerBeltPanel> ListConveyerBeltPanel => listConveyerBeltPanel ??= new();
-
-    /// <summary>Colours forced on the next pieces spawned at the top while a tutorial page asks for them.</summary>
-    public static List<ColorType> ListSeed => listSeed ??= new();
-
-    [ThreadStatic] public static bool IsTutorialSeed;
+    public static bool IsTutorialSeed
+    {
+        get => Field.Current.IsTutorialSeed;
+        set => Field.Current.IsTutorialSeed = value;
+    }
 
     /// <summary>Warp-in layers on the stage; a piece that has passed this many warps no longer leaves through one.</summary>
-    [ThreadStatic] public static int WarpCount;
+    public static int WarpCount => Field.Current.WarpCount;
 
     /// <summary>Drawing depth of a layer kind relative to its cell: smaller is nearer, so negative kinds lie in front of the piece.</summary>
     public static float PanelDepth(PanelType type) => (int)type > 0 ? (int)type / 100f : (int)type / 100f - 0.5f;
@@ -110,12 +91,12 @@ public sealed partial class Board
                 IsCakeBoard = true;
                 break;
             case PanelType.MagicColor:
-                ListMagicColorBoard.Add(this);
+                Field.ListMagicColorBoard.Add(this);
                 break;
             case PanelType.Ring:
                 IsRingBoard = true;
                 if (m_listPanel[^1] is RingPanel ring)
-                    ListRingPanel.Add(ring);
+                    Field.ListRingPanel.Add(ring);
                 break;
             case PanelType.JewelTree_B:
                 PushShared(Left, PanelType.JewelTree_A);
@@ -146,7 +127,7 @@ public sealed partial class Board
             case PanelType.Creator_Key_TimeBomb: IsCreatorKeyTimeBomb = true; break;
             case PanelType.Bottle_Cage:
                 if (m_listPanel[^1] is BottleCagePanel cage)
-                    ListBottlePanel.Add(cage);
+                    Field.ListBottlePanel.Add(cage);
                 break;
         }
     }
@@ -163,7 +144,7 @@ public sealed partial class Board
         if (val != Index)
         {
             if (val >= 0 && val < Stage.CellCount)
-                PushShared(m_matchMgr?.GetBoard(val % Stage.Width, val / Stage.Width), PanelType.Stele);
+                PushShared(Field.GetBoard(val % Stage.Width, val / Stage.Width), PanelType.Stele);
             return;
         }
         if (MakePanel(PanelType.Stele, new Vector3(0, 0, SteleDepth)) is not { } stele)
@@ -181,19 +162,19 @@ public sealed partial class Board
             case PanelType.ConveyerBelt:
                 if (MakeSpecial(type, new Vector3(0, 0, ConveyerBeltDepth), def, val, addInfo) is ConveyerBeltPanel belt)
                 {
-                    ListConveyerBeltPanel.Add(belt);
+                    Field.ListConveyerBeltPanel.Add(belt);
                     IsConveyerBeltBoard = true;
                 }
                 break;
             case PanelType.JellyBearStart:
                 if (MakeSpecial(type, new Vector3(0, -0.36f, -0.83f), def, val, addInfo) is { } start)
-                    ListBearStartPanel.Add(start);
+                    Field.ListBearStartPanel.Add(start);
                 break;
             case PanelType.FoodArrive:
                 if (MakeSpecial(type, GetDropPanelPostion(type, 0), def, val, addInfo) is { } exit)
                 {
                     SetDropRotation(exit.Transform);
-                    ListFoodArvPanel.Add(exit);
+                    Field.ListFoodArvPanel.Add(exit);
                 }
                 break;
             case PanelType.Warp_Out:
@@ -202,7 +183,7 @@ public sealed partial class Board
                 if (MakeSpecial(type, new Vector3(-exitSide.X, -exitSide.Y, exitSide.Z), def, val, addInfo) is not { } warpOut)
                     break;
                 m_warpOutPanel = warpOut;
-                ListWarpPanel.Add(warpOut);
+                Field.ListWarpPanel.Add(warpOut);
                 SetDropRotation(warpOut.Transform);
                 IsWarpOutBoard = true;
                 m_warpInBoard = FindWarpPartner(PanelType.Warp_In, val);
@@ -213,11 +194,11 @@ public sealed partial class Board
                 if (MakeSpecial(type, GetDropPanelPostion(type, 0), def, val, addInfo) is not { } warpIn)
                     break;
                 m_warpInPanel = warpIn;
-                ListWarpPanel.Add(warpIn);
+                Field.ListWarpPanel.Add(warpIn);
                 SetDropRotation(warpIn.Transform);
                 IsWarpInBoard = true;
                 m_warpOutBoard = FindWarpPartner(PanelType.Warp_Out, val);
-                WarpCount++;
+                Field.WarpCount++;
                 break;
             }
         }
@@ -233,12 +214,12 @@ public sealed partial class Board
     // Warps pair by value: the first cell of the stage, in index order, with the partner kind of the same value.
     private Board? FindWarpPartner(PanelType partner, int value)
     {
-        if (m_stage is null || m_matchMgr is null)
+        if (m_stage is null)
             return null;
         for (int i = 0; i < Stage.CellCount && i < m_stage.panels.Length; i++)
             foreach (var layer in m_stage.panels[i].listinfo)
                 if (layer.paneltype == partner && layer.value == value)
-                    return m_matchMgr.GetBoard(i % Stage.Width, i / Stage.Width);
+                    return Field.GetBoard(i % Stage.Width, i / Stage.Width);
         return null;
     }
 
@@ -312,28 +293,6 @@ public sealed partial class Board
             return;
         ObjectPool.InstanceOrNull?.Restore(panel.SceneObject);
         m_listPanel.Remove(panel);
-    }
-
-    /// <summary>Empties the registries that only refer to cells and stack layers.</summary>
-    public static void Clear()
-    {
-        ListMagicColorBoard.Clear();
-        ListBottlePanel.Clear();
-        ListRingPanel.Clear();
-    }
-
-    /// <summary>Returns the registry-owned layers to the pool and empties their registries.</summary>
-    public static void SpecialPanelDestory()
-    {
-        WarpCount = 0;
-        var pool = ObjectPool.InstanceOrNull;
-        foreach (var panel in ListWarpPanel.Concat(ListFoodArvPanel).Concat(ListBearStartPanel).Concat(ListConveyerBeltPanel))
-            if (!panel.IsDestroyed && panel.SceneObject.ActiveSelf)
-                pool?.Restore(panel.SceneObject);
-        ListWarpPanel.Clear();
-        ListFoodArvPanel.Clear();
-        ListBearStartPanel.Clear();
-        ListConveyerBeltPanel.Clear();
     }
 
     // Jam spreading

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.StagePlay;
 
 namespace Dravolin.Game.Boards;
 
@@ -11,9 +10,6 @@ namespace Dravolin.Game.Boards;
 public sealed partial class Board
 {
     private static readonly Vector3 WarpExitNudge = new(0, 0, 0.01f);
-
-    // How far the pass may climb one line; a longer climb means the line pulls from itself (directions or warps in a circle).
-    [ThreadStatic] private static int climbDepth;
 
     // The stage for which this cell has reported a fault of its drop line, so each is logged once per stage.
     private Stage? warpFaultReported;
@@ -59,7 +55,9 @@ public sealed partial class Board
     /// </summary>
     public bool GravityDropItemRow(Board? pb)
     {
-        if (climbDepth > Stage.CellCount)
+        // How far the pass may climb one line; a longer climb means the line pulls from itself (directions or warps in a circle).
+        var field = Field;
+        if (field.ClimbDepth > Stage.CellCount)
         {
             if (loopFaultReported != m_stage)
             {
@@ -68,14 +66,14 @@ public sealed partial class Board
             }
             return false;
         }
-        climbDepth++;
+        field.ClimbDepth++;
         try
         {
             return Refill(pb);
         }
         finally
         {
-            climbDepth--;
+            field.ClimbDepth--;
         }
     }
 
@@ -153,17 +151,18 @@ public sealed partial class Board
     {
         if (!OnDefaultSpawnLine())
             return false;
-        if (IsTutorialSeed && ListSeed.Count == 0)
-            IsTutorialSeed = false;
-        if (IsTutorialSeed)
+        var field = Field;
+        if (field.IsTutorialSeed && field.ListSeed.Count == 0)
+            field.IsTutorialSeed = false;
+        if (field.IsTutorialSeed)
         {
-            var color = ListSeed[0];
-            ListSeed.RemoveAt(0);
-            if (ListSeed.Count == 0)
-                IsTutorialSeed = false;
+            var color = field.ListSeed[0];
+            field.ListSeed.RemoveAt(0);
+            if (field.ListSeed.Count == 0)
+                field.IsTutorialSeed = false;
             GenItem(ItemType.Normal, color, falling: true, score: false);
         }
-        else if (MissionManager.Instance?.CreatFoodItem(this, true) != true)
+        else if (Field.Goals?.CreatFoodItem(this, true) != true)
         {
             var (type, color) = TopQuotaKind();
             GenItem(type, color, falling: true, score: false);
@@ -272,7 +271,7 @@ public sealed partial class Board
         switch (kind)
         {
             case Kind.Food:
-                return MissionManager.Instance?.CreatFoodItem(this, false) == true;
+                return Field.Goals?.CreatFoodItem(this, false) == true;
             case Kind.Spiral when factory?.IsCreateSpiral(this, false) == true:
                 GenItem(ItemType.Spiral, ColorType.None, falling: true, score: false);
                 return true;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.Match;
 
 namespace Dravolin.Game.Boards;
 
@@ -15,8 +14,10 @@ public sealed partial class Board : Component, IStaysOnRestoreAll
     /// <summary>Distance between neighbouring cells in world units.</summary>
     public const float CellPitch = 0.72f;
 
-    public MatchManager? m_matchMgr;
     public ItemManager? m_itemMgr;
+
+    /// <summary>The field the cell belongs to: its runtime's.</summary>
+    public Field Field => field ??= Field.Of(SceneObject.Runtime);
 
     public int X { get; private set; }
     public int Y { get; private set; }
@@ -95,11 +96,7 @@ public sealed partial class Board : Component, IStaysOnRestoreAll
         }
     }
 
-    protected override void Awake()
-    {
-        m_matchMgr = MatchManager.Instance;
-        m_itemMgr = ItemManager.Instance;
-    }
+    protected override void Awake() => m_itemMgr = ItemManager.Instance;
 
     /// <summary>Sets the cell up for a stage: place, drop directions, an empty stack and cleared flags.</summary>
     public void Init(int x, int y, Stage stage)
@@ -144,7 +141,7 @@ public sealed partial class Board : Component, IStaysOnRestoreAll
 
     // Neighbours
 
-    private Board? At(int x, int y) => (m_matchMgr ??= MatchManager.Instance)?.GetBoard(x, y);
+    private Board? At(int x, int y) => Field.GetBoard(x, y);
 
     public Board? Top => At(X, Y - 1);
     public Board? Bottom => At(X, Y + 1);
@@ -299,7 +296,7 @@ public sealed partial class Board : Component, IStaysOnRestoreAll
     public bool IsNowPanelBrustDestroy => IsPanelBrustDestroy && !IsPanelBrusting;
     public bool IsNowBoardBrust => IsNowItemBrust || (IsPanelBrustDestroy && !IsPanelBrusting);
 
-    private bool WarpLetsPass => !IsWarpInBoard || m_item is null || m_item.m_WarpPassCount < WarpCount;
+    private bool WarpLetsPass => !IsWarpInBoard || m_item is null || m_item.m_WarpPassCount < Field.WarpCount;
 
     /// <summary>The piece may fall out of the cell now.</summary>
     public bool IsNowItemDrop => !IsItemBrusting && !IsDropAnim && IsItemDrop && IsPanelItemDrop && WarpLetsPass;
@@ -330,7 +327,7 @@ public sealed partial class Board : Component, IStaysOnRestoreAll
 
     public ConveyerBeltPanel? GetConveyerBeltPanel()
     {
-        foreach (var belt in ListConveyerBeltPanel)
+        foreach (var belt in Field.ListConveyerBeltPanel)
             if (belt.m_Board == this)
                 return belt;
         return null;
@@ -362,7 +359,7 @@ public sealed partial class Board : Component, IStaysOnRestoreAll
             item.PopIn();
         }
         if (score)
-            m_matchMgr?.ScoreTextShow(item.CreateScore, this, color);
+            Field.Scores?.ScoreTextShow(item.CreateScore, this, color);
         return item;
     }
 

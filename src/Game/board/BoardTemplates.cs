@@ -4,7 +4,6 @@ using System.Text.Json.Serialization;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.Match;
 
 namespace Dravolin.Game.Boards;
 

@@ -1,10 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Dravolin.Engine;
-using Dravolin.Game.Effects;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.Match;
-using Dravolin.Game.StagePlay;
 
 namespace Dravolin.Game.Boards;
 
@@ -22,23 +19,40 @@ public abstract class Item : Component
 
     private static readonly SQR_DIR[] Orthogonal = { SQR_DIR.TOP, SQR_DIR.BOTTOM, SQR_DIR.LEFT, SQR_DIR.RIGHT };
 
-    [ThreadStatic] private static Action<Item>? onClickItem;
+    // The swap input lives in the runtime's field; these read it for the match controller and the tutorial.
 
     /// <summary>Raised on every accepted press on a piece.</summary>
     public static event Action<Item>? OnClickItem
     {
-        add => onClickItem += value;
-        remove => onClickItem -= value;
+        add => Field.Current.OnClickItem += value;
+        remove => Field.Current.OnClickItem -= value;
     }
 
     /// <summary>The pointer moved from the pressed piece onto another during the current press.</summary>
-    [ThreadStatic] public static bool SwitchingTouch;
+    public static bool SwitchingTouch
+    {
+        get => Field.Current.SwitchingTouch;
+        set => Field.Current.SwitchingTouch = value;
+    }
 
     /// <summary>A press in swap mode is armed and waits for the pointer to enter a neighbour.</summary>
-    [ThreadStatic] public static bool SwitchStart;
+    public static bool SwitchStart
+    {
+        get => Field.Current.SwitchStart;
+        set => Field.Current.SwitchStart = value;
+    }
 
-    [ThreadStatic] public static Item? Swap_A;
-    [ThreadStatic] public static Item? Swap_B;
+    public static Item? Swap_A
+    {
+        get => Field.Current.Swap_A;
+        set => Field.Current.Swap_A = value;
+    }
+
+    public static Item? Swap_B
+    {
+        get => Field.Current.Swap_B;
+        set => Field.Current.Swap_B = value;
+    }
 
     // Template values.
     public List<string> List_KindSprite = new();
@@ -55,10 +69,13 @@ public abstract class Item : Component
     /// <summary>Sorting order of the sprite on the board camera (depth within it is the z).</summary>
     public int SortingOrder;
 
-    public MatchManager? m_MatchMgr;
-    public UI_ThreeMatch? m_UIMgr;
-    public EffectManager? m_EffectMgr;
-    public AbilityManager? m_AbilityMgr;
+    /// <summary>The field the piece is made in: its runtime's.</summary>
+    public Field Field => field ??= Field.Of(SceneObject.Runtime);
+
+    // What the piece asks of the match controller, the effects and the abilities, through its field.
+    public IMatchControl? m_MatchMgr => Field.Match;
+    public IFieldEffects? m_EffectMgr => Field.Effects;
+    public IAbilities? m_AbilityMgr => Field.Abilities;
 
     /// <summary>The object the piece's sprite is drawn on.</summary>
     public SceneObject? m_SpriteObject;
@@ -98,10 +115,6 @@ public abstract class Item : Component
     /// <summary>Per-use reset for a cell. The creation-animation flag is cleared too, so a piece pooled during its pop never waits for ever on its next fall.</summary>
     public virtual void Init(Board? board, ItemType type, ColorType color)
     {
-        m_MatchMgr = MatchManager.Instance;
-        m_UIMgr = UI_ThreeMatch.Instance;
-        m_EffectMgr = EffectManager.Instance;
-        m_AbilityMgr = AbilityManager.Instance;
         SetVisible(true);
         m_Conbinetype = ItemType.None;
         m_Board = board;
@@ -166,7 +179,7 @@ public abstract class Item : Component
         if (!AcceptsPointer(out var match))
             return;
         if (match.m_TouchState == TouchState.Switching)
-            SwitchStart = false;
+            Field.SwitchStart = false;
     }
 
     protected sealed override void OnDisable() => OnDeactivated();
@@ -194,7 +207,7 @@ public abstract class Item : Component
 
     public void SetColorRandomOther() => SetColor(GetRandomOtherColor());
 
-    public ColorType GetRandomColor() => (m_MatchMgr ?? MatchManager.Instance)?.GetRandomColor() ?? ColorType.RED;
+    public ColorType GetRandomColor() => Field.Match?.GetRandomColor() ?? ColorType.RED;
 
     /// <summary>A stage colour other than the piece's own; gives up after a bounded number of draws on a one-colour stage.</summary>
     public ColorType GetRandomOtherColor()
@@ -257,26 +270,27 @@ public abstract class Item : Component
     {
         if (!AcceptsPointer(out var match))
             return;
-        onClickItem?.Invoke(this);
+        var field = Field;
+        field.RaiseClickItem(this);
         switch (match.m_TouchState)
         {
             case TouchState.Switching:
-                Swap_A = this;
-                SwitchStart = true;
-                SwitchingTouch = false;
+                field.Swap_A = this;
+                field.SwitchStart = true;
+                field.SwitchingTouch = false;
                 return;
             case TouchState.CashItemUse:
                 if (m_Board is not null)
-                    UI_ThreeMatch.Instance?.CashItemUse(m_Board);
+                    field.Boosters?.CashItemUse(m_Board);
                 break;
             case TouchState.JellyMonDrop:
-                Swap_A = this;
-                SwitchingTouch = false;
+                field.Swap_A = this;
+                field.SwitchingTouch = false;
                 break;
             default:
                 return;
         }
-        if (TutorialManager.Instance is { isTutorial: true } tutorial)
+        if (field.Tutorial is { isTutorial: true } tutorial)
             tutorial.OnClick_Next();
     }
 
@@ -285,31 +299,32 @@ public abstract class Item : Component
     {
         if (!AcceptsPointer(out var match))
             return;
+        var field = Field;
         switch (match.m_TouchState)
         {
             case TouchState.Switching:
-                if (SwitchStart && Swap_A is not null && Swap_A != this && Swap_A.CheackNeighbor(this))
+                if (field.SwitchStart && field.Swap_A is { } a && a != this && a.CheackNeighbor(this))
                 {
-                    Swap_B = this;
-                    SwitchStart = false;
-                    SwitchingTouch = true;
-                    match.Switching(Swap_A, Swap_B);
+                    field.Swap_B = this;
+                    field.SwitchStart = false;
+                    field.SwitchingTouch = true;
+                    match.Switching(a, this);
                 }
                 break;
             case TouchState.JellyMonDrop:
-                if (Swap_A != this)
+                if (field.Swap_A != this)
                 {
-                    Swap_B = this;
-                    SwitchingTouch = true;
+                    field.Swap_B = this;
+                    field.SwitchingTouch = true;
                 }
                 break;
         }
     }
 
     // A press during a running swap would replace Swap_A and Swap_B under the combination that reads them.
-    private static bool AcceptsPointer(out MatchManager match)
+    private bool AcceptsPointer(out IMatchControl match)
     {
-        match = MatchManager.Instance!;
+        match = Field.Match!;
         return match is { m_MatchState: MatchState.Playing, m_StepType: StepType.Wait, isSwitching: false };
     }
 }

@@ -1,6 +1,5 @@
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.Match;
 
 namespace Dravolin.Game.Boards;
 
@@ -20,12 +19,11 @@ public sealed class ItemManager : Component
     public const float DefaultExistAccel = 0.06f;
     public const float DefaultMaxSpeed = 20f;
 
-    [ThreadStatic] private static ItemManager? instance;
+    public static ItemManager? Instance => RuntimeInstance.Get<ItemManager>();
 
-    public static ItemManager? Instance => instance is { IsDestroyed: false } ? instance : null;
-
-    public MatchManager? MatchMgr;
     public List<ItemObj> List_Item = new();
+
+    private Field Field => Field.Of(SceneObject.Runtime);
 
     public int Spiral_Interval, Spiral_SpawnCnt;
     public bool Spiral_Create;
@@ -49,17 +47,9 @@ public sealed class ItemManager : Component
     public float ExistAccel = DefaultExistAccel;
     public float MaxSpeed = DefaultMaxSpeed;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => RuntimeInstance.Claim(this);
 
-    protected override void Start() => MatchMgr = MatchManager.Instance;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
-
-    private MatchManager? Match => MatchMgr ?? MatchManager.Instance;
+    protected override void OnDestroy() => RuntimeInstance.Release(this);
 
     /// <summary>A pooled piece object of the kind under the game field, or null (logged) when no template makes that kind.</summary>
     public SceneObject? CreateItem(ItemType type)
@@ -74,7 +64,7 @@ public sealed class ItemManager : Component
                 Log.Error($"Piece {type} couldn't be made: there is no object pool.");
                 return null;
             }
-            return pool.GetObject(entry.m_ItemObj, Match?.m_gameField);
+            return pool.GetObject(entry.m_ItemObj, Field.m_gameField);
         }
         Log.Error($"Piece {type} couldn't be made: no template makes it.");
         return null;
@@ -120,7 +110,7 @@ public sealed class ItemManager : Component
 
     public bool IsCreateSpiral(Board bd, bool istop)
     {
-        if (Match?.m_CSD is not { } s)
+        if (Field.m_stage is not { } s)
             return false;
         var rule = new Quota(istop, s.SpiralSpawnLine, s.SpiralSpawnLineY, SpiralItem.m_Count, s.Spiral_MinExist, s.Spiral_MaxExist, s.Spiral_Interval, s.Spiral_SpawnCnt, false, false);
         return TryBook(rule, bd, s, ref Spiral_Interval, ref Spiral_SpawnCnt, ref Spiral_Create);
@@ -128,7 +118,7 @@ public sealed class ItemManager : Component
 
     public bool IsCreateDonut(Board bd)
     {
-        if (Match?.m_CSD is not { } s)
+        if (Field.m_stage is not { } s)
             return false;
         var rule = new Quota(true, s.DonutSpawnLine, s.DonutSpawnLineY, DonutItem.m_Count, s.Donut_MinExist, s.Donut_MaxExist, s.Donut_Interval, s.Donut_SpawnCnt, false, false);
         return TryBook(rule, bd, s, ref Donut_Interval, ref Donut_SpawnCnt, ref Donut_Create);
@@ -136,7 +126,7 @@ public sealed class ItemManager : Component
 
     public bool IsCreateTimeBomb(Board bd, bool istop)
     {
-        if (Match?.m_CSD is not { } s)
+        if (Field.m_stage is not { } s)
             return false;
         var rule = new Quota(istop, s.TimeBombSpawnLine, s.TimeBombSpawnLineY, TimeBombItem.m_Count, s.TimeBomb_MinExist, s.TimeBomb_MaxExist, s.TimeBomb_Interval, s.TimeBomb_SpawnCnt, true, false);
         return TryBook(rule, bd, s, ref TimeBomb_Interval, ref TimeBomb_SpawnCnt, ref TimeBomb_Create);
@@ -144,7 +134,7 @@ public sealed class ItemManager : Component
 
     public bool IsCreateMystery(Board bd)
     {
-        if (Match?.m_CSD is not { } s)
+        if (Field.m_stage is not { } s)
             return false;
         var rule = new Quota(true, s.MysterySpawnLine, s.MysterySpawnLineY, MysteryItem.m_Count, s.Mystery_MinExist, s.Mystery_MaxExist, s.Mystery_Interval, s.Mystery_SpawnCnt, true, false);
         return TryBook(rule, bd, s, ref Mystery_Interval, ref Mystery_SpawnCnt, ref Mystery_Create);
@@ -152,7 +142,7 @@ public sealed class ItemManager : Component
 
     public bool IsCreateChameleon(Board bd)
     {
-        if (Match?.m_CSD is not { } s)
+        if (Field.m_stage is not { } s)
             return false;
         var rule = new Quota(true, s.ChameleonSpawnLine, s.ChameleonSpawnLineY, ChameleonItem.m_Count, s.Chameleon_MinExist, s.Chameleon_MaxExist, s.Chameleon_Interval, s.Chameleon_SpawnCnt, true, false);
         return TryBook(rule, bd, s, ref Chameleon_Interval, ref Chameleon_SpawnCnt, ref Chameleon_Create);
@@ -160,7 +150,7 @@ public sealed class ItemManager : Component
 
     public bool IsCreateKey(Board bd, bool istop)
     {
-        if (Match?.m_CSD is not { } s)
+        if (Field.m_stage is not { } s)
             return false;
         var rule = new Quota(istop, s.KeySpawnLine, s.KeySpawnLineY, KeyItem.m_Count, s.Key_MinExist, s.Key_MaxExist, s.Key_Interval, s.Key_SpawnCnt, true, true);
         return TryBook(rule, bd, s, ref Key_Interval, ref Key_SpawnCnt, ref Key_Create);
@@ -175,13 +165,13 @@ public sealed class ItemManager : Component
     {
         if (rule.LineGate && !OnSpawnLine(rule, bd, stage))
             return false;
-        if (rule.NeedsBottleCage && Board.ListBottlePanel.Count == 0)
+        if (rule.NeedsBottleCage && bd.Field.ListBottlePanel.Count == 0)
             return false;
         if (rule.Count >= rule.MaxExist || interval < rule.Interval)
             return false;
         if (rule.Count >= rule.MinExist && spawnCnt >= rule.SpawnCnt)
             return false;
-        if (rule.NotInBonusTime && Match?.m_MatchState == MatchState.BonusTime)
+        if (rule.NotInBonusTime && Field.Match?.m_MatchState == MatchState.BonusTime)
             return false;
         create = true;
         spawnCnt++;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.StagePlay;
 
 namespace Dravolin.Game.Boards;
 
@@ -27,7 +26,7 @@ public sealed class NormalItem : Item, IRainbowBurst
     {
         if (!m_BrustScore)
             return 0;
-        return combo ? DestoryScore * (m_MatchMgr?.ComboCnt ?? 1) : DestoryScore;
+        return combo ? DestoryScore * (Field.Match?.ComboCnt ?? 1) : DestoryScore;
     }
 
     public override void Brust(Action Complete) => StartCoroutine(CoroutineBrust(Complete));
@@ -57,7 +56,7 @@ public sealed class NormalItem : Item, IRainbowBurst
     private void ShowPieceEffect()
     {
         if (m_Board is not null)
-            m_EffectMgr?.PieceEffect(m_Board.GetBoardPos(), m_Color);
+            Field.Effects?.PieceEffect(m_Board.GetBoardPos(), m_Color);
     }
 
     public override void CombineBrust(ItemType combinetype, Action Complete)
@@ -72,7 +71,7 @@ public sealed class NormalItem : Item, IRainbowBurst
             return;
         m_MissionApplied = true;
         if (m_Color is >= ColorType.RED and <= ColorType.ORANGE)
-            MissionManager.Instance?.MissionApply(SceneObject, MissionType.OrderN, (MissionKind)(int)m_Color);
+            Field.Goals?.MissionApply(SceneObject, MissionType.OrderN, (MissionKind)(int)m_Color);
     }
 }
 
@@ -80,11 +79,15 @@ public sealed class NormalItem : Item, IRainbowBurst
 public sealed class MysteryItem : Item
 {
     /// <summary>Mystery boxes active now, on the field or in flight.</summary>
-    [ThreadStatic] public static int m_Count;
+    public static int m_Count
+    {
+        get => Field.Current.CountOf<MysteryItem>();
+        set => Field.Current.SetCount<MysteryItem>(value);
+    }
 
-    protected override void OnEnable() => m_Count++;
+    protected override void OnEnable() => Field.Count<MysteryItem>(1);
 
-    protected override void OnDeactivated() => m_Count--;
+    protected override void OnDeactivated() => Field.Count<MysteryItem>(-1);
 
     public override void Brust(Action Complete)
     {
@@ -107,13 +110,5 @@ internal static class ItemRoutines
     {
         Complete();
         yield return null;
-    }
-
-    /// <summary>Bursts the other piece of the swap that combined with <paramref name="piece"/>, while it is still on its cell.</summary>
-    public static void BurstSwapPartner(Item piece)
-    {
-        var partner = Item.Swap_A == piece ? Item.Swap_B : Item.Swap_B == piece ? Item.Swap_A : null;
-        if (partner?.m_Board is { } cell && cell.m_item == partner)
-            cell.Brust(false, 0, false, false);
     }
 }

@@ -1,7 +1,5 @@
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.Match;
-using Dravolin.Game.StagePlay;
 
 namespace Dravolin.Game.Boards;
 
@@ -48,6 +46,9 @@ public abstract class Panel : Component
     public PanelType m_PanelType;
     public int Defence = 1;
     public int Value;
+
+    /// <summary>The field the layer is made in: its runtime's.</summary>
+    public Field Field => field ??= Field.Of(SceneObject.Runtime);
 
     protected sealed override void Awake() => OnCreated();
 
@@ -99,8 +100,8 @@ public abstract class Panel : Component
     /// <summary>The pointer was pressed on the layer: only a booster in use acts on it.</summary>
     public void OnPress()
     {
-        if (MatchManager.Instance is { m_StepType: StepType.Wait, m_TouchState: TouchState.CashItemUse } && m_Board is not null)
-            UI_ThreeMatch.Instance?.CashItemUse(m_Board);
+        if (Field.Match is { m_StepType: StepType.Wait, m_TouchState: TouchState.CashItemUse } && m_Board is not null)
+            Field.Boosters?.CashItemUse(m_Board);
     }
 }
 
@@ -110,9 +111,7 @@ public sealed record PanelObj(PanelType m_PanelType, Template m_PanelObj);
 /// <summary>The layer factory: templates by kind, made from the pool.</summary>
 public sealed class PanelManager : Component
 {
-    [ThreadStatic] private static PanelManager? instance;
-
-    public static PanelManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static PanelManager? Instance => RuntimeInstance.Get<PanelManager>();
 
     public List<PanelObj> List_Panel = new();
 
@@ -122,13 +121,9 @@ public sealed class PanelManager : Component
     // One inactive instance per kind, read for its flags and never handed out.
     private readonly Dictionary<PanelType, Panel?> prototypes = new();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => RuntimeInstance.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => RuntimeInstance.Release(this);
 
     /// <summary>A pooled layer object of the kind under the parent, or null (logged) when no template makes that kind.</summary>
     public SceneObject? CreatePanel(PanelType type, SceneObject parent)

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.Match;
-using Dravolin.Game.StagePlay;
 
 namespace Dravolin.Game.Boards;
 
@@ -120,7 +118,7 @@ public abstract class LevelPanel : Panel
     /// <summary>The layer is at its first level.</summary>
     protected bool Whole => Defence == List_Sprite.Count;
 
-    public override void MissionApply() => MissionManager.Instance?.MissionApply(SceneObject, GoalType, GoalKind);
+    public override void MissionApply() => Field.Goals?.MissionApply(SceneObject, GoalType, GoalKind);
 }
 
 public sealed class IceCagePanel : LevelPanel
@@ -156,10 +154,18 @@ public sealed class WaferPanel : LevelPanel
 public sealed class IceCreamPanel : LevelPanel
 {
     /// <summary>Ice-cream blocks active now.</summary>
-    [ThreadStatic] public static int m_Count;
+    public static int m_Count
+    {
+        get => Field.Current.CountOf<IceCreamPanel>();
+        set => Field.Current.SetCount<IceCreamPanel>(value);
+    }
 
-    /// <summary>Some ice cream was hit since the ice-cream step last looked.</summary>
-    [ThreadStatic] public static bool m_IceCreamBrust;
+    /// <summary>Some ice cream was hit since the ice-cream step last looked; cleared with the field at every stage.</summary>
+    public static bool m_IceCreamBrust
+    {
+        get => Field.Current.IceCreamBrust;
+        set => Field.Current.IceCreamBrust = value;
+    }
 
     /// <summary>Shown while the block is whole.</summary>
     public SceneObject? m_EyeObj;
@@ -168,9 +174,9 @@ public sealed class IceCreamPanel : LevelPanel
     protected override MissionKind GoalKind => MissionKind.IceCream;
     protected override string HitSound => "icecream_removed";
 
-    protected override void OnEnable() => m_Count++;
+    protected override void OnEnable() => Field.Count<IceCreamPanel>(1);
 
-    protected override void OnDisable() => m_Count--;
+    protected override void OnDisable() => Field.Count<IceCreamPanel>(-1);
 
     public override void Init(Board board, PanelType type, int def, int val, string? addInfo)
     {
@@ -182,7 +188,7 @@ public sealed class IceCreamPanel : LevelPanel
     {
         if (!Whole)
             m_EyeObj?.SetActive(false);
-        m_IceCreamBrust = true;
+        Field.IceCreamBrust = true;
     }
 }
 
@@ -272,7 +278,7 @@ public sealed class CrackerPanel : Panel
 
     public void SetColorSprite(int def)
     {
-        m_Color = (ColorType)def == ColorType.Rnd ? (MatchManager.Instance?.GetRandomColor() ?? ColorType.RED) : (ColorType)def;
+        m_Color = (ColorType)def == ColorType.Rnd ? (Field.Match?.GetRandomColor() ?? ColorType.RED) : (ColorType)def;
         int index = (int)m_Color - 1;
         if (index >= 0 && index < List_Sprite.Count)
             SpriteName = List_Sprite[index];
@@ -290,7 +296,7 @@ public sealed class CrackerPanel : Panel
         Complete(true, this);
     }
 
-    public override void MissionApply() => MissionManager.Instance?.MissionApply(SceneObject, MissionType.OrderN, MissionKind.Cracker);
+    public override void MissionApply() => Field.Goals?.MissionApply(SceneObject, MissionType.OrderN, MissionKind.Cracker);
 }
 
 /// <summary>Where ice cream grows from; it turns slowly and takes no counted hits.</summary>
@@ -300,11 +306,15 @@ public sealed class IceCreamCreatorPanel : Panel
     public const float m_Speed = 150f;
 
     /// <summary>Creators active now.</summary>
-    [ThreadStatic] public static int m_Count;
+    public static int m_Count
+    {
+        get => Field.Current.CountOf<IceCreamCreatorPanel>();
+        set => Field.Current.SetCount<IceCreamCreatorPanel>(value);
+    }
 
-    protected override void OnEnable() => m_Count++;
+    protected override void OnEnable() => Field.Count<IceCreamCreatorPanel>(1);
 
-    protected override void OnDisable() => m_Count--;
+    protected override void OnDisable() => Field.Count<IceCreamCreatorPanel>(-1);
 
     protected override void Update()
     {

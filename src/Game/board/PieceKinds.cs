@@ -2,86 +2,29 @@ using System.Collections;
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.StagePlay;
 
 namespace Dravolin.Game.Boards;
 
 // The piece kinds whose own behaviour comes with the special and jelly-monster pieces keep the base protocol until
 // then. The kinds the spawn quotas limit keep their live count by activation.
 
-// The specials already know which swapped partners they combine with, so the swap can tell a combination. Until
-// their abilities exist they burst like a plain piece, at once, so their cell never stays busy, and a combination
-// bursts the swapped partner too, which the swap has drawn onto the special's cell.
-
-/// <summary>What every special piece does until its ability exists.</summary>
-public abstract class SpecialItem : Item
-{
-    public override void Brust(Action Complete) => StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
-
-    public override void CombineBrust(ItemType combinetype, Action Complete)
-    {
-        m_Conbinetype = combinetype;
-        ItemRoutines.BurstSwapPartner(this);
-        StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
-    }
-}
-
-public sealed class LineXItem : SpecialItem
-{
-    public override bool CheckCombine(ItemType combinetype) => combinetype is ItemType.Butterfly or ItemType.Line_X or ItemType.Line_Y;
-}
-
-public sealed class LineYItem : SpecialItem
-{
-    public override bool CheckCombine(ItemType combinetype) => combinetype is ItemType.Butterfly or ItemType.Line_X or ItemType.Line_Y;
-}
-
-public sealed class LineCItem : SpecialItem
-{
-    public override bool CheckCombine(ItemType combinetype) =>
-        combinetype is ItemType.Butterfly or ItemType.Line_X or ItemType.Line_Y or ItemType.Line_C;
-}
-
-public sealed class BombItem : SpecialItem
-{
-    public override bool CheckCombine(ItemType combinetype) =>
-        combinetype is ItemType.Butterfly or ItemType.Line_X or ItemType.Line_Y or ItemType.Line_C or ItemType.Bomb;
-}
-
-public sealed class RainbowItem : SpecialItem
-{
-    public override bool CheckCombine(ItemType combinetype) => combinetype is ItemType.Normal or ItemType.Butterfly
-        or ItemType.Line_X or ItemType.Line_Y or ItemType.Line_C or ItemType.Bomb or ItemType.Rainbow or ItemType.JellyBear
-        or ItemType.TimeBomb or ItemType.Mystery or ItemType.Chameleon or ItemType.JellyMon or ItemType.Key;
-}
-
-public sealed class ButterFlyItem : SpecialItem
-{
-    public override bool CheckCombine(ItemType combinetype) => combinetype == ItemType.Butterfly;
-}
-
-public sealed class BonusCrossItem : Item;
-
-public sealed class BonusBombItem : Item;
-
-public sealed class GhostItem : SpecialItem
-{
-    public override bool CheckCombine(ItemType combinetype) => true;
-}
-
 /// <summary>A goal food, brought down to an exit; burst by a match it completes at once.</summary>
 public sealed class FoodItem : Item
 {
     /// <summary>Food pieces active now; the goal counter spawns no more than the stage allows at once.</summary>
-    [ThreadStatic] public static int m_Count;
+    public static int m_Count
+    {
+        get => Field.Current.CountOf<FoodItem>();
+        set => Field.Current.SetCount<FoodItem>(value);
+    }
 
     private const float ShrinkTime = 0.2f;
     private const float TurnTime = 0.4f;
     private const int ExitDrawOrder = 10;
 
-    protected override void OnEnable() => m_Count++;
+    protected override void OnEnable() => Field.Count<FoodItem>(1);
 
-    protected override void OnDeactivated() => m_Count--;
+    protected override void OnDeactivated() => Field.Count<FoodItem>(-1);
 
     public override void Brust(Action Complete) => Complete();
 
@@ -107,7 +50,7 @@ public sealed class FoodItem : Item
             return;
         m_MissionApplied = true;
         if (m_ItemType is >= ItemType.Misson_Food1 and <= ItemType.Misson_Food6)
-            MissionManager.Instance?.MissionApply(SceneObject, MissionType.Food, MissionKind.StrawberryCake + (m_ItemType - ItemType.Misson_Food1));
+            Field.Goals?.MissionApply(SceneObject, MissionType.Food, MissionKind.StrawberryCake + (m_ItemType - ItemType.Misson_Food1));
     }
 }
 
@@ -136,7 +79,7 @@ internal static class ObstacleBurst
         if (item.m_MissionApplied)
             return;
         item.m_MissionApplied = true;
-        MissionManager.Instance?.MissionApply(item.SceneObject, type, kind);
+        item.Field.Goals?.MissionApply(item.SceneObject, type, kind);
     }
 }
 
@@ -144,11 +87,15 @@ public sealed class JellyMon : Item;
 
 public sealed class DonutItem : Item
 {
-    [ThreadStatic] public static int m_Count;
+    public static int m_Count
+    {
+        get => Field.Current.CountOf<DonutItem>();
+        set => Field.Current.SetCount<DonutItem>(value);
+    }
 
-    protected override void OnEnable() => m_Count++;
+    protected override void OnEnable() => Field.Count<DonutItem>(1);
 
-    protected override void OnDeactivated() => m_Count--;
+    protected override void OnDeactivated() => Field.Count<DonutItem>(-1);
 
     public override void Brust(Action Complete) => StartCoroutine(ObstacleBurst.Run("defense_destroy", Complete));
 
@@ -157,11 +104,15 @@ public sealed class DonutItem : Item
 
 public sealed class SpiralItem : Item
 {
-    [ThreadStatic] public static int m_Count;
+    public static int m_Count
+    {
+        get => Field.Current.CountOf<SpiralItem>();
+        set => Field.Current.SetCount<SpiralItem>(value);
+    }
 
-    protected override void OnEnable() => m_Count++;
+    protected override void OnEnable() => Field.Count<SpiralItem>(1);
 
-    protected override void OnDeactivated() => m_Count--;
+    protected override void OnDeactivated() => Field.Count<SpiralItem>(-1);
 
     public override void Brust(Action Complete)
     {
@@ -174,7 +125,11 @@ public sealed class SpiralItem : Item
 
 public sealed class TimeBombItem : Item
 {
-    [ThreadStatic] public static int m_Count;
+    public static int m_Count
+    {
+        get => Field.Current.CountOf<TimeBombItem>();
+        set => Field.Current.SetCount<TimeBombItem>(value);
+    }
 
     /// <summary>Moves left before it goes off.</summary>
     public int m_Value;
@@ -185,9 +140,9 @@ public sealed class TimeBombItem : Item
         set => m_Value = value;
     }
 
-    protected override void OnEnable() => m_Count++;
+    protected override void OnEnable() => Field.Count<TimeBombItem>(1);
 
-    protected override void OnDeactivated() => m_Count--;
+    protected override void OnDeactivated() => Field.Count<TimeBombItem>(-1);
 
     public override void Brust(Action Complete) => StartCoroutine(ObstacleBurst.Run("timebomb_destroy", Complete));
 
@@ -196,20 +151,28 @@ public sealed class TimeBombItem : Item
 
 public sealed class ChameleonItem : Item
 {
-    [ThreadStatic] public static int m_Count;
+    public static int m_Count
+    {
+        get => Field.Current.CountOf<ChameleonItem>();
+        set => Field.Current.SetCount<ChameleonItem>(value);
+    }
 
-    protected override void OnEnable() => m_Count++;
+    protected override void OnEnable() => Field.Count<ChameleonItem>(1);
 
-    protected override void OnDeactivated() => m_Count--;
+    protected override void OnDeactivated() => Field.Count<ChameleonItem>(-1);
 
     public override void Brust(Action Complete) => StartCoroutine(ObstacleBurst.Run(m_BrustSound ? "combo2" : null, Complete));
 }
 
 public sealed class KeyItem : Item
 {
-    [ThreadStatic] public static int m_Count;
+    public static int m_Count
+    {
+        get => Field.Current.CountOf<KeyItem>();
+        set => Field.Current.SetCount<KeyItem>(value);
+    }
 
-    protected override void OnEnable() => m_Count++;
+    protected override void OnEnable() => Field.Count<KeyItem>(1);
 
-    protected override void OnDeactivated() => m_Count--;
+    protected override void OnDeactivated() => Field.Count<KeyItem>(-1);
 }

@@ -1,4 +1,5 @@
 using Dravolin.Engine;
+using Dravolin.Game.Boards;
 using Dravolin.Game.Match;
 using Dravolin.Game.Windows;
 

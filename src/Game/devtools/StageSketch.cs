@@ -8,7 +8,8 @@ namespace Dravolin.Game.DevTools;
 ///   .             a floor tile without a piece
 ///   #             a hole (also every cell the rows leave out)
 ///   S             an empty spawner cell
-///   Rx Ry Rc Rb Rf  a special of that colour: x Line_X, y Line_Y, c Line_C, b bomb, f butterfly
+///   Rx Ry Rc Rb Rf  a special of that colour: x Line_X, y Line_Y, c Line_C, b bomb, f butterfly;
+///   R+ R@         a bonus cross and a bonus bomb of that colour
 ///   *             a rainbow;  ?  a plain piece of a random stage colour
 ///   ?R ?Y …       a mystery piece of that colour on a floor tile
 ///   Do Sp Gh Ms   an obstacle piece by code (<see cref="PieceCodes"/>)
@@ -55,6 +56,7 @@ public static class StageSketch
     public static readonly IReadOnlyDictionary<char, ItemType> SpecialCodes = new Dictionary<char, ItemType>
     {
         ['x'] = ItemType.Line_X, ['y'] = ItemType.Line_Y, ['c'] = ItemType.Line_C, ['b'] = ItemType.Bomb, ['f'] = ItemType.Butterfly,
+        ['+'] = ItemType.BonusCross, ['@'] = ItemType.BonusBomb,
     };
 
     public static readonly IReadOnlyDictionary<string, (ItemType Kind, ColorType Colour)> PieceCodes = new Dictionary<string, (ItemType, ColorType)>

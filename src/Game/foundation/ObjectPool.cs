@@ -14,21 +14,16 @@ public interface IStaysOnRestoreAll
 /// </summary>
 public sealed class ObjectPool : Component
 {
-    [ThreadStatic] private static ObjectPool? instance;
-
     private readonly Dictionary<Template, List<SceneObject>> objectPools = new(10);
+    private readonly List<SceneObject> nested = new();
 
-    public static ObjectPool Instance => instance ?? throw new InvalidOperationException("The object pool has not been created.");
+    public static ObjectPool Instance => InstanceOrNull ?? throw new InvalidOperationException("The object pool has not been created.");
 
-    public static ObjectPool? InstanceOrNull => instance is { IsDestroyed: false } ? instance : null;
+    public static ObjectPool? InstanceOrNull => RuntimeInstance.Get<ObjectPool>();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => RuntimeInstance.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => RuntimeInstance.Release(this);
 
     public IReadOnlyDictionary<Template, List<SceneObject>> Pools => objectPools;
 
@@ -75,11 +70,21 @@ public sealed class ObjectPool : Component
     /// <summary>
     /// Hands one object back: inactive, under the pool, scale 1, tweens killed. Its routines and timed calls, and
     /// those of its children, are cancelled too, so a stale return cannot send the object back once it is reused.
+    /// Pooled objects parented under it (a blink on a piece) are handed back first, so none rides along into its
+    /// next use.
     /// </summary>
     public void Restore(SceneObject? objToPool)
     {
         if (objToPool is null || objToPool.IsDestroyed)
             return;
+        int from = nested.Count;
+        FindNested(objToPool);
+        while (nested.Count > from)
+        {
+            var inner = nested[^1];
+            nested.RemoveAt(nested.Count - 1);
+            Restore(inner);
+        }
         objToPool.SetActive(false);
         objToPool.CancelPendingWork();
         objToPool.SetParent(SceneObject);
@@ -103,6 +108,17 @@ public sealed class ObjectPool : Component
                 entry.SetParent(SceneObject);
                 KillTweens(entry);
             }
+        }
+    }
+
+    private void FindNested(SceneObject obj)
+    {
+        foreach (var child in obj.Children)
+        {
+            if (child.ActiveSelf && child.Template is { } template && objectPools.TryGetValue(template, out var list) && list.Contains(child))
+                nested.Add(child);
+            else
+                FindNested(child);
         }
     }
 

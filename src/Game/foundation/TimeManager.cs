@@ -14,8 +14,6 @@ public sealed class TimeManager : Component
     public const int FirstRateStage = 24;
     public const int RateStageStep = 50;
 
-    [ThreadStatic] private static TimeManager? instance;
-
     private DateTime? m_netTime;
     private double m_offsetTimeSec;
     private DateTime m_adRewardTime;
@@ -28,10 +26,10 @@ public sealed class TimeManager : Component
     public static event Action<bool, TimeSpan>? AdRewardCoolUpdate;
 
     public static TimeManager Instance =>
-        instance is { IsDestroyed: false } ? instance : throw new InvalidOperationException("The time manager has not been created.");
+        RuntimeInstance.Get<TimeManager>() ?? throw new InvalidOperationException("The time manager has not been created.");
 
     /// <summary>Whether a time manager has been created (the slide menu asks before it reads the hot time).</summary>
-    public static bool HasInstance => instance is { IsDestroyed: false };
+    public static bool HasInstance => RuntimeInstance.Get<TimeManager>() is not null;
 
     /// <summary>UTC now, corrected by the time server's offset.</summary>
     public DateTime Now => DeviceUtc().AddSeconds(m_offsetTimeSec);
@@ -42,15 +40,11 @@ public sealed class TimeManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        RuntimeInstance.Claim(this);
         SceneObject.MarkPersistent();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => RuntimeInstance.Release(this);
 
     /// <summary>
     /// Asks the time server once and sets the clock and the stored dates up. The exchange runs off the main

@@ -6,8 +6,7 @@ using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.Match;
 
-// Stage set-up: colours and their easing after repeated fails, the cells and their layers, drop starts and heads,
-// the first fill without standing matches, and the centring of the used field.
+// Stage set-up: colours and their easing after repeated fails, the first fill without standing matches, and the centring of the used field.
 public sealed partial class MatchManager
 {
     /// <summary>Recolouring passes of the first fill before it gives up on a field it can't clear of matches.</summary>
@@ -24,19 +23,11 @@ public sealed partial class MatchManager
             Log.Error("The match controller has no cell template or no object pool; the field has no cells.");
             return;
         }
-        for (int i = 0; i < Stage.CellCount; i++)
-            if (pool.GetObject(Board_Prefab, m_gameField).GetComponent<Board>() is { } cell)
-                m_ListBoard.Add(cell);
+        Field.BoardCreate(Board_Prefab, pool);
     }
 
     /// <summary>The cell at a column and row, or null outside the field.</summary>
-    public Board? GetBoard(int x, int y)
-    {
-        if (x < 0 || x >= MatchDefine.MaxX || y < 0 || y >= MatchDefine.MaxY)
-            return null;
-        int index = x + MatchDefine.MaxX * y;
-        return index < m_ListBoard.Count ? m_ListBoard[index] : null;
-    }
+    public Board? GetBoard(int x, int y) => Field.GetBoard(x, y);
 
     public void StageSetting(Stage stage)
     {
@@ -96,136 +87,6 @@ public sealed partial class MatchManager
         if (m_CrazyColorProb > 0 && n > 1 && Rand.Range(0, 10) < m_CrazyColorProb)
             n--;
         return m_AppearColor[Rand.Range(0, n)];
-    }
-
-    public void BoardSetting(Stage stage)
-    {
-        for (int y = 0; y < MatchDefine.MaxY; y++)
-            for (int x = 0; x < MatchDefine.MaxX; x++)
-                GetBoard(x, y)?.Init(x, y, stage);
-        Board.Clear();
-        Board.SpecialPanelDestory();
-    }
-
-    public void PanelSetting(Stage stage)
-    {
-        for (int y = 0; y < MatchDefine.MaxY; y++)
-            for (int x = 0; x < MatchDefine.MaxX; x++)
-            {
-                if (GetBoard(x, y) is not { } cell)
-                    continue;
-                foreach (var layer in stage.panels[x + MatchDefine.MaxX * y].listinfo)
-                    PlaceLayer(cell, layer);
-            }
-        m_ListDropStart.Clear();
-        foreach (var cell in m_ListBoard)
-            if (cell.IsListDrop)
-                m_ListDropStart.Add(cell);
-        if (m_ListDropStart.Count == 0)
-            GetBoardDropStartSetting();
-        m_ListDropHead.Clear();
-        GetGravitySetting();
-    }
-
-    private static void PlaceLayer(Board cell, PanelData layer)
-    {
-        switch (layer.paneltype)
-        {
-            case PanelType.JellyBearStart or PanelType.FoodArrive or PanelType.Warp_Out or PanelType.Warp_In or PanelType.ConveyerBelt:
-                cell.GenSpecialPanel(layer.paneltype, layer.defence, layer.value, layer.addData);
-                break;
-            case PanelType.Default_Full:
-                cell.DefaultPanel(layer.paneltype, layer.defence, layer.value, layer.addData);
-                if (cell.Y == 0) cell.MaskPanelX(MatchDefine.BoardHeight);
-                if (cell.Y == MatchDefine.MaxY - 1) cell.MaskPanelX(-MatchDefine.BoardHeight);
-                if (cell.X == 0) cell.MaskPanelY(-MatchDefine.BoardWidth);
-                if (cell.X == MatchDefine.MaxX - 1) cell.MaskPanelY(MatchDefine.BoardWidth);
-                break;
-            default:
-                cell.GenPanel(layer.paneltype, layer.defence, layer.value, layer.addData);
-                break;
-        }
-    }
-
-    /// <summary>Without designer drop starts: every cell where a drop line ends downstream, and every cell with several directions.</summary>
-    public void GetBoardDropStartSetting()
-    {
-        var visited = new HashSet<Board>(Stage.CellCount);
-        foreach (var cell in m_ListBoard)
-        {
-            if (cell.IsPanelFixed)
-                continue;
-            if (cell.m_PossibleDropDirs.Count > 1)
-                m_ListDropStart.Add(cell);
-            var source = cell.Drop;
-            if (source is null || source.IsPanelFixed || source.m_PossibleDropDirs.Count > 1)
-            {
-                visited.Clear();
-                foreach (var end in FindListDropBoards(cell, visited))
-                    if (!m_ListDropStart.Contains(end))
-                        m_ListDropStart.Add(end);
-            }
-        }
-    }
-
-    /// <summary>The downstream ends of the gravity chains through a cell (never empty).</summary>
-    public List<Board> FindListDropBoards(Board b) => FindListDropBoards(b, new HashSet<Board>(Stage.CellCount));
-
-    // A stage whose directions or warps lead back to a cell would recurse for ever: a cell is walked once per
-    // search, and a cell reached again (through a warp, or round a circle the set-up refuses) adds nothing more.
-    private List<Board> FindListDropBoards(Board b, HashSet<Board> visited)
-    {
-        var ends = new List<Board>();
-        if (!visited.Add(b))
-            return ends;
-        for (int i = 0; i < 4; i++)
-        {
-            var n = b[i];
-            if (b.IsPanelFixed || n is null || n.IsPanelFixed)
-                continue;
-            if (n.m_PossibleDropDirs.Count > 1)
-            {
-                if (IsCheckSameDirection(n.m_PossibleDropDirs, b.DropDir))
-                    AddOnce(ends, b);
-                continue;
-            }
-            if (n.Drop != b)
-                continue;
-            if (n.IsWarpOutBoard && n.DropDir != b.DropDir)
-                continue;
-            if (b.IsWarpInBoard && n.DropDir == b.DropDir)
-                continue;
-            if (n.IsWarpOutBoard)
-                AddOnce(ends, b);
-            ends.AddRange(FindListDropBoards(n, visited));
-        }
-        if (b.IsWarpInBoard && b.m_warpOutBoard is { IsPanelFixed: false } exit)
-            ends.AddRange(FindListDropBoards(exit, visited));
-        if (ends.Count == 0)
-            ends.Add(b);
-        return ends;
-    }
-
-    private static void AddOnce(List<Board> list, Board cell)
-    {
-        if (!list.Contains(cell))
-            list.Add(cell);
-    }
-
-    public static bool IsCheckSameDirection(List<DROP_DIR> dirs, DROP_DIR dir) => dirs.Contains(dir);
-
-    /// <summary>Drop heads: cells with no source but empty spawners; their arrows are shown.</summary>
-    public void GetGravitySetting()
-    {
-        foreach (var cell in m_ListBoard)
-        {
-            bool head = true;
-            foreach (var source in cell.Drops)
-                if (source is not null && !source.IsCreatorEmpty)
-                    head = false;
-            if (head)
-                m_ListDropHead.Add(cell);
-        }
     }
 
     /// <summary>The first fill: the stage's pieces, then one frame later its ready-made matches recoloured away and a move guaranteed.</summary>

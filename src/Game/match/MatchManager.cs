@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Boards;
+using Dravolin.Game.Effects;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Shell;
 using Dravolin.Game.StagePlay;
@@ -13,12 +14,11 @@ namespace Dravolin.Game.Match;
 /// and the table of steps of which exactly one is current. The current step is called every frame and hands over
 /// through <see cref="SetStep"/>, which enters the new step at once, so several steps can chain within one frame.
 /// </summary>
-public sealed partial class MatchManager : Component, IStageSession
+public sealed partial class MatchManager : Component, IStageSession, IMatchControl, IScorePopups
 {
-    [ThreadStatic] private static MatchManager? instance;
     [ThreadStatic] private static Action? switchingApply;
 
-    public static MatchManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static MatchManager? Instance => RuntimeInstance.Get<MatchManager>();
 
     /// <summary>Raised once per kept move; time bombs count down on it.</summary>
     public static event Action? SwitchingApply
@@ -30,17 +30,24 @@ public sealed partial class MatchManager : Component, IStageSession
     public ItemManager? m_itemMgr;
     public UI_ThreeMatch? m_uiThree;
 
+    /// <summary>The playing field the stage runs on: its runtime's.</summary>
+    public Field Field => field ??= Field.Of(SceneObject.Runtime);
+
     /// <summary>Parent of the cells, pieces and pooled effects.</summary>
-    public SceneObject? m_gameField;
+    public SceneObject? m_gameField
+    {
+        get => Field.m_gameField;
+        set => Field.m_gameField = value;
+    }
 
     /// <summary>Template of one cell.</summary>
     public Template? Board_Prefab;
 
     /// <summary>The 81 cells in index order (X + 9 × Y).</summary>
-    public List<Board> m_ListBoard = new(Stage.CellCount);
+    public List<Board> m_ListBoard => Field.m_ListBoard;
 
-    public List<Board> m_ListDropStart = new();
-    public List<Board> m_ListDropHead = new();
+    public List<Board> m_ListDropStart => Field.m_ListDropStart;
+    public List<Board> m_ListDropHead => Field.m_ListDropHead;
     public readonly Dictionary<StepType, BaseStep> m_DicStep = new();
     public StepType m_StepType = StepType.Wait;
     public BaseStep? m_Step;
@@ -57,8 +64,25 @@ public sealed partial class MatchManager : Component, IStageSession
     public int ComboCnt = 1;
     public int BonusComboCnt = 1;
 
+    // Two long abilities may overlap; the board is released only when the last one ends.
+    private int longAbilities;
+
     /// <summary>A long ability is animating; the matching step waits for it.</summary>
-    public bool SpecialEffect;
+    public bool SpecialEffect => longAbilities > 0;
+
+    /// <summary>How many long abilities are animating now.</summary>
+    public int LongAbilityCount => longAbilities;
+
+    public void LongAbilityBegin() => longAbilities++;
+
+    public void LongAbilityEnd()
+    {
+        if (longAbilities > 0)
+            longAbilities--;
+    }
+
+    /// <summary>Forgets every long ability: the ability manager cancelled them.</summary>
+    public void LongAbilityReset() => longAbilities = 0;
 
     public int CountineFail;
     public int GameScore;
@@ -117,17 +141,23 @@ public sealed partial class MatchManager : Component, IStageSession
     {
         if (Instance is not null)
             return;
-        instance = this;
+        RuntimeInstance.Claim(this);
         ShellHooks.Stage = this;
+        Field.Match = this;
+        Field.Scores = this;
     }
 
     protected override void OnDestroy()
     {
-        if (instance != this)
+        if (Instance != this)
             return;
-        instance = null;
+        RuntimeInstance.Release(this);
         if (ShellHooks.Stage == this)
             ShellHooks.Stage = null;
+        if (Field.Match == this)
+            Field.Match = null;
+        if (Field.Scores == this)
+            Field.Scores = null;
     }
 
     protected override void Start()
@@ -263,6 +293,8 @@ public sealed partial class MatchManager : Component, IStageSession
             return;
         BuildSteps();
         BoardCreate();
+        // Nothing of the stage before may burst a cell of this one.
+        AbilityManager.Instance?.CancelAll();
         ObjectPool.InstanceOrNull?.Restore_All();
         SoundManager.Instance.PlayBGM(Rand.Range(0, 2) == 0 ? "play_bgm1" : "play_bgm2", true, true, 1f);
         m_CSD = stage;
@@ -276,10 +308,9 @@ public sealed partial class MatchManager : Component, IStageSession
         ResetStageVariables();
         StageSetting(stage);
         CrazyLevelSetting();
-        BoardSetting(stage);
-        PanelSetting(stage);
+        Field.Load(stage);
         // Refused before the goals popup opens, so nothing starts play on a field that would never settle.
-        if (Board.DropCycleProblem(m_ListBoard) is { } problem)
+        if (Field.DropCycleProblem() is { } problem)
         {
             Log.Error($"Stage {m_StageIndex} was refused: {problem}.");
             m_MatchState = MatchState.PrepareGame;
@@ -287,7 +318,7 @@ public sealed partial class MatchManager : Component, IStageSession
             return;
         }
         MissionPopupSetting(stage);
-        if (Board.WarpPairProblem(m_ListBoard) is { } unpaired)
+        if (Field.WarpPairProblem() is { } unpaired)
             Log.Warning($"Stage {m_StageIndex}: {unpaired}.");
         StartCoroutine(RegenMatches(stage, false));
         BoardPosionSetting();
@@ -315,7 +346,7 @@ public sealed partial class MatchManager : Component, IStageSession
         BonusComboCnt = 1;
         CountineFail = 0;
         GameScore = 0;
-        SpecialEffect = false;
+        longAbilities = 0;
         isSwitching = false;
         m_uiThree?.ScoreUpdate(0);
         FocusInit();
@@ -325,8 +356,11 @@ public sealed partial class MatchManager : Component, IStageSession
     /// <summary>Leaves the board for the world map.</summary>
     public void EndGame()
     {
+        AbilityManager.Instance?.CancelAll();
         if (TutorialManager.Instance is { isTutorial: true } tutorial)
             tutorial.Tutorial_End();
+        // Effects under the field would sit there inactive, counted as in use and never handed back.
+        EffectManager.Instance?.RestoreAll();
         m_gameField?.SetActive(false);
         GameManager.Instance?.SetGameState(GAMESTATE.WorldMap);
     }
@@ -392,6 +426,22 @@ public sealed partial class MatchManager : Component, IStageSession
     }
 
     internal static void RaiseSwitchingApply() => switchingApply?.Invoke();
+
+    MatchState IMatchControl.m_MatchState => m_MatchState;
+
+    StepType IMatchControl.m_StepType => m_StepType;
+
+    TouchState IMatchControl.m_TouchState => m_TouchState;
+
+    bool IMatchControl.isSwitching => isSwitching;
+
+    int IMatchControl.ComboCnt => ComboCnt;
+
+    int IMatchControl.BonusComboCnt
+    {
+        get => BonusComboCnt;
+        set => BonusComboCnt = value;
+    }
 
     internal static Vector3 Front(Vector3 position, float z) => new(position.X, position.Y, position.Z + z);
 }

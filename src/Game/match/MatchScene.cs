@@ -30,7 +30,8 @@ public static class MatchScene
         _ = new SceneObject("AbilityManager").AddComponent<AbilityManager>();
         var controller = new SceneObject("MatchManager");
         var match = controller.AddComponent<MatchManager>();
-        match.m_gameField = new SceneObject("GameField", controller, active: false);
+        var field = Field.Of(runtime);
+        field.m_gameField = new SceneObject("GameField", controller, active: false);
         match.Board_Prefab = templates.Cell;
         match.m_backSprite.Add(StageBackdrop);
         var backdrop = new SceneObject("Background", controller);

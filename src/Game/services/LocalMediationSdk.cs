@@ -31,6 +31,9 @@ public sealed class LocalMediationSdk : Component, IMediationSdk
     private readonly Queue<Action> posted = new();
     private readonly HashSet<string> destroyedBanners = new();
 
+    // A view asked for before it has loaded shows once it has, as the real SDK's banners do.
+    private readonly HashSet<AdFormat> viewsWanted = new();
+
     private LocalAdSettings settings = new();
     private IMediationListener? listener;
     private SponsorCard? card;
@@ -84,19 +87,19 @@ public sealed class LocalMediationSdk : Component, IMediationSdk
 
     public void ShowBanner(string adUnitId) => ShowView(banner, AdFormat.Banner, adUnitId);
 
-    public void HideBanner(string adUnitId) => banner?.SetActive(false);
+    public void HideBanner(string adUnitId) => HideView(banner, AdFormat.Banner);
 
     public void DestroyBanner(string adUnitId)
     {
         destroyedBanners.Add(adUnitId);
-        banner?.SetActive(false);
+        HideView(banner, AdFormat.Banner);
     }
 
     public void CreateMRec(string adUnitId, AdViewPosition position) => Load(AdFormat.MRec, adUnitId);
 
     public void ShowMRec(string adUnitId) => ShowView(mrec, AdFormat.MRec, adUnitId);
 
-    public void HideMRec(string adUnitId) => mrec?.SetActive(false);
+    public void HideMRec(string adUnitId) => HideView(mrec, AdFormat.MRec);
 
     /// <summary>The card's close button, once the countdown has run.</summary>
     public void CloseCard()
@@ -140,7 +143,11 @@ public sealed class LocalMediationSdk : Component, IMediationSdk
             bool fills = Rand.Cosmetic.Value < settings.FillRate;
             units[load.AdUnitId] = fills ? UnitState.Ready : UnitState.Empty;
             if (fills)
+            {
                 listener?.OnAdLoaded(load.Format, load.AdUnitId);
+                if (viewsWanted.Contains(load.Format))
+                    ShowView(load.Format == AdFormat.Banner ? banner : mrec, load.Format, load.AdUnitId);
+            }
             else
                 listener?.OnAdLoadFailed(load.Format, load.AdUnitId, NoFillError);
         }
@@ -181,10 +188,19 @@ public sealed class LocalMediationSdk : Component, IMediationSdk
 
     private void ShowView(SceneObject? view, AdFormat format, string adUnitId)
     {
-        if (view is null || view.ActiveSelf || destroyedBanners.Contains(adUnitId) || State(adUnitId) != UnitState.Ready)
+        if (view is null || view.ActiveSelf || destroyedBanners.Contains(adUnitId))
+            return;
+        viewsWanted.Add(format);
+        if (State(adUnitId) != UnitState.Ready)
             return;
         view.SetActive(true);
         listener?.OnAdRevenuePaid(format, Impression(adUnitId));
+    }
+
+    private void HideView(SceneObject? view, AdFormat format)
+    {
+        viewsWanted.Remove(format);
+        view?.SetActive(false);
     }
 
     private AdImpression Impression(string adUnitId) =>

@@ -43,8 +43,6 @@ public sealed class UI_Main : UI_Base
 {
     public const float PlayDelay = 0.5f;
 
-    [ThreadStatic] private static UI_Main? instance;
-
     public UiAnchor? Bottom_Anchor;
     public UiSprite? Progress_bar;
     public UiSprite? Progress_barbg;
@@ -53,11 +51,11 @@ public sealed class UI_Main : UI_Base
     public int m_MaxProcess = 10;
     public int m_Process;
 
-    public static UI_Main? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static UI_Main? Instance => RuntimeInstance.Get<UI_Main>();
 
     protected override void Awake()
     {
-        instance = this;
+        RuntimeInstance.Claim(this);
         var services = App.Services;
         float ratio = services.ScreenWidth > 0 ? (float)services.ScreenHeight / services.ScreenWidth : 0f;
         Util.Debug.Log("화면 비율 : " + ratio);
@@ -68,11 +66,7 @@ public sealed class UI_Main : UI_Base
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => RuntimeInstance.Release(this);
 
     public override void StartUI() { }
 
@@ -161,21 +155,15 @@ public enum LoadingType
 /// <summary>The overlay shown while the cloud save or load runs.</summary>
 public sealed class Loading : Component
 {
-    [ThreadStatic] private static Loading? instance;
-
     public SceneObject? root;
     public bool m_isShow;
     public SceneObject? loading1;
 
-    public static Loading? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static Loading? Instance => RuntimeInstance.Get<Loading>();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => RuntimeInstance.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => RuntimeInstance.Release(this);
 
     protected override void Start()
     {
@@ -201,15 +189,13 @@ public sealed class MenuManager : Component
     public const float ButtonSpacing = 100f;
     public const float ButtonStagger = 0.1f;
 
-    [ThreadStatic] private static MenuManager? instance;
-
     public SceneObject? gamecenter_btn;
     public readonly List<SceneObject> m_OptionObjs = new();
     public readonly List<SceneObject?> m_OptionCoverObjs = new();
     public readonly List<SceneObject?> m_OptionCoverObjs2 = new();
     public bool isOpen;
 
-    public static MenuManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static MenuManager? Instance => RuntimeInstance.Get<MenuManager>();
 
     /// <summary>The developer's store page the menu links to (a setting).</summary>
     public string MoreGamesLink { get; set; } = "";
@@ -217,14 +203,10 @@ public sealed class MenuManager : Component
     protected override void Awake()
     {
         optionchk();
-        instance = this;
+        RuntimeInstance.Claim(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => RuntimeInstance.Release(this);
 
     protected override void OnEnable()
     {

@@ -14,8 +14,6 @@ public sealed class GameManager : Component
     public const int TweenCapacity = 3000;
     public const int SequenceCapacity = 1000;
 
-    [ThreadStatic] private static GameManager? instance;
-
     public readonly List<UI_Base> m_uiRootInfo = new();
     public GameData m_GameData = new();
     public UI_Base? m_CrruntUI;
@@ -27,10 +25,13 @@ public sealed class GameManager : Component
     /// <summary>Without a stage number, what starts once the board shows (a developer showcase).</summary>
     public Action? EditorStart;
 
+    /// <summary>A text table language code (the command line's) used for this run over the stored choice.</summary>
+    public string? RunLanguage;
+
     public bool isUseButterFly;
     public bool isCheatMode;
 
-    public static GameManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static GameManager? Instance => RuntimeInstance.Get<GameManager>();
 
     /// <summary>The camera of the UI and the camera of the board.</summary>
     public OrthoCamera m_uICamera => EngineRuntime.Current.Cameras.Ui;
@@ -46,18 +47,14 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        RuntimeInstance.Claim(this);
         // Full screen, no sleep, no vertical sync and 60 frames a second are the desktop window's own settings.
         Tweens.SetCapacity(TweenCapacity, SequenceCapacity);
         IsTouch = true;
         CameraOrthographicSize();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => RuntimeInstance.Release(this);
 
     protected override void Start()
     {
@@ -140,7 +137,9 @@ public sealed class GameManager : Component
 
         Util.Debug.Log("ZR-Process 4");
         var tables = Singleton<TableDataManager>.Instance;
-        if (m_GameData.GamePlayFirst)
+        if (Array.IndexOf(TableDataManager.LanguageCodes, RunLanguage) is >= 0 and var chosen)
+            tables.CurrentLanguage = (TableDataManager.Language)chosen;
+        else if (m_GameData.GamePlayFirst)
             tables.LocalTextSetting(LanguageCode);
         else
             tables.CurrentLanguage = (TableDataManager.Language)SecurityPlayerPrefs.GetInt(SaveKeys.Language, 0);

@@ -32,7 +32,7 @@ public enum GameContinueType
 /// clear and falls when a target is reported; the display list falls when the target's flying icon arrives.
 /// The live move count is the loaded stage's <see cref="Stage.limit_Move"/>.
 /// </summary>
-public sealed class MissionManager : Component
+public sealed class MissionManager : Component, IGoalReports
 {
     /// <summary>Kind of a running move count-up.</summary>
     public enum MoveAddType
@@ -47,9 +47,7 @@ public sealed class MissionManager : Component
     private const int ContinueTimeBombTurns = 5;
     private const int MaxFlightSequence = 5;
 
-    [ThreadStatic] private static MissionManager? instance;
-
-    public static MissionManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static MissionManager? Instance => RuntimeInstance.Get<MissionManager>();
 
     public MatchManager? Matchmgr;
     public UI_ThreeMatch? MatchUI;
@@ -82,7 +80,11 @@ public sealed class MissionManager : Component
 
     private UI_ThreeMatch? Display => MatchUI ??= UI_ThreeMatch.Instance;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        RuntimeInstance.Claim(this);
+        Field.Of(SceneObject.Runtime).Goals = this;
+    }
 
     protected override void Start()
     {
@@ -92,8 +94,10 @@ public sealed class MissionManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        RuntimeInstance.Release(this);
+        var field = Field.Of(SceneObject.Runtime);
+        if (field.Goals == this)
+            field.Goals = null;
     }
 
     // Set-up

@@ -4,6 +4,7 @@ using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
+using Dravolin.Game.Services;
 using Dravolin.Game.Shell;
 using Dravolin.Game.Windows;
 
@@ -20,6 +21,8 @@ public sealed class GameResultWindow : BackBaseWindow
     public const int BankMax = 3000;
     public const float StarInterval = 0.4f;
     public const float GoldCountSeconds = 0.5f;
+    public const int AdditionalCoin = 100;
+    public const float InterstitialDelay = 1f;
 
     private static readonly int[] BankCoins = { 30, 120, 150 };
     private const int FirstStarPriceRow = 7;
@@ -33,6 +36,12 @@ public sealed class GameResultWindow : BackBaseWindow
     public UiSprite? m_restart;
     public UiSprite? m_nextLevel;
     public UiLabel? m_nextLabel;
+
+    /// <summary>The video offer of extra gold, shown with the buttons while a video is ready and the clear paid gold.</summary>
+    public SceneObject? m_adObj;
+
+    /// <summary>Gold the extra-gold video paid in this opening.</summary>
+    public int nowgold;
 
     public int m_starCnt;
     public int m_nowCnt;
@@ -54,7 +63,9 @@ public sealed class GameResultWindow : BackBaseWindow
     {
         m_totalRewardGold = m_nowCnt = 0;
         m_nextLevelClick = false;
+        nowgold = 0;
         ShowButtons(false);
+        WindowManager.SetActive(m_adObj, false);
         foreach (var stamp in m_resultStamps)
             stamp.SetActive(false);
 
@@ -160,7 +171,46 @@ public sealed class GameResultWindow : BackBaseWindow
             yield return null;
         }
         m_nowGold?.SetNumber(startGold + m_totalRewardGold, "N0");
+        if (ThroughInterstitial)
+        {
+            yield return new WaitForSeconds(InterstitialDelay);
+            AdManager.Instance?.ShowInterstitial(ButtonShow, false);
+        }
+        else
+            ButtonShow();
+    }
+
+    // From the eleventh stage on, leaving or finishing the result passes an interstitial.
+    private bool ThroughInterstitial => !StageWindowHelp.AdsFree && AdManager.Instance is not null && (Match?.m_StageIndex ?? 0) - 1 > 9;
+
+    public void ButtonShow()
+    {
         ShowButtons(true);
+        WindowManager.SetActive(m_adObj, StageWindowHelp.IsAdRewardedReady && m_totalRewardGold > 0);
+    }
+
+    /// <summary>The extra-gold video: 100 gold more when it has been watched.</summary>
+    public void NativeClose()
+    {
+        if (AdManager.Instance is not { } ads)
+            return;
+        WindowManager.SetActive(m_adObj, false);
+        SoundManager.Instance.PlayEffect("coin");
+        ads.ShowRewardedVideo("AdditionalCoin", () =>
+        {
+            nowgold = AdditionalCoin;
+            if (StageWindowHelp.Data is not { } data)
+                return;
+            data.AddGold(AdditionalCoin);
+            m_nowGold?.SetNumber(data.MyGold, "N0");
+        });
+    }
+
+    protected override void OnHidden()
+    {
+        base.OnHidden();
+        if (nowgold > 0)
+            AnalyticsManager.Instance?.LogEvent_AdLocation(Match?.m_StageIndex ?? 0, "AdditionalCoin_Validate");
     }
 
     private void ShowButtons(bool show)
@@ -204,12 +254,19 @@ public sealed class GameResultWindow : BackBaseWindow
 
     public void PlayExit()
     {
-        CloseCall = () =>
+        void Exit()
         {
-            if (StageWindowHelp.OnBoard)
-                Match?.EndGame();
-        };
-        Close();
+            CloseCall = () =>
+            {
+                if (StageWindowHelp.OnBoard)
+                    Match?.EndGame();
+            };
+            Close();
+        }
+        if (ThroughInterstitial)
+            AdManager.Instance!.ShowInterstitial(Exit, false);
+        else
+            Exit();
     }
 
     public override void BackButtonClick() => PlayExit();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
@@ -205,6 +206,13 @@ public static class StageWindowTemplates
         var gold = ShellUi.Sprite(root, "GoldRow", "panel_slot", new Vector2(260, 60), new Vector2(0, -120), 2, sliced: true);
         ShellUi.Sprite(gold.SceneObject, "Coin", "icon_coin", new Vector2(44, 44), new Vector2(-96, 0), 3);
         window.m_nowGold = ShellUi.Caption(gold.SceneObject, "Gold", 30, new Vector2(16, 2), 170);
+
+        // The extra-gold video beside the reward; it shows with the buttons while a video is ready.
+        var (adCoin, adCoinText) = ShellUi.Button(root, "AdCoinButton", "button_orange", new Vector2(150, 80), new Vector2(200, -40), nameof(GameResultWindow.NativeClose), window.NativeClose, 4);
+        ShellUi.Sprite(adCoin.SceneObject, "AdMark", "icon_play", new Vector2(36, 36), new Vector2(-52, 22), 6);
+        adCoinText.Text = "+" + GameResultWindow.AdditionalCoin.ToString(CultureInfo.InvariantCulture);
+        window.m_adObj = adCoin.SceneObject;
+        window.m_adObj.SetActive(false);
 
         var (restart, _) = ShellUi.Button(root, "RestartButton", "button_blue", new Vector2(200, 96), new Vector2(-130, Bottom(size) + 20), nameof(GameResultWindow.restartclick), window.restartclick);
         restart.SceneObject.Find("Text")!.GetComponent<UiLabel>()!.Text = ShellUi.Text(204);

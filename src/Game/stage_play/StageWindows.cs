@@ -2,8 +2,10 @@ using System.Collections;
 using System.Globalization;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
+using Dravolin.Game.Services;
 using Dravolin.Game.Shell;
 using Dravolin.Game.Windows;
 
@@ -24,8 +26,13 @@ internal static class StageWindowHelp
 
     public static bool OnBoard => GameManager.Instance?.GetGameState() == GAMESTATE.ThreeMatch;
 
-    /// <summary>No advertisement provider exists yet, so no rewarded video is ever ready.</summary>
-    public static bool IsAdRewardedReady => false;
+    public static bool IsAdRewardedReady => AdManager.Instance?.IsAdRewardedReady ?? false;
+
+    /// <summary>Stages cleared so far; interstitials wait until the player has cleared ten.</summary>
+    public static int StagesCleared => ShellHooks.Progress?.TotalnowStage ?? Data?.CurrentStage ?? 0;
+
+    /// <summary>Whether the windows that leave a stage show an interstitial on the way.</summary>
+    public static bool LeavesThroughInterstitial => !AdsFree && StagesCleared >= PauseWindow.InterstitialFromStage;
 }
 
 /// <summary>
@@ -102,8 +109,20 @@ public sealed class MissionWindow : BackBaseWindow
 
     public override void BackButtonClick() => Close();
 
-    /// <summary>The advertisement button. With no rewarded video ever ready (there is no provider yet) it only closes.</summary>
-    public void AdView() => Close();
+    /// <summary>The advertisement button: with a video ready the popup stays until the video has run, else it closes.</summary>
+    public void AdView()
+    {
+        if (!StageWindowHelp.IsAdRewardedReady || AdManager.Instance is not { } ads)
+        {
+            Close();
+            return;
+        }
+        if (co_Click_MissionPop is not null)
+            StopCoroutine(co_Click_MissionPop);
+        co_Click_MissionPop = null;
+        m_isReward = false;
+        ads.ShowRewardedVideo("InGame", RewardVideoResult);
+    }
 
     public void RewardVideoResult()
     {
@@ -216,6 +235,8 @@ public sealed class PauseWindow : BackBaseWindow
         if (match is null)
             return;
         int stage = match.m_StageIndex;
+        if (StageWindowHelp.LeavesThroughInterstitial)
+            AdManager.Instance?.ShowInterstitial(null, true);
         CloseCall = () => match.StartGame(stage);
         Close();
         SoundManager.Instance.PlayEffect("play_click");
@@ -230,6 +251,8 @@ public sealed class PauseWindow : BackBaseWindow
         var match = MatchManager.Instance;
         if (StageWindowHelp.OnBoard && match is not null)
             CloseCall = match.EndGame;
+        if (StageWindowHelp.LeavesThroughInterstitial)
+            AdManager.Instance?.ShowInterstitial(null, true);
         Close();
         match?.Analytics_GameEnd(false);
     }
@@ -330,7 +353,11 @@ public sealed class GameContinueWindow : BackBaseWindow
             Continue();
             return;
         }
-        // A video offer would play the "Continue" video here; without a provider none is ever ready, so gold pays.
+        if (IsVideoOffer && AdManager.Instance is { } ads)
+        {
+            ads.ShowRewardedVideo("Continue", Continue);
+            return;
+        }
         if (StageWindowHelp.Data is not { } data)
             return;
         if (!data.SpendGold(continueGold))
@@ -339,7 +366,7 @@ public sealed class GameContinueWindow : BackBaseWindow
             return;
         }
         Continue();
-        Util.Debug.Log($"UseGold stage {StageNumber} gold {continueGold}");
+        AnalyticsManager.Instance?.LogEvent_UseGold(StageNumber, continueGold);
     }
 
     private void Continue()
@@ -386,7 +413,6 @@ public sealed class GameOverWindow : BackBaseWindow
         MatchManager.Instance?.Analytics_GameEnd(false);
     }
 
-    // No interstitial provider exists yet, so the window closes at once.
     public void GameOverExit()
     {
         CloseCall = () =>
@@ -394,7 +420,16 @@ public sealed class GameOverWindow : BackBaseWindow
             if (StageWindowHelp.OnBoard)
                 MatchManager.Instance?.EndGame();
         };
-        Close();
+        CloseThroughInterstitial();
+    }
+
+    // The window closes once the interstitial (if one shows) is over.
+    private void CloseThroughInterstitial()
+    {
+        if (StageWindowHelp.LeavesThroughInterstitial && AdManager.Instance is { } ads)
+            ads.ShowInterstitial(Close, false);
+        else
+            Close();
     }
 
     public void ReplayClick()
@@ -405,7 +440,7 @@ public sealed class GameOverWindow : BackBaseWindow
             return;
         int stage = match.m_StageIndex;
         CloseCall = () => match.StartGame(stage);
-        Close();
+        CloseThroughInterstitial();
     }
 
     public override void BackButtonClick() => GameOverExit();

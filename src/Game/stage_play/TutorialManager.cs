@@ -1,24 +1,31 @@
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
 using Dravolin.Game.Boards;
 
 namespace Dravolin.Game.StagePlay;
 
 /// <summary>The tutorial runner, so far only what a press and the match engine ask of it: no stage has pages yet.</summary>
-public sealed class TutorialManager : Component
+public sealed class TutorialManager : Component, ITutorialSteps
 {
-    [ThreadStatic] private static TutorialManager? instance;
-
-    public static TutorialManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static TutorialManager? Instance => RuntimeInstance.Get<TutorialManager>();
 
     public bool isTutorial;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        RuntimeInstance.Claim(this);
+        Field.Of(SceneObject.Runtime).Tutorial = this;
+    }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        RuntimeInstance.Release(this);
+        var field = Field.Of(SceneObject.Runtime);
+        if (field.Tutorial == this)
+            field.Tutorial = null;
     }
+
+    bool ITutorialSteps.isTutorial => isTutorial;
 
     public void OnClick_Next()
     {

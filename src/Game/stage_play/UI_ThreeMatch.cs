@@ -16,15 +16,13 @@ namespace Dravolin.Game.StagePlay;
 /// manager drives the goals and moves, the match controller the score. The two anchors bound the playing area the
 /// field is centred in.
 /// </summary>
-public sealed class UI_ThreeMatch : UI_Base
+public sealed class UI_ThreeMatch : UI_Base, IBoosterUse
 {
     public const int MissionItemPoolSize = 50;
     public const int ShuffleTextIndex = 6;
     public const float BonusTimeShowTime = 1.1f;
 
-    [ThreadStatic] private static UI_ThreeMatch? instance;
-
-    public static UI_ThreeMatch? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static UI_ThreeMatch? Instance => RuntimeInstance.Get<UI_ThreeMatch>();
 
     public SceneObject? m_threeMatchObject;
 
@@ -89,7 +87,11 @@ public sealed class UI_ThreeMatch : UI_Base
         DefineCall(nameof(MoveWarning_Sound), MoveWarning_Sound);
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        RuntimeInstance.Claim(this);
+        Field.Of(SceneObject.Runtime).Boosters = this;
+    }
 
     protected override void Start()
     {
@@ -117,8 +119,10 @@ public sealed class UI_ThreeMatch : UI_Base
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (instance == this)
-            instance = null;
+        RuntimeInstance.Release(this);
+        var field = Field.Of(SceneObject.Runtime);
+        if (field.Boosters == this)
+            field.Boosters = null;
     }
 
     public override void StartUI() => m_threeMatchObject?.SetActive(true);

@@ -15,23 +15,17 @@ public sealed class WindowManager : Component
     public const int DepthStep = 10;
     public const string PopupSound = "popup";
 
-    [ThreadStatic] private static WindowManager? instance;
-
     public SceneObject? m_windowRoot;
     public SceneObject? m_background;
     public readonly List<BackBaseWindow> m_backWindowList = new();
     public readonly Dictionary<WindowIds, BaseWindow> m_windowList = new(new WindowIdComparer());
     public bool isPause;
 
-    public static WindowManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static WindowManager? Instance => RuntimeInstance.Get<WindowManager>();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => RuntimeInstance.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => RuntimeInstance.Release(this);
 
     public BaseWindow? GetWindow(WindowIds id) => m_windowList.TryGetValue(id, out var win) && !win.IsDestroyed ? win : null;
 

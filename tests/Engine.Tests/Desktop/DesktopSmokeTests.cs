@@ -80,11 +80,12 @@ public class DesktopSmokeTests
     }
 
     [NeedsDesktopBuildFact]
-    public void AnUnknownFlagIsRefusedWithTheUsage()
+    public void AnUnknownFlagIsRefusedWithAPointerToHelp()
     {
         var (exit, output) = DesktopBuild.Run("dotnet", new[] { DesktopBuild.Path!, "--windwo", "10x10" });
         Assert.Equal(2, exit);
-        Assert.Contains("usage:", output);
+        Assert.Contains("'--windwo'", output);
+        Assert.Contains("--help", output);
     }
 
     [NeedsVirtualDisplayFact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dravolin.Game.Boards;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dravolin.Game.Boards;
 using Dravolin.Game.Match;
 using Dravolin.Game.StagePlay;
 using Dravolin.Game.Tests.Board;

@@ -1,3 +1,4 @@
+using Dravolin.Game.Boards;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;

@@ -1,3 +1,4 @@
+using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
 using Dravolin.Game.StagePlay;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
 using Dravolin.Game.Tests.Scenario;

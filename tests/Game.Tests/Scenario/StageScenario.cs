@@ -57,6 +57,7 @@ public sealed class StageScenario : IDisposable
     private readonly List<ScenarioEvent> events = new();
     private readonly HashSet<Item> onField = new();
     private readonly HashSet<Item> seen = new();
+    private readonly bool[] bursting = new bool[Dravolin.Game.Foundation.Stage.CellCount];
 
     private StageScenario(string[] rows, ScenarioOptions options)
     {
@@ -72,8 +73,10 @@ public sealed class StageScenario : IDisposable
         foreach (var id in StageWindows)
             Host.Runtime.Templates.Register("ui/" + id, root => root.AddComponent(new RecordedWindow(id, Record)));
         _ = new SceneObject("TutorialManager").AddComponent<TutorialManager>();
-        _ = new SceneObject("EffectManager").AddComponent<EffectManager>();
-        _ = new SceneObject("AbilityManager").AddComponent<AbilityManager>();
+        Effects = new SceneObject("EffectManager").AddComponent<EffectManager>();
+        Effects.Requested += OnEffect;
+        Abilities = new SceneObject("AbilityManager").AddComponent<AbilityManager>();
+        Abilities.Fired += ability => Record("ability", ability);
         BaseStep.isItemStep = false;
         Match.Board_Prefab = Field.Templates.Cell;
         Match.m_StageIndex = 1;
@@ -89,6 +92,8 @@ public sealed class StageScenario : IDisposable
     public UI_ThreeMatch Display { get; }
     public WindowManager Windows { get; }
     public GameManager Game { get; }
+    public EffectManager Effects { get; }
+    public AbilityManager Abilities { get; }
     public HeadlessHost Host => Field.Host;
     public MatchManager Match => Field.Match;
     public BoardCell Cell(int x, int y) => Field.Cell(x, y);
@@ -277,9 +282,33 @@ public sealed class StageScenario : IDisposable
         }
     }
 
-    // After each frame: the specials that appeared on the field.
+    private void OnEffect(EffectRequest request)
+    {
+        var near = Match.m_ListBoard.MinBy(c => Vector3.DistanceSquared(c.GetBoardPos() with { Z = 0 }, request.Position with { Z = 0 }));
+        Record("effect", $"{request.Effect} {request.Color} at {At(near)}");
+    }
+
+    /// <summary>Holds the cascade as a long ability would: nothing refills or matches until <see cref="ReleaseCascades"/>.</summary>
+    public void HoldCascades() => Match.LongAbilityBegin();
+
+    public void ReleaseCascades() => Match.LongAbilityEnd();
+
+    /// <summary>The cells whose piece started to burst, with the frame, in order.</summary>
+    public IEnumerable<(int Frame, int X, int Y)> Bursts => EventsOf("burst").Select(e =>
+    {
+        var xy = e.Text.Trim('(', ')').Split(", ");
+        return (e.Frame, int.Parse(xy[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(xy[1], System.Globalization.CultureInfo.InvariantCulture));
+    });
+
+    // After each frame: the specials that appeared on the field, and the cells whose piece started to burst.
     private void Pump()
     {
+        foreach (var cell in Match.m_ListBoard)
+        {
+            if (cell.IsItemBrusting && !bursting[cell.Index] && Host.Frame > 0)
+                Record("burst", At(cell));
+            bursting[cell.Index] = cell.IsItemBrusting;
+        }
         seen.Clear();
         foreach (var cell in Match.m_ListBoard)
             if (cell.m_item is { } item)
@@ -298,6 +327,7 @@ public sealed class StageScenario : IDisposable
     public void Dispose()
     {
         Match.Traced -= OnTrace;
+        Effects.Requested -= OnEffect;
         Field.Dispose();
     }
 

@@ -89,12 +89,14 @@ public class LocalAdsTests
     }
 
     [Fact]
-    public void TheBannerAreasShowOnceLoadedAndADestroyedBannerStaysAway()
+    public void TheBannerAreasAskedForEarlyShowOnceLoadedAndADestroyedBannerStaysAway()
     {
         using var f = new LocalAdsFixture(new LocalAdSettings());
-        f.Seconds(1.1f);
+        f.Host.RunFrames(1);
         f.Ads.Banner_Top_Show();
         f.Ads.Banner_Bottom_Show();
+        Assert.False(f.Sdk.IsBannerShowing);
+        f.Seconds(1.1f);
         Assert.True(f.Sdk.IsBannerShowing);
         Assert.True(f.Sdk.IsMRecShowing);
 

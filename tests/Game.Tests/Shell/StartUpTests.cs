@@ -107,6 +107,20 @@ public sealed class StartUpTests
         Assert.Contains($"{first + 4}: start 7", shell.Stage.Calls);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheRunsLanguageWinsOverTheStoredOneAndIsNotStored(bool firstPlay)
+    {
+        using var shell = new ShellFixture(firstPlay: firstPlay, configure: game => game.RunLanguage = "ru");
+        int stored = SecurityPlayerPrefs.GetInt(SaveKeys.Language, -1);
+
+        shell.RunStartUp();
+
+        Assert.Equal(TableDataManager.Language.RU, Singleton<TableDataManager>.Instance.CurrentLanguage);
+        Assert.Equal(stored, SecurityPlayerPrefs.GetInt(SaveKeys.Language, -1));
+    }
+
     [Fact]
     public void ThePlayButtonDoesNothingUntilStartUpHasFinished()
     {

@@ -1,9 +1,12 @@
+using Dravolin.Game.Boards;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
 using Dravolin.Game.Shell;
 using Dravolin.Game.StagePlay;
+using Dravolin.Game.Services;
+using Dravolin.Game.Tests.Services;
 using Dravolin.Game.Tests.Shell;
 using Dravolin.Game.Windows;
 
@@ -12,18 +15,32 @@ namespace Dravolin.Game.Tests.StageWindows;
 /// <summary>The game scene with the real stage windows, on the board with stage 1 loaded from data/.</summary>
 public sealed class StageWindowFixture : IDisposable
 {
-    /// <summary>Plays <paramref name="stage"/> as stage number <paramref name="playedAs"/>: data/ holds the first twenty.</summary>
-    public StageWindowFixture(int stage = 1, int? playedAs = null)
+    /// <summary>
+    /// Plays <paramref name="stage"/> as stage number <paramref name="playedAs"/> (data/ holds the first twenty), with a
+    /// rewarded video and an interstitial ready from the start when <paramref name="videoReady"/>.
+    /// </summary>
+    public StageWindowFixture(int stage = 1, int? playedAs = null, bool videoReady = false)
     {
         // The shell fixture stands a plain dialog in for the pause window; these tests want the real one.
         StageWindowTemplates.Register(Shell.Host.Runtime.Templates);
         Shell.RunStartUp();
+        // Videos come from a scripted provider, so none is ready until a test fills it.
+        var ads = AdManager.Instance!;
+        var scripted = ads.SceneObject.AddComponent<MediationAdProvider>();
+        scripted.Setup(Ads, null, new AdSettings());
+        ads.AdManagers.Clear();
+        ads.AdManagers.Add(scripted);
+        Shell.Step();
+        if (videoReady)
+            Ads.Fill();
         Shell.Game.SetGameState(GAMESTATE.ThreeMatch);
         Match.StartGame(stage);
         Match.m_StageIndex = playedAs ?? stage;
     }
 
     public ShellFixture Shell { get; } = new(firstPlay: false);
+
+    public ScriptedMediationSdk Ads { get; } = new();
 
     public MatchManager Match => MatchManager.Instance!;
 

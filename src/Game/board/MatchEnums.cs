@@ -1,4 +1,4 @@
-namespace Dravolin.Game.Match;
+namespace Dravolin.Game.Boards;
 
 /// <summary>Steps of the match pipeline; the numeric order is the order of one move's steps.</summary>
 public enum StepType

@@ -1,8 +1,7 @@
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
-using Dravolin.Game.Boards;
 
-namespace Dravolin.Game.Match;
+namespace Dravolin.Game.Boards;
 
 /// <summary>Hands the pointer's press, release and entering on a piece's collider to the piece.</summary>
 public sealed class PieceTouch : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Dravolin.Engine;
+using Dravolin.Game.Foundation;
+
+namespace Dravolin.Game.Boards;
+
+/// <summary>What the cells and pieces ask of the match controller that runs the stage.</summary>
+public interface IMatchControl
+{
+    MatchState m_MatchState { get; }
+
+    StepType m_StepType { get; }
+
+    TouchState m_TouchState { get; }
+
+    /// <summary>A swap routine is running.</summary>
+    bool isSwitching { get; }
+
+    /// <summary>Burst waves of the cascade so far.</summary>
+    int ComboCnt { get; }
+
+    ColorType GetRandomColor();
+
+    void SetStep(StepType step);
+
+    /// <summary>Swaps two neighbouring pieces the player dragged.</summary>
+    void Switching(Item A, Item B);
+
+    /// <summary>The score step of the bonus pieces, counted up as each goes.</summary>
+    int BonusComboCnt { get; set; }
+}
+
+/// <summary>Where a cell's score goes and shows.</summary>
+public interface IScorePopups
+{
+    void ScoreTextShow(int score, Board board, ColorType color);
+}
+
+/// <summary>The stage's goal counter as the pieces and layers report to it.</summary>
+public interface IGoalReports
+{
+    void MissionApply(SceneObject target, MissionType type, MissionKind kind);
+
+    /// <summary>Puts a goal food on the cell when the stage wants one now; false when it doesn't.</summary>
+    bool CreatFoodItem(Board bd, bool istop);
+}
+
+/// <summary>The board's effects the pieces start themselves.</summary>
+public interface IFieldEffects
+{
+    void PieceEffect(Vector3 position, ColorType color);
+}
+
+/// <summary>A booster in use acts on the pressed cell.</summary>
+public interface IBoosterUse
+{
+    void CashItemUse(Board board);
+}
+
+/// <summary>The stage's tutorial, which a press on the board moves on.</summary>
+public interface ITutorialSteps
+{
+    bool isTutorial { get; }
+
+    void OnClick_Next();
+}
+
+/// <summary>What the special pieces and their combinations do to the field, played by the ability manager.</summary>
+public interface IAbilities
+{
+    void Ability_Bomb(Board board, Item? item, int range, Action complete);
+
+    void Ability_BombLine(ColorType color, Action complete);
+
+    void Ability_BombCross(ColorType color, Action complete);
+
+    void Ability_BombBomb(Board board, int range, Action complete);
+
+    void Ability_BonusBomb(Board board, int range);
+
+    void Ability_LineX(Board board, ColorType color);
+
+    void Ability_LineY(Board board, ColorType color);
+
+    void Ability_Cross(Board board, ColorType color);
+
+    void Ability_LineLine(ColorType color);
+
+    void Ability_CrossLine(ColorType color);
+
+    void Ability_BonusCross(Board board);
+
+    void Ability_Butterfly(Board bd, ColorType color, ItemType combine);
+
+    void Ability_ButterflyButterfly(Board bd, ColorType color);
+
+    void Ability_LineXButterfly();
+
+    void Ability_LineYButterfly();
+
+    void Ability_CrossButterfly();
+
+    void Ability_BombButterfly(Board board);
+
+    void Ability_Rainbow(Board board, Action complete);
+
+    void Ability_RainbowNormal(Board board, Action complete);
+
+    void Ability_RainbowButterfly(Board board);
+
+    void Ability_RainbowLine(Board board);
+
+    void Ability_RainbowCross(Board board);
+
+    void Ability_RainbowBomb(Board board);
+
+    void Ability_RainbowRainbow(Board board, Action complete);
+
+    void Ability_Ghost(Board board, Action complete, bool iscombine);
+}

@@ -1,0 +1,65 @@
+using Dravolin.Desktop;
+
+namespace Dravolin.Engine.Tests.Desktop;
+
+public class CommandLineTests
+{
+    private static (DesktopOptions? Options, int Exit, string Output, string Error) Read(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var options = DesktopCommandLine.Read(args, output, error, out int exit);
+        return (options, exit, output.ToString(), error.ToString());
+    }
+
+    public static TheoryData<string, string> BadLines => new()
+    {
+        { "--windwo 10x10", "'--windwo'" },
+        { "--window 10x10", "from 64 to 8192" },
+        { "--window 600", "WxH" },
+        { "--frames 5", "--frames needs --screenshot" },
+        { "--screenshot a.png --frames 0", "above 0" },
+        { "--stage abc", "above 0" },
+        { "--stage 99999999999", "above 0" },
+        { "--lang pt", "'zh_TW'" },
+        { "--showcase nope", "'line-piece'" },
+        { "--demo --stage 3", "Choose one of --demo, --stage" },
+        { "--seed x", "--seed" },
+        { "--screenshot", "--screenshot" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadLines))]
+    public void ABadOptionIsExplainedWithExitTwo(string line, string explained)
+    {
+        var (options, exit, _, error) = Read(line.Split(' '));
+
+        Assert.Null(options);
+        Assert.Equal(2, exit);
+        Assert.Contains(explained, error);
+    }
+
+    [Fact]
+    public void GoodOptionsAreRead()
+    {
+        var (options, _, _, error) = Read("--window", "720x1280", "--lang", "zh_TW", "--seed", "-5", "--stage", "4", "--screenshot", "a.png", "--frames", "9");
+
+        Assert.Equal("", error);
+        Assert.Equal(new DesktopOptions
+        {
+            WindowWidth = 720, WindowHeight = 1280, Language = "zh_TW", Seed = -5, Stage = 4, ScreenshotPath = "a.png", Frames = 9,
+        }, options);
+    }
+
+    [Fact]
+    public void HelpListsEveryOptionWithItsValues()
+    {
+        var (options, exit, output, _) = Read("--help");
+
+        Assert.Null(options);
+        Assert.Equal(0, exit);
+        foreach (var option in DesktopCommandLine.Command.Options)
+            Assert.Contains(option.Name, output);
+        Assert.Contains("ko|en|ja|zh_TW|zh_CN|ru|de|fr|es", output);
+    }
+}

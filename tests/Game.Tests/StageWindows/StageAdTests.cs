@@ -1,0 +1,118 @@
+using Dravolin.Engine;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
+using Dravolin.Game.Services;
+using Dravolin.Game.StagePlay;
+using Dravolin.Game.Tests.Services;
+using Dravolin.Game.Windows;
+
+namespace Dravolin.Game.Tests.StageWindows;
+
+/// <summary>The stage windows' advertisement placements over the scripted provider.</summary>
+public class StageAdTests
+{
+    private static void WatchToTheEnd(StageWindowFixture f, bool rewarded = true)
+    {
+        if (rewarded)
+            f.Ads.Listener!.OnRewardReceived("r");
+        f.Ads.Listener!.OnAdHidden(AdFormat.Rewarded, "r");
+    }
+
+    [Fact]
+    public void TheGoalsPopupVideoKeepsThePopupUpWhileItPlaysAndThenAddsThreeMoves()
+    {
+        using var f = new StageWindowFixture(videoReady: true);
+        var popup = f.Window<MissionWindow>(WindowIds.mission_window);
+        Assert.True(popup.m_adObject!.ActiveSelf);
+        int moves = f.Match.m_CSD!.limit_Move;
+
+        StageWindowFixture.Click(popup.SceneObject, "AdOffer/AdButton");
+        Assert.Equal(1, f.Ads.Count("show rewarded"));
+        f.Seconds(MissionWindow.AutoCloseSeconds + 1f);
+        Assert.True(f.Windows.IsActive(WindowIds.mission_window));
+
+        WatchToTheEnd(f);
+        f.Shell.Host.RunUntil(() => f.Match.m_MatchState == MatchState.Playing, 600, "play to start");
+        Assert.False(f.Windows.IsActive(WindowIds.mission_window));
+        Assert.Equal(moves + MissionWindow.RewardMoves, f.Match.m_CSD.limit_Move);
+        Assert.Equal(1f, Clock.TimeScale);
+    }
+
+    [Fact]
+    public void TheFirstContinuePastStageTwentyIsAVideoThatCostsNoGoldAndAnUnwatchedOneKeepsTheOffer()
+    {
+        using var f = new StageWindowFixture(1, playedAs: 21, videoReady: true);
+        f.Data.MyGold = 1234;
+        f.StartPlay();
+        MissionManager.Instance!.m_FailType = FailType.Limit_Move;
+        f.Match.SetMatchState(MatchState.GameFail);
+        var offer = f.Window<GameContinueWindow>(WindowIds.game_continue_window);
+        Assert.True(offer.m_freeContinue!.ActiveSelf);
+        Assert.False(offer.m_nowgold!.SceneObject.Parent!.ActiveSelf);
+
+        StageWindowFixture.Click(offer.SceneObject, "ContinueButton");
+        WatchToTheEnd(f, rewarded: false);
+        f.Seconds(0.5f);
+        Assert.True(f.Windows.IsActive(WindowIds.game_continue_window));
+
+        f.Ads.Fill();
+        StageWindowFixture.Click(offer.SceneObject, "ContinueButton");
+        WatchToTheEnd(f);
+        f.Seconds(2f);
+        Assert.Equal(MatchState.Playing, f.Match.m_MatchState);
+        Assert.Equal(1234, f.Data.MyGold);
+    }
+
+    [Theory]
+    // stages cleared, ads-free -> an interstitial comes before the map
+    [InlineData(9, false, false)]
+    [InlineData(10, false, true)]
+    [InlineData(40, true, false)]
+    public void TheGameOverExitPassesAnInterstitialOnceTenStagesAreClearedUnlessAdsAreOff(int cleared, bool adsFree, bool interstitial)
+    {
+        using var f = new StageWindowFixture(videoReady: true);
+        f.Data.CurrentStage = cleared;
+        f.Data.AdsFreeChk = adsFree;
+        f.StartPlay();
+        f.Match.SetMatchState(MatchState.GameFail);
+        StageWindowFixture.Click(f.Window<GameContinueWindow>(WindowIds.game_continue_window).SceneObject, "EndButton");
+        f.Seconds(0.5f);
+
+        StageWindowFixture.Click(f.Window<GameOverWindow>(WindowIds.game_over_window).SceneObject, "ExitButton");
+        f.Seconds(0.5f);
+        Assert.Equal(interstitial ? 1 : 0, f.Ads.Count("show interstitial"));
+        Assert.Equal(interstitial, f.Windows.IsActive(WindowIds.game_over_window));
+        if (interstitial)
+            f.Ads.Listener!.OnAdHidden(AdFormat.Interstitial, "i");
+        f.Seconds(0.5f);
+        Assert.False(f.Windows.IsActive(WindowIds.game_over_window));
+        Assert.Equal(GAMESTATE.WorldMap, f.Shell.Game.GetGameState());
+    }
+
+    [Fact]
+    public void TheResultsExtraGoldVideoPaysAHundredAndIsReportedWhenTheResultCloses()
+    {
+        using var f = new StageWindowFixture(videoReady: true);
+        var events = new RecordingAnalytics();
+        AnalyticsManager.Instance!.app = events;
+        f.StartPlay();
+        f.Data.SSD_Save(1, new());
+        f.Match.SetMatchState(MatchState.GameClear);
+        var result = f.Window<GameResultWindow>(WindowIds.game_result_window);
+        f.Seconds(3f);
+        Assert.True(result.m_adObj!.ActiveSelf);
+        int gold = f.Data.MyGold;
+
+        StageWindowFixture.Click(result.SceneObject, "AdCoinButton");
+        Assert.False(result.m_adObj.ActiveSelf);
+        WatchToTheEnd(f);
+        f.Seconds(0.1f);
+        Assert.Equal(gold + GameResultWindow.AdditionalCoin, f.Data.MyGold);
+        Assert.Equal(f.Data.MyGold, SecurityPlayerPrefs.GetInt("MyGold", -1));
+
+        f.Windows.BackKey();
+        f.Seconds(0.5f);
+        Assert.Contains(("AD", "AdditionalCoin_Validate", "Stage_00001"), events.Events);
+    }
+}
