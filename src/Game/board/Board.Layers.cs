@@ -71,6 +71,7 @@ public sealed partial class Board
             return null;
         var mask = m_maskPrefab.Instantiate(SceneObject);
         mask.Transform.LocalPosition = offset;
+        mask.GetComponentInChildren<UIMask>()?.PlaceOnCell(offset.Z);
         return mask;
     }
 
