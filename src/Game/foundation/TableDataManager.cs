@@ -98,6 +98,18 @@ public sealed class TableDataManager : Singleton<TableDataManager>
         SecurityPlayerPrefs.SetInt(SaveKeys.Language, (int)m_currentLanguage);
     }
 
+    /// <summary>
+    /// The gold price of a buy-price row by its number, or null when the table has no such row. Looked up by
+    /// number, not position, so a row left out as bad never shifts the prices after it.
+    /// </summary>
+    public int? PriceOf(int row)
+    {
+        foreach (var price in m_buyprice)
+            if (price.index == row)
+                return price.buyprice;
+        return null;
+    }
+
     /// <summary>The text of a number in the current language, or "NULL Data" when the table lacks the number.</summary>
     public string GetLocalizeText(int nIndex)
     {

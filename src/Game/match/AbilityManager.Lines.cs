@@ -56,7 +56,7 @@ public sealed partial class AbilityManager
 
     private IEnumerator Co_Ability_LineLine(ColorType color)
     {
-        var swap = SwapCapture.Now();
+        var swap = SwapCapture.Of(Field);
         CombineHeld(swap.CellA, swap.A);
         CombineHeld(swap.CellB, swap.B);
         // The row goes in the colour of the row piece and the column in the colour of the column piece.
@@ -88,7 +88,7 @@ public sealed partial class AbilityManager
 
     private IEnumerator Co_Ability_CrossLine(ColorType color)
     {
-        var swap = SwapCapture.Now();
+        var swap = SwapCapture.Of(Field);
         Raise(swap.A);
         yield return RaiseWait;
         Lower(swap.A);

@@ -9,7 +9,7 @@ namespace Dravolin.Game.Shell;
 /// The one controller of the game scene: prepares the display, runs the start-up one step a frame, owns the
 /// player's save data, switches between the title, map and board screens and starts stages.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : Component, IGameFlow
 {
     public const int TweenCapacity = 3000;
     public const int SequenceCapacity = 1000;
@@ -40,6 +40,8 @@ public sealed class GameManager : Component
 
     public bool IsTouch { get; set; }
 
+    GameData IGameFlow.Data => m_GameData;
+
     /// <summary>The start-up routine has run its last step.</summary>
     public bool IsStartUpDone { get; private set; }
 
@@ -48,13 +50,19 @@ public sealed class GameManager : Component
     protected override void Awake()
     {
         RuntimeInstance.Claim(this);
+        ShellHooks.Game = this;
         // Full screen, no sleep, no vertical sync and 60 frames a second are the desktop window's own settings.
         Tweens.SetCapacity(TweenCapacity, SequenceCapacity);
         IsTouch = true;
         CameraOrthographicSize();
     }
 
-    protected override void OnDestroy() => RuntimeInstance.Release(this);
+    protected override void OnDestroy()
+    {
+        RuntimeInstance.Release(this);
+        if (ShellHooks.Game == this)
+            ShellHooks.Game = null;
+    }
 
     protected override void Start()
     {

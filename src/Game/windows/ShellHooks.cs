@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.Windows;
 
@@ -57,7 +58,26 @@ public interface IAdSession
     float Ad_Medium_Height { get; }
 }
 
-/// <summary>The world map's stage list: the progress the title reads before it moves on.</summary>
+/// <summary>The application controller as the screens under it use it.</summary>
+public interface IGameFlow
+{
+    /// <summary>Input is taken; off while a screen animates something the player must not interrupt.</summary>
+    bool IsTouch { get; set; }
+
+    /// <summary>The player's save data (replaced by a cloud load, so read it each time).</summary>
+    GameData Data { get; }
+
+    GAMESTATE GetGameState();
+
+    void SetGameState(GAMESTATE gamestate);
+
+    void GameStart(int stage);
+}
+
+/// <summary>
+/// The world map's stage list: the progress the title reads before it moves on, and what the result window hands
+/// to the map.
+/// </summary>
 public interface IStageProgress
 {
     void Init(bool refresh);
@@ -65,8 +85,26 @@ public interface IStageProgress
     /// <summary>Stages cleared so far.</summary>
     int TotalnowStage { get; }
 
+    /// <summary>The map's copy of the stored cleared count.</summary>
+    int CurrentStage { get; }
+
     /// <summary>The stage being played, counted from 0.</summary>
     int nowplaystage { get; set; }
+
+    /// <summary>Best stars of the stage just played, for the map to show on return.</summary>
+    int rewardstar { get; set; }
+
+    /// <summary>The stage just played was the first uncleared one and is now cleared.</summary>
+    bool IsNewStageClear { get; set; }
+
+    /// <summary>The stage being played is the first uncleared one.</summary>
+    bool isNewStage { get; }
+
+    /// <summary>Every stage is cleared.</summary>
+    bool isLastStage { get; }
+
+    /// <summary>The player left the result for the next stage: the map shows the stars at once and only passes through.</summary>
+    void NextLevelChosen(bool next);
 }
 
 /// <summary>
@@ -81,6 +119,7 @@ public static class ShellHooks
         public ITutorialSession? Tutorial;
         public IAdSession? Ads;
         public IStageProgress? Progress;
+        public IGameFlow? Game;
     }
 
     private static readonly ConditionalWeakTable<EngineRuntime, Set> sets = new();
@@ -109,6 +148,12 @@ public static class ShellHooks
     {
         get => Current.Progress;
         set => Current.Progress = value;
+    }
+
+    public static IGameFlow? Game
+    {
+        get => Current.Game;
+        set => Current.Game = value;
     }
 
     public static bool IsTutorial => Tutorial?.IsTutorial ?? false;

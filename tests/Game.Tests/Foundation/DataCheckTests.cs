@@ -33,4 +33,19 @@ public sealed class DataCheckTests
         else
             Assert.Contains(problem, found);
     }
+
+    [Fact]
+    public void TheShippedSettingsHoldEveryKeyTheGameReads()
+    {
+        using var host = new HeadlessHost();
+        var settings = host.Runtime.Settings;
+
+        settings.Section<ArchiveSettings>("archives");
+        settings.Section<StageEditorSettings>("stageEditor");
+        settings.Section<StoreSettings>("store");
+        settings.Section<TimeSettings>("time");
+        settings.Section<Dravolin.Game.Shell.ShellLinks>("links");
+
+        Assert.Empty(host.Logs);
+    }
 }

@@ -166,6 +166,15 @@ public class TableDataTests : IDisposable
     }
 
     [Fact]
+    public void APriceLeftOutAsBadDoesNotShiftThePricesAfterIt()
+    {
+        Table("Table/8_buyprice", "0|free|0|0\n1|continue|1|-100\n2|continue|2|200\n3|continue|3|300");
+        Tables.Load_BuyGold();
+
+        Assert.Equal((0, null, 200, 300), (Tables.PriceOf(0), Tables.PriceOf(1), Tables.PriceOf(2), Tables.PriceOf(3)));
+    }
+
+    [Fact]
     public void AMissingTableOrAWrongPasswordLeavesItEmpty()
     {
         DropTables();
