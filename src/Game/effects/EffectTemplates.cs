@@ -128,7 +128,6 @@ internal static class EffectTemplates
             group.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
             var alpha = Sprite(group, name + "_Alpha", null, order);
             var beta = Sprite(group, name + "_Beta", null, order);
-            alpha.Blend = beta.Blend = BlendMode.Additive;
             return (group, alpha, beta);
         }
         (effect.LineX, effect.LineX_Alpha, effect.LineX_Beta) = Group("LineX", -90f);
@@ -194,10 +193,10 @@ internal static class EffectTemplates
             trail.AddComponent(new SpriteTrail
             {
                 Sprite = ghost.TrailSprite, Time = ghost.TrailTime, StartWidth = ghost.TrailWidth, EndWidth = 0f,
-                StartColor = ghost.TrailColor, EndColor = ghost.TrailColor.WithAlpha(0f), SortingOrder = order, Blend = BlendMode.Additive,
+                StartColor = ghost.TrailColor, EndColor = ghost.TrailColor.WithAlpha(0f), SortingOrder = order,
             });
             var head = Sprite(trail, "Head", ghost.HeadSprite, order + 1, ghost.HeadSize);
-            head.Blend = BlendMode.Additive;
+            head.Color = ghost.TrailColor with { A = 1f };
             head.SceneObject.AddComponent(new TrailRotation { rotateVector = turn });
             if (ghost.Sparkle is { } sparkle)
                 System(trail, "Sparkle", sparkle, order + 1).PlayOnEnable = true;

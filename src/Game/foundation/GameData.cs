@@ -295,6 +295,9 @@ public sealed class GameData
         SecurityPlayerPrefs.SetInt(SaveKeys.ClearPoint, NowClearPointIndex);
         SecurityPlayerPrefs.SetInt(SaveKeys.MyBestScore, MyBestScore);
         SecurityPlayerPrefs.SetInt(SaveKeys.Music, Bg_Snd ? 1 : 0);
+        // The switches on screen read the sound manager, so it takes the loaded ones as well.
+        SoundManager.Instance.isBGM = Bg_Snd;
+        SoundManager.Instance.isEffect = Effect_Snd;
         SecurityPlayerPrefs.SetInt(SaveKeys.Notification, Notification);
         SecurityPlayerPrefs.SetInt(SaveKeys.EffectSound, Effect_Snd ? 1 : 0);
         SecurityPlayerPrefs.SetInt(SaveKeys.CurrentStage, CurrentStage);

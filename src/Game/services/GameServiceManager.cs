@@ -22,8 +22,6 @@ public sealed class GameServiceManager : Component
     public const string SavedGameName = "rf_sd";
     public const string PlayTimeKey = "TotalPlayTime";
 
-    private static readonly PerRuntime<GameServiceManager> instance = new();
-
     private IGameServicesSdk? sdk;
     private GameServiceSettings settings = new();
     private double playedSeconds;
@@ -44,7 +42,7 @@ public sealed class GameServiceManager : Component
 
     public SaveGameType m_SaveGameChk;
 
-    public static GameServiceManager? Instance => instance.Value;
+    public static GameServiceManager? Instance => RuntimeInstance.Get<GameServiceManager>();
 
     /// <summary>The game service has a signed-in player now.</summary>
     public bool IsSignedIn => sdk?.IsSignedIn ?? false;
@@ -60,12 +58,12 @@ public sealed class GameServiceManager : Component
 
     protected override void Awake()
     {
-        instance.Value = this;
+        RuntimeInstance.Claim(this);
         bLogin = false;
         double.TryParse(SecurityPlayerPrefs.GetString(PlayTimeKey, "0"), NumberStyles.Float, CultureInfo.InvariantCulture, out playedSeconds);
     }
 
-    protected override void OnDestroy() => instance.Release(this);
+    protected override void OnDestroy() => RuntimeInstance.Release(this);
 
     protected override void Update() => playedSeconds += Clock.UnscaledDeltaTime;
 

@@ -128,6 +128,7 @@ public sealed class GameDataTests : IDisposable
             Notification = 0,
         };
 
+        Assert.True(SoundManager.Instance.isBGM);
         loaded.SaveData_PlayerPrefs(true);
         var reread = new GameData();
         reread.LoadData_PlayerPrefs(false);
@@ -137,6 +138,8 @@ public sealed class GameDataTests : IDisposable
         Assert.Equal([false, true, false], reread.CashItemCover);
         Assert.False(reread.Bg_Snd);
         Assert.True(reread.Effect_Snd);
+        Assert.False(SoundManager.Instance.isBGM);
+        Assert.True(SoundManager.Instance.isEffect);
         Assert.False(reread.GamePlayFirst);
         Assert.Equal(3, reread.GetBestStarCount(2));
         Assert.Equal(0, reread.SSD_GetData(2).BestScore);
