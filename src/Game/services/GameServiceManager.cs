@@ -22,8 +22,6 @@ public sealed class GameServiceManager : Component
     public const string SavedGameName = "rf_sd";
     public const string PlayTimeKey = "TotalPlayTime";
 
-    private static readonly PerRuntime<GameServiceManager> instance = new();
-
     private IGameServicesSdk? sdk;
     private GameServiceSettings settings = new();
     private double playedSeconds;
@@ -44,7 +42,7 @@ public sealed class GameServiceManager : Component
 
     public SaveGameType m_SaveGameChk;
 
-    public static GameServiceManager? Instance => instance.Value;
+    public static GameServiceManager? Instance => RuntimeInstance.Get<GameServiceManager>();
 
     /// <summary>The game service has a signed-in player now.</summary>
     public bool IsSignedIn => sdk?.IsSignedIn ?? false;
@@ -60,12 +58,12 @@ public sealed class GameServiceManager : Component
 
     protected override void Awake()
     {
-        instance.Value = this;
+        RuntimeInstance.Claim(this);
         bLogin = false;
         double.TryParse(SecurityPlayerPrefs.GetString(PlayTimeKey, "0"), NumberStyles.Float, CultureInfo.InvariantCulture, out playedSeconds);
     }
 
-    protected override void OnDestroy() => instance.Release(this);
+    protected override void OnDestroy() => RuntimeInstance.Release(this);
 
     protected override void Update() => playedSeconds += Clock.UnscaledDeltaTime;
 
@@ -139,8 +137,15 @@ public sealed class GameServiceManager : Component
     public void ReportProgress(string _id, float _value) =>
         sdk?.ReportProgress(_id, _value, ok => Util.Debug.Log(ok ? "AchieveProgress Success" : "AchieveProgress Fail"));
 
+    // The log names the leaderboard by what it ranks: its identifier stays out of the logs.
     public void ReportScore(string _id, long _value) =>
-        sdk?.ReportScore(_value, _id, ok => Util.Debug.Log((ok ? "ReportScore Success : " : "ReportScore Fail : ") + _id));
+        sdk?.ReportScore(_value, _id, ok => Util.Debug.Log((ok ? "ReportScore Success : " : "ReportScore Fail : ") + LeaderboardName(_id)));
+
+    private string LeaderboardName(string id) =>
+        id == settings.BestScoreLeaderboard ? "best score"
+        : id == settings.StageLeaderboard ? "stage"
+        : id == settings.TotalStarsLeaderboard ? "total stars"
+        : "unknown leaderboard";
 
     /// <summary>Posts to a leaderboard: 0 the best score (also kept), 2 the stage reached, 3 the total stars.</summary>
     public void LeaderBoardUpdate(int type, int value)

@@ -82,7 +82,6 @@ public sealed class SocialManager : Component
     public const string ShareDescription = "Osmirane";
 
     private static readonly string[] ReadPermissions = { "public_profile", "email", "user_friends" };
-    private static readonly PerRuntime<SocialManager> instance = new();
 
     private ISocialSdk? sdk;
     private SocialSettings settings = new();
@@ -90,7 +89,7 @@ public sealed class SocialManager : Component
     /// <summary>The save data a share pays into.</summary>
     public Func<GameData?>? CurrentData;
 
-    public static SocialManager? Instance => instance.Value;
+    public static SocialManager? Instance => RuntimeInstance.Get<SocialManager>();
 
     public static bool isLoggedIn => Instance?.sdk is { IsInitialized: true, IsLoggedIn: true };
 
@@ -100,9 +99,9 @@ public sealed class SocialManager : Component
         settings = socialSettings;
     }
 
-    protected override void Awake() => instance.Value = this;
+    protected override void Awake() => RuntimeInstance.Claim(this);
 
-    protected override void OnDestroy() => instance.Release(this);
+    protected override void OnDestroy() => RuntimeInstance.Release(this);
 
     protected override void Start() => StartCoroutine(Co_Init());
 

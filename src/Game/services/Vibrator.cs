@@ -1,3 +1,5 @@
+using Dravolin.Engine;
+
 namespace Dravolin.Game.Services;
 
 /// <summary>The device's vibration motor.</summary>
@@ -20,13 +22,11 @@ public static class Vibrator
 {
     public static readonly bool isVibrator;
 
-    private static readonly PerRuntime<IVibrationDevice> device = new();
-
     /// <summary>The current runtime's motor, none on the desktop.</summary>
     public static IVibrationDevice? Device
     {
-        get => device.Value;
-        set => device.Value = value;
+        get => EngineRuntime.CurrentOrNull?.Slots.Get<IVibrationDevice>();
+        set => EngineRuntime.Current.Slots.Set(value);
     }
 
     public static void Vibrate()

@@ -90,6 +90,8 @@ public sealed class GameResultWindow : BackBaseWindow
         }
         if (m_myScore is not null)
             m_myScore.Text = ShellUi.Text(57) + m_nowScore.ToString(CultureInfo.InvariantCulture);
+        if (data.MyBestScore < m_nowScore)
+            GameServiceManager.Instance?.LeaderBoardUpdate(0, m_nowScore);
 
         record.BestScore = Math.Max(m_nowScore, record.BestScore);
         record.BestStartCnt = Math.Max(m_starCnt, record.BestStartCnt);
@@ -127,6 +129,8 @@ public sealed class GameResultWindow : BackBaseWindow
         for (int star = m_beforeStarCnt; star < m_starCnt; star++)
             BankAdded += BankCoins[star];
         data.AddStars(newStars);
+        GameServiceManager.Instance?.AchivenmentCompare(2, data.MyStar);
+        GameServiceManager.Instance?.LeaderBoardUpdate(3, data.MyStar);
         if (isFirstPlay)
             data.FillBank(BankAdded, BankMax);
         else
@@ -136,12 +140,15 @@ public sealed class GameResultWindow : BackBaseWindow
     // Clearing the newest stage opens the next one.
     private static void NextStageSetting(GameData data, int stage)
     {
-        if (stage != data.CurrentStage + 1 || data.CurrentStage >= LastStage)
+        if (stage != data.CurrentStage + 1)
             return;
         // The map moves its marker on when it comes back.
         if (ShellHooks.Progress is { } progress)
             progress.IsNewStageClear = true;
-        data.SetCurrentStage(data.CurrentStage + 1);
+        GameServiceManager.Instance?.LeaderBoardUpdate(2, stage);
+        GameServiceManager.Instance?.AchivenmentCompare(0, stage);
+        if (data.CurrentStage < LastStage)
+            data.SetCurrentStage(data.CurrentStage + 1);
     }
 
     protected override void OnShown()
@@ -174,6 +181,7 @@ public sealed class GameResultWindow : BackBaseWindow
             yield return null;
         }
         m_nowGold?.SetNumber(startGold + m_totalRewardGold, "N0");
+        GameServiceManager.Instance?.AchivenmentCompare(4, m_nowScore);
         if (ThroughInterstitial)
         {
             yield return new WaitForSeconds(InterstitialDelay);

@@ -5,6 +5,7 @@ using Dravolin.Engine.UI;
 using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
+using Dravolin.Game.Services;
 using Dravolin.Game.Shell;
 using Dravolin.Game.Windows;
 
@@ -312,6 +313,8 @@ public sealed class UI_ThreeMatch : UI_Base, IBoosterUse
 
     public void MissionInit(List<MissionInfo> list)
     {
+        if (MatchManager.Instance is { } playing)
+            AnalyticsManager.Instance?.LogEvent_Start(playing.m_StageIndex);
         if (m_stage is not null && MatchManager.Instance is { } match)
             m_stage.Text = match.GetStageText();
         foreach (var cell in m_listGoalItem)
