@@ -1,6 +1,5 @@
 using Dravolin.Engine;
 using Dravolin.Game.Boards;
-using Dravolin.Game.StagePlay;
 
 namespace Dravolin.Game.Match;
 
@@ -14,7 +13,7 @@ public abstract class BaseStep
 
     protected BaseStep(MatchManager match) => MatchMgr = match;
 
-    public MissionManager? MissionMgr => MissionManager.Instance;
+    public IStageGoals? MissionMgr => MatchMgr.Hooks.Goals;
 
     public virtual void Step_Init()
     {
@@ -151,10 +150,10 @@ public sealed class MissionStep(MatchManager match) : BaseStep(match)
             Fail(mission, FailType.Limit_Move);
     }
 
-    private void Fail(MissionManager mission, FailType type)
+    private void Fail(IStageGoals mission, FailType type)
     {
         mission.m_FailType = type;
-        mission.StartCoroutine(mission.Co_MissionFailAnimation(() => MatchMgr.SetStep(StepType.Fail)));
+        mission.PlayFailAnimation(() => MatchMgr.SetStep(StepType.Fail));
     }
 }
 

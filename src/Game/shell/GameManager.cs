@@ -9,7 +9,7 @@ namespace Dravolin.Game.Shell;
 /// The one controller of the game scene: prepares the display, runs the start-up one step a frame, owns the
 /// player's save data, switches between the title, map and board screens and starts stages.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : Component, IGameShell
 {
     public const int TweenCapacity = 3000;
     public const int SequenceCapacity = 1000;
@@ -48,13 +48,25 @@ public sealed class GameManager : Component
     protected override void Awake()
     {
         RuntimeInstance.Claim(this);
+        ShellHooks.Game = this;
         // Full screen, no sleep, no vertical sync and 60 frames a second are the desktop window's own settings.
         Tweens.SetCapacity(TweenCapacity, SequenceCapacity);
         IsTouch = true;
         CameraOrthographicSize();
     }
 
-    protected override void OnDestroy() => RuntimeInstance.Release(this);
+    protected override void OnDestroy()
+    {
+        RuntimeInstance.Release(this);
+        if (ShellHooks.Game == this)
+            ShellHooks.Game = null;
+    }
+
+    GameData IGameShell.m_GameData => m_GameData;
+
+    bool IGameShell.isUseButterFly => isUseButterFly;
+
+    bool IGameShell.isCheatMode => isCheatMode;
 
     protected override void Start()
     {

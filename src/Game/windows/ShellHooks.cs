@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.Windows;
 
@@ -69,6 +70,36 @@ public interface IStageProgress
     int nowplaystage { get; set; }
 }
 
+/// <summary>What the windows, the match controller and stage play ask of the application controller.</summary>
+public interface IGameShell
+{
+    /// <summary>The player's save data.</summary>
+    GameData m_GameData { get; }
+
+    /// <summary>The game scene's butterfly switch: a 2 × 2 square earns a butterfly only while it is on.</summary>
+    bool isUseButterFly { get; }
+
+    bool isCheatMode { get; }
+
+    /// <summary>Input is taken; while false the back key does nothing.</summary>
+    bool IsTouch { get; }
+
+    GAMESTATE GetGameState();
+
+    void SetGameState(GAMESTATE gamestate);
+
+    /// <summary>Starts a stage from the world map's flow.</summary>
+    void GameStart(int stage);
+}
+
+/// <summary>The slide menu, which takes the back key while it is open.</summary>
+public interface IMenuSession
+{
+    bool isOpen { get; }
+
+    void CloseMenu();
+}
+
 /// <summary>
 /// Where the subsystems that come after the shell plug in. Each runtime has its own set, so a test's hooks never
 /// leak into another test's run.
@@ -81,6 +112,8 @@ public static class ShellHooks
         public ITutorialSession? Tutorial;
         public IAdSession? Ads;
         public IStageProgress? Progress;
+        public IGameShell? Game;
+        public IMenuSession? Menu;
     }
 
     private static readonly ConditionalWeakTable<EngineRuntime, Set> sets = new();
@@ -109,6 +142,18 @@ public static class ShellHooks
     {
         get => Current.Progress;
         set => Current.Progress = value;
+    }
+
+    public static IGameShell? Game
+    {
+        get => Current.Game;
+        set => Current.Game = value;
+    }
+
+    public static IMenuSession? Menu
+    {
+        get => Current.Menu;
+        set => Current.Menu = value;
     }
 
     public static bool IsTutorial => Tutorial?.IsTutorial ?? false;

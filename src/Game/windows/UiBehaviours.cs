@@ -3,7 +3,6 @@ using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.Shell;
 
 namespace Dravolin.Game.Windows;
 
@@ -107,7 +106,7 @@ public sealed class ButtonAniManager : Component
             m_animator.Play("Button_Special");
         if (button_diplay)
             m_animator.Play("Button_Display");
-        if (GameManager.Instance is not null && button_pop)
+        if (ShellHooks.Game is not null && button_pop)
             m_animator.SetBool("BUTTON_POP", true);
     }
 

@@ -3,7 +3,7 @@ using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
 
-namespace Dravolin.Game.Shell;
+namespace Dravolin.Game.Windows;
 
 /// <summary>The shell's way of putting widgets together, so every screen and dialog shares one look.</summary>
 public static class ShellUi
