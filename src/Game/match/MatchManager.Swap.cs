@@ -143,7 +143,7 @@ public sealed partial class MatchManager
         RaiseSwitchingApply();
         if (Hooks.Tutorial is { isTutorial: true } tutorial)
             tutorial.SwitchingApply(A, B);
-        BaseStep.isItemStep = true;
+        ItemStep = true;
         if (Tracing)
             Trace(new MatchTrace(MatchTraceKind.MoveSpent, Step: m_StepType, State: m_MatchState, Value: m_CSD?.limit_Move ?? 0));
     }

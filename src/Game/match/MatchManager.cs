@@ -13,15 +13,13 @@ namespace Dravolin.Game.Match;
 /// </summary>
 public sealed partial class MatchManager : Component, IStageSession, IMatchControl, IScorePopups
 {
-    [ThreadStatic] private static Action? switchingApply;
-
     public static MatchManager? Instance => RuntimeInstance.Get<MatchManager>();
 
     /// <summary>Raised once per kept move; time bombs count down on it.</summary>
     public static event Action? SwitchingApply
     {
-        add => switchingApply += value;
-        remove => switchingApply -= value;
+        add => Field.Current.SwitchingApply += value;
+        remove => Field.Current.SwitchingApply -= value;
     }
 
     public ItemManager? m_itemMgr;
@@ -115,6 +113,12 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
 
     /// <summary>A swap routine is running.</summary>
     public bool isSwitching;
+
+    /// <summary>A player move was kept since the last end-of-move decision, so the once-per-move steps run.</summary>
+    public bool ItemStep { get; set; }
+
+    /// <summary>The matching step found at least one match in the current frame.</summary>
+    public bool MatchFoundThisFrame { get; set; }
 
     public int MaxShuffleTryCount = 999;
 
@@ -341,7 +345,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         m_StepType = StepType.Wait;
         m_MatchState = MatchState.Playing;
         m_TouchState = TouchState.Switching;
-        switchingApply = null;
+        Field.SwitchingApply = null;
         ComboCnt = 1;
         BonusComboCnt = 1;
         CountineFail = 0;
@@ -423,7 +427,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
             IsPlaytimeChk = false;
     }
 
-    internal static void RaiseSwitchingApply() => switchingApply?.Invoke();
+    internal void RaiseSwitchingApply() => Field.SwitchingApply?.Invoke();
 
     MatchState IMatchControl.m_MatchState => m_MatchState;
 

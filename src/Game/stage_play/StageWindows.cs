@@ -448,8 +448,8 @@ public sealed class GameOverWindow : BackBaseWindow
 /// <summary>The short clear banner after bonus time; the bonus-time routine closes it.</summary>
 public sealed class GameEndWindow : BackBaseWindow
 {
-    public static int soundNum = 4;
-    public static int soundEffectNum = 5;
+    public const int soundNum = 4;
+    public const int soundEffectNum = 5;
 
     public readonly List<AudioSource> m_audioSources = new();
 
