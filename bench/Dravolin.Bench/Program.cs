@@ -12,6 +12,7 @@ public static class Program
         ["tween-churn"] = () => new TweenChurnBenchmark(),
         ["cascade"] = () => new CascadeBenchmark(),
         ["match-cascade"] = () => new MatchCascadeBenchmark(),
+        ["ability"] = () => new AbilityBenchmark(),
     };
 
     public static int Main(string[] args)

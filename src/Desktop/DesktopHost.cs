@@ -11,6 +11,8 @@ namespace Dravolin.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    public const string IconPath = "Atlas/icon.png";
+
     private readonly EngineRuntime runtime;
     private readonly DesktopOptions options;
     private readonly HashSet<int> keysHeld = new();
@@ -26,11 +28,11 @@ public sealed class DesktopHost : IDisposable
     {
         this.runtime = runtime;
         this.options = options;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dravolin");
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window couldn't be opened.");
+        SetIcon(runtime.Resources);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(60);
@@ -42,10 +44,25 @@ public sealed class DesktopHost : IDisposable
         CameraSizes.ForScreen(width, height).ApplyTo(runtime.Cameras);
 
         textures = new TextureCache(runtime.Resources);
-        fonts = new FontLibrary(runtime.Settings.Section<FontSettings>("fonts"));
+        fonts = new FontLibrary(runtime.Settings.Section<FontSettings>("fonts"), new FontFinder());
         renderer = new FrameRenderer(runtime, textures, fonts);
         runtime.TextMeasurer = fonts;
         runtime.Draw = () => renderer.Render(frame);
+    }
+
+    /// <summary>The art pipeline's icon for the window; the window manager's own without it.</summary>
+    private static void SetIcon(Resources resources)
+    {
+        var path = resources.FilePath(IconPath);
+        var image = path is null ? default : Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
+        {
+            Log.Warning($"The window icon {IconPath} is missing or unreadable; run the content builder's art.");
+            return;
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>How long the last runtime frame took: game logic, the draw list and handing it to the GPU.</summary>

@@ -5,36 +5,37 @@ using Raylib_cs;
 
 namespace Dravolin.Desktop;
 
-/// <summary>The "fonts" section of settings.json: for each font resource, font files to try in order.</summary>
+/// <summary>The "fonts" section of settings.json: for each font resource, fontconfig families to try in order.</summary>
 public sealed class FontSettings
 {
     /// <summary>Pixel height the glyph atlases are rasterised at; text of other sizes is scaled from it.</summary>
     public int AtlasSize { get; set; } = 56;
 
-    public Dictionary<string, List<FontFileChoice>> Faces { get; set; } = new();
-}
-
-/// <summary>A font file on the system; Index picks the face inside a collection (.ttc).</summary>
-public sealed class FontFileChoice
-{
-    public string Path { get; set; } = "";
-    public int Index { get; set; }
+    /// <summary>Font resource → fontconfig patterns such as "Noto Sans CJK SC:bold".</summary>
+    public Dictionary<string, List<string>> Faces { get; set; } = new();
 }
 
 /// <summary>
 /// Maps the game's font resources to system fonts and keeps one glyph atlas per font file, holding only the
-/// codepoints that text has asked for. New codepoints rebuild the atlas at most once a frame. Without the fonts
-/// the built-in font is used and the log says so once.
+/// codepoints that text has asked for. New codepoints rebuild the atlas at most once a frame. A font file that
+/// won't load is refused once, logged once and the next family tried; without any the built-in font is used and
+/// the log says so once.
 /// </summary>
 public sealed class FontLibrary : ITextMeasurer, IDisposable
 {
     private readonly FontSettings settings;
+    private readonly FontFinder finder;
     private readonly Dictionary<string, GlyphAtlas?> byResource = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GlyphAtlas> byFile = new(StringComparer.Ordinal);
+    private readonly HashSet<string> refused = new(StringComparer.Ordinal);
     private bool reportedMissing;
     private int frame;
 
-    public FontLibrary(FontSettings settings) => this.settings = settings;
+    public FontLibrary(FontSettings settings, FontFinder finder)
+    {
+        this.settings = settings;
+        this.finder = finder;
+    }
 
     /// <summary>Called once a frame before anything measures or draws text.</summary>
     public void BeginFrame() => frame++;
@@ -69,29 +70,45 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         if (byResource.TryGetValue(font, out var known))
             return known;
         GlyphAtlas? atlas = null;
-        if (settings.Faces.TryGetValue(font, out var choices))
+        if (settings.Faces.TryGetValue(font, out var families))
         {
-            foreach (var choice in choices)
-            {
-                if (!File.Exists(choice.Path))
-                    continue;
-                string key = choice.Path + "#" + choice.Index;
-                if (!byFile.TryGetValue(key, out atlas))
-                {
-                    var bytes = FontCollection.Face(File.ReadAllBytes(choice.Path), choice.Index);
-                    atlas = new GlyphAtlas(key, bytes, settings.AtlasSize);
-                    byFile[key] = atlas;
-                }
-                break;
-            }
+            foreach (var family in families)
+                if ((atlas = Open(finder.Find(family))) is not null)
+                    break;
+            // None of the families is installed: fontconfig's closest face still beats the built-in font.
+            if (atlas is null && families.Count > 0)
+                atlas = Open(finder.Find(families[0], closest: true));
         }
         if (atlas is null && !reportedMissing)
         {
             reportedMissing = true;
-            Log.Warning($"No font file found for '{font}' (see the \"fonts\" section of settings.json); text uses the built-in font, which shows Latin letters only.");
+            Log.Warning($"No font found for '{font}' (see the \"fonts\" section of settings.json); text uses the built-in font, which shows Latin letters only.");
         }
         byResource[font] = atlas;
         return atlas;
+    }
+
+    private GlyphAtlas? Open(FontFace? found)
+    {
+        if (found is not { } face)
+            return null;
+        string key = face.Path + "#" + face.Index;
+        if (byFile.TryGetValue(key, out var atlas))
+            return atlas;
+        if (refused.Contains(key))
+            return null;
+        var bytes = FontFile.Load(face, out string? problem);
+        if (bytes is not null)
+        {
+            atlas = new GlyphAtlas(key, bytes, settings.AtlasSize);
+            if (atlas.IsValid)
+                return byFile[key] = atlas;
+            atlas.Dispose();
+            problem = "the font loader couldn't read it";
+        }
+        refused.Add(key);
+        Log.Warning($"Font file {face.Path} (face {face.Index}) isn't used: {problem}.");
+        return null;
     }
 
     public void Dispose()
@@ -154,7 +171,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
         var font = Raylib.LoadFontFromMemory(".otf", file, size, codepoints, codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
-            if (!reportedFailure)
+            // A first failure is the library's to report: it refuses the file.
+            if (valid && !reportedFailure)
                 Log.Error($"Font '{name}' couldn't be rasterised; its text keeps the glyphs it had.");
             reportedFailure = true;
             return;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.DevTools;
+using Dravolin.Game.Foundation;
 using Dravolin.Game.Shell;
 
 namespace Dravolin.Desktop;
@@ -31,10 +32,26 @@ public static class Program
             return 1;
         }
 
+        string logFolder = LogFile.DefaultFolder(Environment.GetEnvironmentVariable);
+        using var logFile = LogFile.Open(logFolder, out string? logProblem);
+        NativeLog.Route(logFile);
+
         // A showcase plays on a throwaway save, so its fails and scores never reach the player's.
         using var scratch = showcase is null ? null : new ScratchFolder("dravolin-showcase-");
-        using var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, LanguageOverride = options.Language, PreferenceDirectory = scratch?.Path });
+        using var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, LanguageOverride = options.Language, PreferenceDirectory = scratch?.Path, EchoLog = false });
+        runtime.Logger.AddSink(entry =>
+        {
+            Console.Error.WriteLine(LogFile.Line(DateTime.Now, entry.Level, entry.Message));
+            logFile?.Write(entry.Level, entry.Message);
+        });
+        if (logProblem is not null)
+            Log.Warning($"The log can't be written to {logFolder}: {logProblem}");
         runtime.Time.Clock = () => DateTime.Now;
+        if (DataCheck.Problem(runtime.Resources) is { } missing)
+        {
+            Console.Error.WriteLine($"Dravolin can't start: {missing}.");
+            return 1;
+        }
         DesktopHost host;
         try
         {

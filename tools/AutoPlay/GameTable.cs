@@ -23,6 +23,12 @@ public enum Outcome
 public sealed record GameResult(int Stage, int Seed, Outcome Outcome, int MovesUsed, int Score, int Stars, int Continues, long Frames,
     double Seconds, IReadOnlyList<Move> Moves, IReadOnlyList<string> Broken, string GoalsLeft = "")
 {
+    /// <summary>Specials that appeared on the field during play, by piece kind.</summary>
+    public IReadOnlyDictionary<string, int> Made { get; init; } = new Dictionary<string, int>();
+
+    /// <summary>Abilities fired, by ability.</summary>
+    public IReadOnlyDictionary<string, int> Fired { get; init; } = new Dictionary<string, int>();
+
     public bool Won => Outcome == Outcome.Cleared;
 }
 
@@ -41,6 +47,7 @@ public sealed class GameTable : IDisposable
 
     private readonly HeadlessHost host;
     private readonly Invariants invariants;
+    private readonly SpecialTally specials = new();
     private int keptThisFrame;
     private int spentThisFrame;
 
@@ -56,6 +63,7 @@ public sealed class GameTable : IDisposable
         Match.Traced += OnTrace;
         invariants = new Invariants(Match);
         host.RunFrames(1);
+        AbilityManager.Instance!.Fired += specials.OnFired;
     }
 
     public MatchManager Match { get; }
@@ -82,6 +90,7 @@ public sealed class GameTable : IDisposable
             return End(Outcome.Unplayable);
         startMoves = Match.m_CSD.limit_Move;
         invariants.StartGame(Match.m_CSD);
+        specials.StartGame(Match);
         var outcome = Outcome.Stuck;
         try
         {
@@ -127,6 +136,7 @@ public sealed class GameTable : IDisposable
                 host.RunFrames(1);
                 frames++;
                 invariants.AfterFrame(keptThisFrame, spentThisFrame, broken);
+                specials.AfterFrame(Match);
             }
         }
         catch (Exception exception)
@@ -146,7 +156,11 @@ public sealed class GameTable : IDisposable
                 broken.Add($"stage {stage} could not be started");
             int score = Match.GameScore;
             return new GameResult(stage, seed, how, used, score, how == Outcome.Cleared ? Stars(Match.m_CSD!, score) : 0, continuesTaken,
-                frames, clock.Elapsed.TotalSeconds, moves, broken, GoalsLeft());
+                frames, clock.Elapsed.TotalSeconds, moves, broken, GoalsLeft())
+            {
+                Made = new Dictionary<string, int>(specials.Made),
+                Fired = new Dictionary<string, int>(specials.Fired),
+            };
         }
     }
 
@@ -223,6 +237,8 @@ public sealed class GameTable : IDisposable
     {
         host.Runtime.MakeCurrent();
         Match.Traced -= OnTrace;
+        if (AbilityManager.Instance is { } abilities)
+            abilities.Fired -= specials.OnFired;
         foreach (var root in host.Runtime.Scenes.Current.Roots.ToArray())
             SceneObject.Destroy(root);
         host.Dispose();

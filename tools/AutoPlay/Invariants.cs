@@ -8,7 +8,7 @@ namespace Dravolin.AutoPlay;
 /// <summary>
 /// What must hold after every frame of a game: the move count falls by exactly one per kept move and never below
 /// zero; once the field waits for input no cell is flagged or busy and a move exists; no active piece is off the
-/// field except the two of a running swap and the copies that fly into a new special; the live counts of the counted piece and layer kinds equal their active
+/// field except the two of a running swap and the copies that fly into a new special; no long ability holds the cascade; the live counts of the counted piece and layer kinds equal their active
 /// objects; the pool's active objects stay within what the field holds plus a margin for lingering effects.
 /// Each kind of breach is reported once per game, with the frame it was first seen.
 /// </summary>
@@ -77,6 +77,8 @@ public sealed class Invariants
                     Report(broken, "settled cell", $"cell ({c.X}, {c.Y}) is still {CellState(c)} while the controller waits for input");
                     break;
                 }
+            if (match.LongAbilityCount != 0)
+                Report(broken, "long ability", $"{match.LongAbilityCount} long abilities still hold the cascade while the controller waits for input");
             if (NoCellBusy && match.ShufflingCheck())
                 Report(broken, "no move", "the controller waits for input on a field without a move");
         }

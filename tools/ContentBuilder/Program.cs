@@ -15,6 +15,7 @@ public static class Program
         ["sounds"] = Sounds.SoundBuilder.Run,
         ["art"] = Art.ArtCommand.Run,
         ["board"] = Board.BoardContent.Build,
+        ["effects"] = Board.BoardContent.BuildEffects,
     };
 
     public static int Main(string[] args)

@@ -1,3 +1,4 @@
+using Dravolin.Game.Boards;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
@@ -14,7 +15,12 @@ public sealed record Showcase(string Name, string Summary, Func<Stage> Build, Ac
     public static Action<MatchManager> Swap((int X, int Y) from, (int X, int Y) to) => match =>
     {
         if (match.GetBoard(from.X, from.Y)?.m_item is { } a && match.GetBoard(to.X, to.Y)?.m_item is { } b)
+        {
+            // As a press and a drag leave them: combinations read the swapped pieces from here.
+            Item.Swap_A = a;
+            Item.Swap_B = b;
             match.Switching(a, b);
+        }
         else
             Log.Warning($"The showcase swap of ({from.X}, {from.Y}) with ({to.X}, {to.Y}) found no piece to move.");
     };

@@ -12,6 +12,9 @@ public sealed class ArchiveSettings
 
     public string TablePassword { get; set; } = "";
 
+    /// <summary>The most an archive's first entry may inflate to; a larger one is refused before it fills memory.</summary>
+    public long MaxEntryBytes { get; set; } = ZipManager.DefaultMaxEntryBytes;
+
     public static ArchiveSettings Read(Settings settings) => settings.Section<ArchiveSettings>("archives");
 }
 

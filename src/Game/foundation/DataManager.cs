@@ -128,7 +128,8 @@ public static class DataManager
         var bytes = Assets.LoadBytes(path);
         if (bytes is null)
             return null;
-        var text = ZipManager.UnZipText(bytes, ArchiveSettings.Read(EngineRuntime.Current.Settings).StagePassword);
+        var archives = ArchiveSettings.Read(EngineRuntime.Current.Settings);
+        var text = ZipManager.UnZipText(bytes, archives.StagePassword, archives.MaxEntryBytes);
         return text is null ? null : JsonRecords.Read<T>(text);
     }
 
@@ -166,6 +167,9 @@ public static class DataManager
                 return $"row {i} has {rows[i]?.Length ?? 0} weights, not {columns}";
             if (row.Any(weight => weight < 0))
                 return $"row {i} has a negative weight";
+            // The draws sum a row in int; a sum past that range would wrap at the first stage start.
+            if (row.Sum(weight => (long)weight) > int.MaxValue)
+                return $"row {i} sums past {int.MaxValue}";
         }
         return null;
     }

@@ -136,6 +136,43 @@ public sealed class GameData
         SecurityPlayerPrefs.SetInt(SaveKeys.Notification, value);
     }
 
+    /// <summary>The sign-in to the game service; the store only keeps it for the cloud copy.</summary>
+    public void SetLogin(bool signedIn)
+    {
+        LoginChk = signedIn;
+        SecurityPlayerPrefs.SetInt(SaveKeys.Login, signedIn ? 1 : 0);
+    }
+
+    public void SetBestScore(int score)
+    {
+        MyBestScore = score;
+        SecurityPlayerPrefs.SetInt(SaveKeys.MyBestScore, score);
+    }
+
+    /// <summary>The step reached in an achievement series: 0 stages cleared, 2 stars, 3 combos, any other the clear score.</summary>
+    public void SetAchievementStep(int series, int step)
+    {
+        switch (series)
+        {
+            case 0:
+                NowClearStageIndex = step;
+                SecurityPlayerPrefs.SetInt(SaveKeys.ClearStageIndex, step);
+                break;
+            case 2:
+                NowMyStarIndex = step;
+                SecurityPlayerPrefs.SetInt(SaveKeys.MyStarIndex, step);
+                break;
+            case 3:
+                NowComboIndex = step;
+                SecurityPlayerPrefs.SetInt(SaveKeys.ComboIndex, step);
+                break;
+            default:
+                NowClearPointIndex = step;
+                SecurityPlayerPrefs.SetInt(SaveKeys.ClearPoint, step);
+                break;
+        }
+    }
+
     /// <summary>
     /// The first-play flag goes off in the store only: the rest of this run still plays as the first, until the
     /// save data is read again.
@@ -276,6 +313,9 @@ public sealed class GameData
         SecurityPlayerPrefs.SetInt(SaveKeys.ClearPoint, NowClearPointIndex);
         SecurityPlayerPrefs.SetInt(SaveKeys.MyBestScore, MyBestScore);
         SecurityPlayerPrefs.SetInt(SaveKeys.Music, Bg_Snd ? 1 : 0);
+        // The switches on screen read the sound manager, so it takes the loaded ones as well.
+        SoundManager.Instance.isBGM = Bg_Snd;
+        SoundManager.Instance.isEffect = Effect_Snd;
         SecurityPlayerPrefs.SetInt(SaveKeys.Notification, Notification);
         SecurityPlayerPrefs.SetInt(SaveKeys.EffectSound, Effect_Snd ? 1 : 0);
         SecurityPlayerPrefs.SetInt(SaveKeys.CurrentStage, CurrentStage);

@@ -1,6 +1,5 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Dravolin.Game.Foundation;
 
@@ -15,7 +14,7 @@ public static class JsonRecords
     {
         IncludeFields = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        Converters = { new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: false) },
+        Converters = { new NamedEnumConverterFactory() },
     };
 
     public static string Write<T>(T obj) => JsonSerializer.Serialize(obj, Options);

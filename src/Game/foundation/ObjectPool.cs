@@ -15,6 +15,7 @@ public interface IStaysOnRestoreAll
 public sealed class ObjectPool : Component
 {
     private readonly Dictionary<Template, List<SceneObject>> objectPools = new(10);
+    private readonly List<SceneObject> nested = new();
 
     public static ObjectPool Instance => InstanceOrNull ?? throw new InvalidOperationException("The object pool has not been created.");
 
@@ -69,11 +70,21 @@ public sealed class ObjectPool : Component
     /// <summary>
     /// Hands one object back: inactive, under the pool, scale 1, tweens killed. Its routines and timed calls, and
     /// those of its children, are cancelled too, so a stale return cannot send the object back once it is reused.
+    /// Pooled objects parented under it (a blink on a piece) are handed back first, so none rides along into its
+    /// next use.
     /// </summary>
     public void Restore(SceneObject? objToPool)
     {
         if (objToPool is null || objToPool.IsDestroyed)
             return;
+        int from = nested.Count;
+        FindNested(objToPool);
+        while (nested.Count > from)
+        {
+            var inner = nested[^1];
+            nested.RemoveAt(nested.Count - 1);
+            Restore(inner);
+        }
         objToPool.SetActive(false);
         objToPool.CancelPendingWork();
         objToPool.SetParent(SceneObject);
@@ -97,6 +108,17 @@ public sealed class ObjectPool : Component
                 entry.SetParent(SceneObject);
                 KillTweens(entry);
             }
+        }
+    }
+
+    private void FindNested(SceneObject obj)
+    {
+        foreach (var child in obj.Children)
+        {
+            if (child.ActiveSelf && child.Template is { } template && objectPools.TryGetValue(template, out var list) && list.Contains(child))
+                nested.Add(child);
+            else
+                FindNested(child);
         }
     }
 

@@ -35,6 +35,10 @@ public static class SaveKeys
     public const string RateStage = "ratestage";
     public const string DailyReward = "dailyreward";
     public const string NoticeSkip = "notice_skip";
+    public const string LogScreen = "LogScreen";
+
+    /// <summary>The daily reward was claimed today, so the first hot time after it offers it once more.</summary>
+    public const string HotTime = "isHotTime";
 
     /// <summary>Followed by the stage number: that stage's record as JSON.</summary>
     public const string StageRecord = "SSD_";

@@ -63,8 +63,14 @@ public sealed class SoundManager : Singleton<SoundManager>
         }
 
         var resources = EngineRuntime.Current.Resources;
-        m_soundList.AddRange(AudioClips.LoadFolder(resources, EffectFolder));
-        m_soundList.AddRange(AudioClips.LoadFolder(resources, MusicFolder, streamed: true));
+        var effects = AudioClips.LoadFolder(resources, EffectFolder);
+        var music = AudioClips.LoadFolder(resources, MusicFolder, streamed: true);
+        // The game plays on without them; the per-clip errors are switched off, so say it here once.
+        var empty = new[] { (effects, EffectFolder), (music, MusicFolder) }.Where(f => f.Item1.Count == 0).Select(f => f.Item2).ToList();
+        if (empty.Count > 0)
+            Log.Warning($"No sounds in {string.Join(" or ", empty)} of the data folder; the game runs without them.");
+        m_soundList.AddRange(effects);
+        m_soundList.AddRange(music);
         foreach (var clip in m_soundList)
             m_soundData[clip.Name] = new Sound(clip);
     }

@@ -47,6 +47,11 @@ public static class StageCheck
             return jewels;
         if (Length(stage.JewelTreeItemColor, Stage.JewelCount, nameof(Stage.JewelTreeItemColor)) is { } jewelColors)
             return jewelColors;
+        // Without goals or moves a stage can neither be won nor lost.
+        if (stage.missionInfo.Count == 0)
+            return "missionInfo has no goal";
+        if (stage.limit_Move <= 0)
+            return $"limit_Move is {stage.limit_Move}";
         return null;
     }
 

@@ -85,7 +85,8 @@ public sealed class TableDataManager : Singleton<TableDataManager>
     public string? LoadFromResourceZip(string path)
     {
         var bytes = Assets.LoadBytes(path);
-        return bytes is null ? null : ZipManager.UnZipText(bytes, ArchiveSettings.Read(EngineRuntime.Current.Settings).TablePassword);
+        var archives = ArchiveSettings.Read(EngineRuntime.Current.Settings);
+        return bytes is null ? null : ZipManager.UnZipText(bytes, archives.TablePassword, archives.MaxEntryBytes);
     }
 
     /// <summary>Chooses the language of a code ("ko" … "es", exact); an unknown code keeps the current one. Either way it is stored.</summary>
@@ -95,6 +96,18 @@ public sealed class TableDataManager : Singleton<TableDataManager>
         if (found >= 0)
             m_currentLanguage = (Language)found;
         SecurityPlayerPrefs.SetInt(SaveKeys.Language, (int)m_currentLanguage);
+    }
+
+    /// <summary>
+    /// The gold price of a buy-price row by its number, or null when the table has no such row. Looked up by
+    /// number, not position, so a row left out as bad never shifts the prices after it.
+    /// </summary>
+    public int? PriceOf(int row)
+    {
+        foreach (var price in m_buyprice)
+            if (price.index == row)
+                return price.buyprice;
+        return null;
     }
 
     /// <summary>The text of a number in the current language, or "NULL Data" when the table lacks the number.</summary>
@@ -119,7 +132,8 @@ public sealed class TableDataManager : Singleton<TableDataManager>
         };
     }
 
-    // A missing table stays empty; a failure keeps the rows read before it. Either way the next table loads.
+    // A missing or unreadable table stays empty and a bad row is left out; the good rows and the next table
+    // still load. The game's own lines are switchable, so every failure also goes to the engine's log once.
     private void Load<T>(string path, int columns, Func<string[], T> read, List<T> rows, Func<int, string> error)
     {
         string? text;
@@ -127,19 +141,23 @@ public sealed class TableDataManager : Singleton<TableDataManager>
         {
             text = LoadFromResourceZip(path);
         }
-        catch (Exception exception)
+        catch (Exception exception) when (exception is InvalidDataException or FormatException)
         {
+            Log.Error($"The table {path} couldn't be read: {exception.Message}");
             Util.Debug.LogError(error(0));
             Util.Debug.LogException(exception);
             return;
         }
         if (text is null)
         {
+            Log.Error($"The table {path} is missing.");
             Util.Debug.LogError(MissingTableLog);
             return;
         }
-        int failedLine = TableColumn.ReadRows(text, columns, read, rows);
-        if (failedLine > 0)
-            Util.Debug.LogError(error(failedLine));
+        foreach (var failure in TableColumn.ReadRows(text, columns, read, rows))
+        {
+            Log.Error($"The table {path} left out line {failure.Line}: {failure.Reason}.");
+            Util.Debug.LogError(error(failure.Line));
+        }
     }
 }

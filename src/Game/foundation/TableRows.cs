@@ -69,7 +69,7 @@ public sealed record BuyPrice
 
     public static BuyPrice Read(string[] c) => new()
     {
-        index = TableColumn.Int(c[0]), type = c[1], typeindex = TableColumn.Int(c[2]), buyprice = TableColumn.Int(c[3]),
+        index = TableColumn.Int(c[0]), type = c[1], typeindex = TableColumn.Int(c[2]), buyprice = TableColumn.Price(c[3]),
     };
 }
 
@@ -116,35 +116,49 @@ public sealed record FreeBox
     };
 }
 
+/// <summary>A table line that did not become a row: its 1-based number and why.</summary>
+public sealed record TableRowFailure(int Line, string Reason);
+
 /// <summary>Reads table text: rows at line feeds until the first empty line, columns at "|", no header.</summary>
 public static class TableColumn
 {
     /// <summary>A decimal integer column; throws <see cref="FormatException"/> or <see cref="OverflowException"/>.</summary>
     public static int Int(string column) => int.Parse(column, NumberStyles.Integer, CultureInfo.InvariantCulture);
 
-    /// <summary>
-    /// Appends the rows of the text to the list until the first empty line. Returns the 1-based number of the
-    /// line that is short or does not parse (the rows before it are kept), or 0 when every row was read.
-    /// </summary>
-    public static int ReadRows<T>(string text, int columns, Func<string[], T> read, List<T> rows)
+    /// <summary>A price in gold: a decimal integer that is not negative (a negative price would pay the player).</summary>
+    public static int Price(string column)
     {
+        int price = Int(column);
+        return price >= 0 ? price : throw new FormatException($"the price {price} is negative");
+    }
+
+    /// <summary>
+    /// Appends the rows of the text to the list until the first empty line. A line that is short or does not
+    /// parse is left out and reported; the lines after it are still read.
+    /// </summary>
+    public static List<TableRowFailure> ReadRows<T>(string text, int columns, Func<string[], T> read, List<T> rows)
+    {
+        var failures = new List<TableRowFailure>();
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             if (lines[i].Length == 0)
-                return 0;
+                break;
             var cells = lines[i].Split('|');
             if (cells.Length < columns)
-                return i + 1;
+            {
+                failures.Add(new TableRowFailure(i + 1, $"{cells.Length} columns, not {columns}"));
+                continue;
+            }
             try
             {
                 rows.Add(read(cells));
             }
             catch (Exception exception) when (exception is FormatException or OverflowException)
             {
-                return i + 1;
+                failures.Add(new TableRowFailure(i + 1, exception.Message));
             }
         }
-        return 0;
+        return failures;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using ICSharpCode.SharpZipLib;
 using ICSharpCode.SharpZipLib.Checksum;
 using ICSharpCode.SharpZipLib.Zip;
 
@@ -10,11 +11,30 @@ public static class ZipManager
 {
     public const int BlockSize = 2048;
 
+    /// <summary>The most a first entry may inflate to unless the settings say otherwise; the game's own files are a few kB.</summary>
+    public const long DefaultMaxEntryBytes = 4 * 1024 * 1024;
+
     /// <summary>
     /// The UTF-8 text of the archive's first entry (a leading byte-order mark dropped), or null when the archive
-    /// has no entry. Later entries are never read. Throws on a wrong password, a damaged or truncated archive.
+    /// has no entry. Later entries are never read. A wrong password, a damaged or truncated archive and an entry
+    /// that inflates past <paramref name="maxBytes"/> all throw <see cref="InvalidDataException"/>, whichever way
+    /// the zip library or its inflater noticed.
     /// </summary>
-    public static string? UnZipText(Stream stream, string? password)
+    public static string? UnZipText(Stream stream, string? password, long maxBytes = DefaultMaxEntryBytes)
+    {
+        try
+        {
+            return ReadFirstEntry(stream, password, maxBytes);
+        }
+        catch (Exception exception) when (exception is SharpZipBaseException or IndexOutOfRangeException
+                                              or ArgumentException or InvalidOperationException or OverflowException
+                                              or NotSupportedException or IOException)
+        {
+            throw new InvalidDataException($"The archive is damaged or its password is wrong ({exception.Message}).", exception);
+        }
+    }
+
+    private static string? ReadFirstEntry(Stream stream, string? password, long maxBytes)
     {
         if (!stream.CanSeek)
         {
@@ -27,6 +47,8 @@ public static class ZipManager
         if (zip.Count == 0)
             return null;
         var entry = zip[0];
+        if (entry.Size > maxBytes)
+            throw TooLarge(entry, maxBytes);
         var buffer = new MemoryStream();
         var crc = new Crc32();
         using (var input = zip.GetInputStream(entry))
@@ -35,6 +57,9 @@ public static class ZipManager
             int read;
             while ((read = input.Read(block, 0, block.Length)) > 0)
             {
+                // The stated size can lie; what counts is what the inflater hands out.
+                if (buffer.Length + read > maxBytes)
+                    throw TooLarge(entry, maxBytes);
                 buffer.Write(block, 0, read);
                 crc.Update(new ArraySegment<byte>(block, 0, read));
             }
@@ -47,7 +72,11 @@ public static class ZipManager
         return Encoding.UTF8.GetString(bytes);
     }
 
-    public static string? UnZipText(byte[] archive, string? password) => UnZipText(new MemoryStream(archive, writable: false), password);
+    public static string? UnZipText(byte[] archive, string? password, long maxBytes = DefaultMaxEntryBytes) =>
+        UnZipText(new MemoryStream(archive, writable: false), password, maxBytes);
+
+    private static InvalidDataException TooLarge(ZipEntry entry, long maxBytes) =>
+        new($"The first entry of the archive ({entry.Name}) inflates to more than {maxBytes} bytes.");
 
     /// <summary>
     /// The archive password hidden in a setting: two hexadecimal digits per byte (an odd last digit is ignored),

@@ -114,17 +114,16 @@ public sealed partial class AbilityManager
     /// <summary>Every piece's sprite on the field jitters for six frames and settles back.</summary>
     public IEnumerator Co_Shake(float power)
     {
-        if (Match is not { } match)
-            yield break;
+        var field = Field;
         for (int frame = 0; frame < ShakeFrames; frame++)
         {
             float x = Offset(power), y = Offset(power);
-            foreach (var cell in match.m_ListBoard)
+            foreach (var cell in field.m_ListBoard)
                 if (cell.m_item?.m_SpriteObject is { } sprite)
                     sprite.Transform.LocalPosition = new Vector3(x, y, sprite.Transform.LocalPosition.Z);
             yield return null;
         }
-        foreach (var cell in match.m_ListBoard)
+        foreach (var cell in field.m_ListBoard)
             if (cell.m_item?.m_SpriteObject is { } sprite)
                 sprite.Transform.LocalPosition = new Vector3(0, 0, sprite.Transform.LocalPosition.Z);
     }
@@ -140,7 +139,7 @@ public sealed partial class AbilityManager
     {
         _ = color;
         LongBegin();
-        var swap = SwapCapture.Now();
+        var swap = SwapCapture.Of(Field);
         Board? lineCell = swap.CellA, bombCell = swap.CellB;
         Item? line = swap.A, bomb = swap.B;
         var mid = lineCell is not null && bombCell is not null ? (lineCell.GetBoardPos() + bombCell.GetBoardPos()) / 2 : Vector3.Zero;
@@ -181,7 +180,7 @@ public sealed partial class AbilityManager
     {
         LongBegin();
         Play("crossbomb");
-        var swap = SwapCapture.Now();
+        var swap = SwapCapture.Of(Field);
         var bombColor = color;
         var crossColor = color;
         if (swap.BothHeld)
@@ -202,11 +201,11 @@ public sealed partial class AbilityManager
         Lower(swap.A);
         if (swap.CellB is { } b && Effects is { } effects)
         {
-            effects.GetLineEffect().LineCEffect(b.GetBoardPos(), bombColor, false, 1f);
+            effects.GetLineEffect()?.LineCEffect(b.GetBoardPos(), bombColor, false, 1f);
             if (b.Top is { } top)
-                effects.GetLineEffect().LineCEffect(top.GetBoardPos(), crossColor, false, 1f);
+                effects.GetLineEffect()?.LineCEffect(top.GetBoardPos(), crossColor, false, 1f);
             if (b.Bottom is { } bottom)
-                effects.GetLineEffect().LineCEffect(bottom.GetBoardPos(), crossColor, false, 1f);
+                effects.GetLineEffect()?.LineCEffect(bottom.GetBoardPos(), crossColor, false, 1f);
         }
         CombineHeld(swap.CellA, swap.A);
         CombineHeld(swap.CellB, swap.B);
@@ -222,7 +221,7 @@ public sealed partial class AbilityManager
     // The blast is centred on the partner's cell, onto which the pressed bomb was drawn; the pressed bomb's own cell lies in ring 1.
     private IEnumerator Co_Ability_BombBomb(int range, Action complete)
     {
-        var swap = SwapCapture.Now();
+        var swap = SwapCapture.Of(Field);
         if (swap.A is { } a)
         {
             var p = a.Transform.Position;

@@ -29,7 +29,7 @@ public sealed partial class AbilityManager
 
     private IEnumerator Co_Ability_LineX(Board board, ColorType color)
     {
-        Effects?.GetLineEffect().LineXEffect(board.GetBoardPos(), color, 1f);
+        Effects?.GetLineEffect()?.LineXEffect(board.GetBoardPos(), color, 1f);
         Play("line");
         StartCoroutine(Shot_Dir(board.Left, SQR_DIR.LEFT, board.IsJamBoard, 0, 0));
         StartCoroutine(Shot_Dir(board.Right, SQR_DIR.RIGHT, board.IsJamBoard, 0, 0));
@@ -38,7 +38,7 @@ public sealed partial class AbilityManager
 
     private IEnumerator Co_Ability_LineY(Board board, ColorType color)
     {
-        Effects?.GetLineEffect().LineYEffect(board.GetBoardPos(), color, 1f);
+        Effects?.GetLineEffect()?.LineYEffect(board.GetBoardPos(), color, 1f);
         Play("line");
         StartCoroutine(Shot_Dir(board.Top, SQR_DIR.TOP, board.IsJamBoard, 0, 0));
         StartCoroutine(Shot_Dir(board.Bottom, SQR_DIR.BOTTOM, board.IsJamBoard, 0, 0));
@@ -47,7 +47,7 @@ public sealed partial class AbilityManager
 
     private IEnumerator Co_Ability_Cross(Board board, ColorType color)
     {
-        Effects?.GetLineEffect().LineCEffect(board.GetBoardPos(), color, false, 1f);
+        Effects?.GetLineEffect()?.LineCEffect(board.GetBoardPos(), color, false, 1f);
         Play("line");
         foreach (var dir in CrossDirs)
             StartCoroutine(Shot_Dir(board[dir], dir, board.IsJamBoard, CrossRayTime, 0));
@@ -56,7 +56,7 @@ public sealed partial class AbilityManager
 
     private IEnumerator Co_Ability_LineLine(ColorType color)
     {
-        var swap = SwapCapture.Now();
+        var swap = SwapCapture.Of(Field);
         CombineHeld(swap.CellA, swap.A);
         CombineHeld(swap.CellB, swap.B);
         // The row goes in the colour of the row piece and the column in the colour of the column piece.
@@ -88,7 +88,7 @@ public sealed partial class AbilityManager
 
     private IEnumerator Co_Ability_CrossLine(ColorType color)
     {
-        var swap = SwapCapture.Now();
+        var swap = SwapCapture.Of(Field);
         Raise(swap.A);
         yield return RaiseWait;
         Lower(swap.A);
@@ -111,8 +111,8 @@ public sealed partial class AbilityManager
     private IEnumerator Co_Ability_BonusCross(Board board)
     {
         var pos = board.GetBoardPos();
-        Effects?.GetTwinLineEffect().LineCEffect(pos, board.m_item?.m_Color ?? ColorType.None, true);
-        Effects?.GetBonusLineEffect().LineCEffect(pos, ColorType.None, false, 0.6f);
+        Effects?.GetTwinLineEffect()?.LineCEffect(pos, board.m_item?.m_Color ?? ColorType.None, true);
+        Effects?.GetBonusLineEffect()?.LineCEffect(pos, ColorType.None, false, 0.6f);
         Play("line");
         foreach (var dir in CrossDirs)
         {

@@ -32,6 +32,9 @@ public sealed partial class AbilityManager : Component, IAbilities
 
     private EffectManager? Effects => m_EffectMgr ??= EffectManager.Instance;
 
+    /// <summary>The field of this runtime, whose cells the abilities burst.</summary>
+    private Field Field => Field.Of(SceneObject.Runtime);
+
     protected override void Awake()
     {
         RuntimeInstance.Claim(this);
@@ -98,10 +101,10 @@ public sealed partial class AbilityManager : Component, IAbilities
     /// <summary>The two swapped cells and their pieces, as they stood when a combination started.</summary>
     private readonly record struct SwapCapture(Item? A, Item? B, Board? CellA, Board? CellB)
     {
-        public static SwapCapture Now()
+        public static SwapCapture Of(Field field)
         {
-            var a = Item.Swap_A;
-            var b = Item.Swap_B;
+            var a = field.Swap_A;
+            var b = field.Swap_B;
             return new SwapCapture(a, b, a?.m_Board, b?.m_Board);
         }
 

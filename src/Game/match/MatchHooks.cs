@@ -36,6 +36,9 @@ public interface IStageDisplay
 
     SceneObject? BottomPoint { get; }
 
+    /// <summary>Boosters used on the stage, by kind.</summary>
+    int[] m_cashUseCnt { get; }
+
     void UI_Init();
 
     void ScoreUpdate(int score);

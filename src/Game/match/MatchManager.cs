@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Boards;
+using Dravolin.Game.Effects;
 using Dravolin.Game.Foundation;
+using Dravolin.Game.Services;
 using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Match;
@@ -125,7 +127,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
     private readonly GameData ownGameData = new();
 
     /// <summary>The player's save data, for the per-stage records: the application controller's.</summary>
-    public GameData m_GameData => ShellHooks.Game?.m_GameData ?? ownGameData;
+    public GameData m_GameData => ShellHooks.Game?.Data ?? ownGameData;
 
     /// <summary>The game scene's butterfly switch: a 2 × 2 square earns a butterfly only while it is on.</summary>
     public static bool IsUseButterFly => ShellHooks.Game?.isUseButterFly ?? false;
@@ -229,6 +231,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
                 StartCoroutine(Co_Shuffling());
                 break;
             case MatchState.BonusTime:
+                Anlytics_BonusTime();
                 StartCoroutine(Co_BonusTime());
                 break;
             case MatchState.GameClear:
@@ -363,6 +366,8 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         AbilityManager.Instance?.CancelAll();
         if (Hooks.Tutorial is { isTutorial: true } tutorial)
             tutorial.Tutorial_End();
+        // Effects under the field would sit there inactive, counted as in use and never handed back.
+        EffectManager.Instance?.RestoreAll();
         m_gameField?.SetActive(false);
         ShellHooks.Game?.SetGameState(GAMESTATE.WorldMap);
     }
@@ -402,8 +407,13 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
             Trace(new MatchTrace(MatchTraceKind.ComboWave, Step: m_StepType, State: m_MatchState, Value: ComboCnt));
     }
 
-    /// <summary>The cascade has settled: its combo count ends.</summary>
-    public void ComboText() => ComboCnt = 1;
+    /// <summary>The cascade has settled: a long one in normal play counts for the combo achievement, then its count ends.</summary>
+    public void ComboText()
+    {
+        if (m_MatchState == MatchState.Playing && ComboCnt > 3)
+            GameServiceManager.Instance?.AchivenmentCompare(3, ComboCnt);
+        ComboCnt = 1;
+    }
 
     public void StageFailCount(bool isfail)
     {
@@ -412,13 +422,38 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         m_GameData.SSD_Save(m_StageIndex, record);
     }
 
+    /// <summary>The moves left when bonus time starts.</summary>
+    public void Anlytics_BonusTime() => AnalyticsManager.Instance?.LogEvent_RemainMove(m_StageIndex, m_CSD?.limit_Move ?? 0);
+
     public void Analytics_GameEnd(bool isClear)
     {
-        m_GameData.SSD_TotalPlayCnt_Plus(m_StageIndex);
+        int stage = m_StageIndex;
+        var analytics = AnalyticsManager.Instance;
+        m_GameData.SSD_TotalPlayCnt_Plus(stage);
+        analytics?.LogEvent_Play(stage);
         if (isClear)
-            m_GameData.SSD_TotalClearCnt_Plus(m_StageIndex);
+        {
+            if (m_GameData.SSD_TotalClearCnt_Plus(stage) == 1)
+                analytics?.LogEvent_Clear_One(stage);
+            analytics?.LogEvent_Clear(stage);
+            analytics?.LogEvent_Score(stage, GameScore);
+            int stars = 1 + (m_CSD is { } csd ? (GameScore >= csd.scoreStar2 ? 1 : 0) + (GameScore >= csd.scoreStar3 ? 1 : 0) : 0);
+            analytics?.LogEvent_Star(stage, stars);
+        }
         else
-            m_GameData.SSD_TotalFailCnt_Plus(m_StageIndex);
+        {
+            m_GameData.SSD_TotalFailCnt_Plus(stage);
+            analytics?.LogEvent_Fail(stage);
+        }
+        if (analytics is null || m_uiThree is not { } display)
+            return;
+        int[] used = display.m_cashUseCnt;
+        if (used[0] > 0)
+            analytics.LogEvent_CashItem_H(stage, used[0]);
+        if (used[1] > 0)
+            analytics.LogEvent_CashItem_B(stage, used[1]);
+        if (used[2] > 0)
+            analytics.LogEvent_CashItem_L(stage, used[2]);
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -93,7 +93,7 @@ public sealed class MatchingStep(MatchManager match) : BaseStep(match)
             cell.IsMatchingCheck = false;
             cell.IsMatchBrust = true;
             if (group.Pass != 0)
-                MatchMgr.m_EffectMgr?.BlockEffect(cell);
+                MatchMgr.m_EffectMgr?.BlockEffect(cell.GetBoardPos());
             jam |= cell.IsJamBoard;
         }
         if (jam)
@@ -128,7 +128,7 @@ public sealed class MatchingStep(MatchManager match) : BaseStep(match)
             sequence.Insert(0.15f, copy.Transform.DOScale(1f, 0.05f).SetEase(Ease.Linear));
         }
         var examined = group.Examined;
-        sequence.AppendCallback(() => MatchMgr.m_EffectMgr?.ItemChangeEffect(examined));
+        sequence.AppendCallback(() => MatchMgr.m_EffectMgr?.ItemChangeEffect(examined.GetBoardPos()));
         sequence.AppendInterval(0.1f);
         sequence.OnComplete(() =>
         {

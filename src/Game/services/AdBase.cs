@@ -1,4 +1,5 @@
 using Dravolin.Engine;
+using Dravolin.Game.Foundation;
 using Dravolin.Engine.UI;
 
 namespace Dravolin.Game.Services;
@@ -46,19 +47,18 @@ public abstract class AdBase : Component
 /// <summary>The click area of a native-advertisement slot inside a window; the window framework switches it.</summary>
 public sealed class NativeAd : Component
 {
-    private static readonly PerRuntime<NativeAd> instance = new();
 
     public SceneObject? spritePos;
 
-    public static NativeAd? Instance => instance.Value;
+    public static NativeAd? Instance => RuntimeInstance.Get<NativeAd>();
 
     protected override void OnEnable()
     {
-        instance.Value = this;
+        RuntimeInstance.Claim(this);
         SetColliderActive(true);
     }
 
-    protected override void OnDisable() => instance.Release(this);
+    protected override void OnDisable() => RuntimeInstance.Release(this);
 
     public void SetColliderActive(bool active)
     {

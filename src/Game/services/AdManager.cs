@@ -12,7 +12,6 @@ namespace Dravolin.Game.Services;
 /// </summary>
 public sealed class AdManager : Component, IAdSession
 {
-    private static readonly PerRuntime<AdManager> instance = new();
 
     /// <summary>The providers, in preference order for fallbacks.</summary>
     public readonly List<AdBase> AdManagers = new();
@@ -26,7 +25,7 @@ public sealed class AdManager : Component, IAdSession
     /// <summary>Where the stage being played comes from, for the placement's analytics; 0 off the board.</summary>
     public Func<int>? StageOfPlacement;
 
-    public static AdManager? Instance => instance.Value;
+    public static AdManager? Instance => RuntimeInstance.Get<AdManager>();
 
     /// <summary>Raised after every rewarded video has closed.</summary>
     public event Action? ShowRewardEndCall;
@@ -43,13 +42,13 @@ public sealed class AdManager : Component, IAdSession
 
     protected override void Awake()
     {
-        instance.Value = this;
+        RuntimeInstance.Claim(this);
         ShellHooks.Ads = this;
     }
 
     protected override void OnDestroy()
     {
-        instance.Release(this);
+        RuntimeInstance.Release(this);
         if (ShellHooks.Ads == this)
             ShellHooks.Ads = null;
     }

@@ -30,8 +30,6 @@ public sealed class AnalyticsManager : Component
 {
     public const string TestSuffix = "_test";
 
-    private static readonly PerRuntime<AnalyticsManager> instance = new();
-
     /// <summary>The analytics SDK, null until it is ready.</summary>
     public IAnalyticsApp? app;
 
@@ -40,25 +38,25 @@ public sealed class AnalyticsManager : Component
     /// <summary>Whether the game runs in cheat mode, whose events are kept apart under a "_test" name.</summary>
     public Func<bool>? IsCheatMode;
 
-    public static AnalyticsManager? Instance => instance.Value;
+    public static AnalyticsManager? Instance => RuntimeInstance.Get<AnalyticsManager>();
 
     protected override void Awake()
     {
-        if (instance.Value is null)
-            instance.Value = this;
+        if (Instance is null)
+            RuntimeInstance.Claim(this);
         // The desktop's analytics need nothing beyond the data folder, so the SDK is ready at once.
         app ??= new LocalAnalytics();
-        isLogScreen = SecurityPlayerPrefs.GetInt("LogScreen", 0);
+        isLogScreen = SecurityPlayerPrefs.GetInt(SaveKeys.LogScreen, 0);
     }
 
-    protected override void OnDestroy() => instance.Release(this);
+    protected override void OnDestroy() => RuntimeInstance.Release(this);
 
     protected override void OnApplicationQuit()
     {
         if (isLogScreen != 0)
             return;
         Log.Info("더이상 안날린다.");
-        SecurityPlayerPrefs.SetInt("LogScreen", 1);
+        SecurityPlayerPrefs.SetInt(SaveKeys.LogScreen, 1);
     }
 
     /// <summary>"Stage_" and the stage number in at least five digits; below 10 (0 and negatives too) four zeros lead.</summary>

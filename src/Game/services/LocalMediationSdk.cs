@@ -213,7 +213,6 @@ internal sealed class SponsorCard
     public const int Depth = 1000;
 
     private static readonly Color4 Ink = new(0.29f, 0.13f, 0.36f);
-    private static readonly Color4 Cream = new(1f, 0.97f, 0.9f);
     private static readonly Color4 Gold = new(1f, 0.84f, 0.25f);
 
     private UiLabel countdown = null!;
@@ -246,7 +245,7 @@ internal sealed class SponsorCard
         Sprite(root, "Play", "icon_play", new Vector2(120, 120), new Vector2(0, 70), 4);
         var headline = Caption(root, "Headline", 34, new Vector2(0, -110), 460, 3);
         headline.Text = "Sweet boards, every day";
-        Label(root, "Body", 26, new Vector2(0, -160), 460, Cream, 3).Text = "A word from our sponsor";
+        Label(root, "Body", 26, new Vector2(0, -160), 460, Ink, 3).Text = "A word from our sponsor";
 
         card.countdown = Label(root, "Countdown", 30, new Vector2(0, -220), 460, Gold, 3);
         card.countdown.Outline = true;
@@ -284,7 +283,7 @@ internal sealed class SponsorCard
     public static SceneObject BuildBanner(SceneObject parent)
     {
         var root = View(parent, "TopBanner");
-        var strip = Sprite(root, "Strip", "panel_slot", new Vector2(640, 100), Vector2.Zero, 0, sliced: true);
+        var strip = Sprite(root, "Strip", "panel_slot", new Vector2(640, 80), Vector2.Zero, 0, sliced: true);
         var anchor = strip.SceneObject.AddComponent<UiAnchor>();
         anchor.Left.Set(null, 0f, 0f);
         anchor.Right.Set(null, 1f, 0f);

@@ -9,7 +9,7 @@ namespace Dravolin.Game.Shell;
 /// The one controller of the game scene: prepares the display, runs the start-up one step a frame, owns the
 /// player's save data, switches between the title, map and board screens and starts stages.
 /// </summary>
-public sealed class GameManager : Component, IGameShell
+public sealed class GameManager : Component, IGameFlow
 {
     public const int TweenCapacity = 3000;
     public const int SequenceCapacity = 1000;
@@ -40,6 +40,12 @@ public sealed class GameManager : Component, IGameShell
 
     public bool IsTouch { get; set; }
 
+    GameData IGameFlow.Data => m_GameData;
+
+    bool IGameFlow.isUseButterFly => isUseButterFly;
+
+    bool IGameFlow.isCheatMode => isCheatMode;
+
     /// <summary>The start-up routine has run its last step.</summary>
     public bool IsStartUpDone { get; private set; }
 
@@ -61,12 +67,6 @@ public sealed class GameManager : Component, IGameShell
         if (ShellHooks.Game == this)
             ShellHooks.Game = null;
     }
-
-    GameData IGameShell.m_GameData => m_GameData;
-
-    bool IGameShell.isUseButterFly => isUseButterFly;
-
-    bool IGameShell.isCheatMode => isCheatMode;
 
     protected override void Start()
     {

@@ -3,6 +3,7 @@ using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
+using Dravolin.Game.Meta;
 using Dravolin.Game.Services;
 using Dravolin.Game.StagePlay;
 using Dravolin.Game.Windows;
@@ -82,7 +83,7 @@ public static class ShellScenes
         dimmer.SceneObject.SetActive(false);
 
         BuildLoading(rootObj);
-        var ads = PlatformServices.Build(rootObj);
+        var ads = PlatformServices.Build(rootObj, () => GameManager.Instance?.m_GameData);
 
         MatchScene.Build(EngineRuntime.Current);
 
@@ -97,6 +98,11 @@ public static class ShellScenes
         ads.StageOfPlacement = () => game.GetGameState() == GAMESTATE.ThreeMatch ? MatchManager.Instance?.m_StageIndex ?? 0 : 0;
         if (AnalyticsManager.Instance is { } analytics)
             analytics.IsCheatMode = () => game.isCheatMode;
+        if (GameServiceManager.Instance is { } gameServices)
+        {
+            gameServices.ReplaceData = loaded => game.m_GameData = loaded;
+            gameServices.SetLoading = show => Loading.Instance?.SetShow(show, LoadingType.Circle);
+        }
         configure?.Invoke(game);
 
         rootObj.SetActive(true);
@@ -163,14 +169,11 @@ public static class ShellScenes
         return main;
     }
 
-    private static ScreenRoot BuildMap(SceneObject screens)
+    private static UI_WorldMap BuildMap(SceneObject screens)
     {
-        var obj = new SceneObject("UI_WorldMap", screens, active: false);
-        ShellUi.FillScreen(ShellUi.Sprite(obj, "Backdrop", "background", new Vector2(640, 1136), depth: -10));
-        BuildMenu(obj);
-        var root = obj.AddComponent<ScreenRoot>();
-        root.m_GameState = GAMESTATE.WorldMap;
-        return root;
+        var map = WorldMapScene.Build(screens);
+        BuildMenu(map.SceneObject);
+        return map;
     }
 
     // The stage display is made active so it is there for the stage player from the first frame; the title hides it.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Services;
 using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Shell;
@@ -18,6 +19,7 @@ public static class ShellWindows
         templates.Register(WindowManager.Path(WindowIds.privacy_policy_window), root => Page(root, 239));
         templates.Register(WindowManager.Path(WindowIds.terms_of_service_window), root => Page(root, 240));
         templates.Register(WindowManager.Path(WindowIds.game_quit_window), Quit);
+        templates.Register(WindowManager.Path(WindowIds.game_center_window), GameCenter);
     }
 
     private static UiButton Exit(SceneObject root, Vector2 frame, Action click) =>
@@ -46,6 +48,28 @@ public static class ShellWindows
         var (_, okText) = ShellUi.Button(root, "OkButton", "button_green", new Vector2(220, 90), new Vector2(0, -size.Y / 2f + 80), "ButtonClick", click);
         okText.Text = "OK";
         Exit(root, size, exit);
+    }
+
+    private static void GameCenter(SceneObject root)
+    {
+        var size = new Vector2(540, 560);
+        var (_, title) = ShellUi.DialogFrame(root, size);
+        root.AddComponent<Child>();
+        var window = root.AddComponent<GameCenterWindow>();
+        window.m_title = title;
+        var buttons = new SceneObject("Buttons", root);
+        buttons.Transform.LocalPosition = new Vector3(0, 110, 0);
+        var grid = buttons.AddComponent<UiGrid>();
+        grid.Arrangement = GridArrangement.Vertical;
+        grid.Pivot = new Vector2(0.5f, 1f);
+        grid.CellHeight = 130f;
+        window.m_btnGrid = grid;
+        window.m_leaderboard = ShellUi.Button(buttons, "LeaderboardButton", "button_blue", new Vector2(380, 100), Vector2.Zero, nameof(GameCenterWindow.GoToLeaderBoard), window.GoToLeaderBoard).Text;
+        window.m_achievement = ShellUi.Button(buttons, "AchievementButton", "button_green", new Vector2(380, 100), Vector2.Zero, nameof(GameCenterWindow.GotoAhievement), window.GotoAhievement).Text;
+        var (logout, logoutText) = ShellUi.Button(buttons, "LogoutButton", "button_gray", new Vector2(380, 100), Vector2.Zero, nameof(GameCenterWindow.logout), window.logout);
+        window.m_logout = logout.SceneObject;
+        window.m_logoutText = logoutText;
+        Exit(root, size, window.BackButtonClick);
     }
 
     private static void Reward(OneButtonWindow window, bool twoButtons)

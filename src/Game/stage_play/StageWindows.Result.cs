@@ -89,6 +89,8 @@ public sealed class GameResultWindow : BackBaseWindow
         }
         if (m_myScore is not null)
             m_myScore.Text = ShellUi.Text(57) + m_nowScore.ToString(CultureInfo.InvariantCulture);
+        if (data.MyBestScore < m_nowScore)
+            GameServiceManager.Instance?.LeaderBoardUpdate(0, m_nowScore);
 
         record.BestScore = Math.Max(m_nowScore, record.BestScore);
         record.BestStartCnt = Math.Max(m_starCnt, record.BestStartCnt);
@@ -108,16 +110,16 @@ public sealed class GameResultWindow : BackBaseWindow
     private void Rewards(GameData data)
     {
         Array.Clear(m_rewardStarList);
-        var prices = TableDataManager.Instance.m_buyprice;
+        var tables = TableDataManager.Instance;
         for (int star = Math.Max(m_beforeStarCnt, 0); star < m_rewardStarList.Length; star++)
-        {
-            int row = FirstStarPriceRow + star;
-            m_rewardStarList[star] = row < prices.Count ? prices[row].buyprice : 0;
-        }
+            m_rewardStarList[star] = tables.PriceOf(FirstStarPriceRow + star) ?? 0;
         m_totalRewardGold = 0;
         for (int i = 0; i < m_starCnt; i++)
             m_totalRewardGold += m_rewardStarList[i];
         data.AddGold(m_totalRewardGold);
+        // The map pops these on the played stage's button when it comes back.
+        if (ShellHooks.Progress is { } progress)
+            progress.rewardstar = m_bestStarCnt;
 
         BankAdded = 0;
         if (m_starCnt <= m_beforeStarCnt)
@@ -126,6 +128,8 @@ public sealed class GameResultWindow : BackBaseWindow
         for (int star = m_beforeStarCnt; star < m_starCnt; star++)
             BankAdded += BankCoins[star];
         data.AddStars(newStars);
+        GameServiceManager.Instance?.AchivenmentCompare(2, data.MyStar);
+        GameServiceManager.Instance?.LeaderBoardUpdate(3, data.MyStar);
         if (isFirstPlay)
             data.FillBank(BankAdded, BankMax);
         else
@@ -135,9 +139,15 @@ public sealed class GameResultWindow : BackBaseWindow
     // Clearing the newest stage opens the next one.
     private static void NextStageSetting(GameData data, int stage)
     {
-        if (stage != data.CurrentStage + 1 || data.CurrentStage >= LastStage)
+        if (stage != data.CurrentStage + 1)
             return;
-        data.SetCurrentStage(data.CurrentStage + 1);
+        // The map moves its marker on when it comes back.
+        if (ShellHooks.Progress is { } progress)
+            progress.IsNewStageClear = true;
+        GameServiceManager.Instance?.LeaderBoardUpdate(2, stage);
+        GameServiceManager.Instance?.AchivenmentCompare(0, stage);
+        if (data.CurrentStage < LastStage)
+            data.SetCurrentStage(data.CurrentStage + 1);
     }
 
     protected override void OnShown()
@@ -170,6 +180,7 @@ public sealed class GameResultWindow : BackBaseWindow
             yield return null;
         }
         m_nowGold?.SetNumber(startGold + m_totalRewardGold, "N0");
+        GameServiceManager.Instance?.AchivenmentCompare(4, m_nowScore);
         if (ThroughInterstitial)
         {
             yield return new WaitForSeconds(InterstitialDelay);
@@ -248,6 +259,8 @@ public sealed class GameResultWindow : BackBaseWindow
                 game.GameStart(next);
             }
         };
+        // Set before the close: a window without a close animation runs its close call at once.
+        ShellHooks.Progress?.NextLevelChosen(true);
         Close();
     }
 
@@ -260,6 +273,7 @@ public sealed class GameResultWindow : BackBaseWindow
                 if (StageWindowHelp.OnBoard)
                     Match?.EndGame();
             };
+            ShellHooks.Progress?.NextLevelChosen(false);
             Close();
         }
         if (ThroughInterstitial)

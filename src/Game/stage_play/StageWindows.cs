@@ -19,7 +19,7 @@ internal static class StageWindowHelp
             label.Text = ShellUi.Text(index);
     }
 
-    public static GameData? Data => ShellHooks.Game?.m_GameData;
+    public static GameData? Data => ShellHooks.Game?.Data;
 
     public static bool AdsFree => Data?.AdsFreeChk ?? false;
 
@@ -328,9 +328,8 @@ public sealed class GameContinueWindow : BackBaseWindow
     public static int Price(int failCnt)
     {
         int row = failCnt switch { 1 => 1, 2 => 2, _ => 3 };
-        var prices = TableDataManager.Instance.m_buyprice;
-        if (row < prices.Count)
-            return prices[row].buyprice;
+        if (TableDataManager.Instance.PriceOf(row) is { } price)
+            return price;
         Util.Debug.LogError($"No buy-price row {row} for the continue offer; it is priced 0.");
         return 0;
     }

@@ -5,6 +5,7 @@ using Dravolin.Engine.UI;
 using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
+using Dravolin.Game.Services;
 using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.StagePlay;
@@ -32,6 +33,8 @@ public sealed class UI_ThreeMatch : UI_Base, IBoosterUse, IStageDisplay
     SceneObject? IStageDisplay.TopPoint => m_topPoint;
 
     SceneObject? IStageDisplay.BottomPoint => m_bottomPoint;
+
+    int[] IStageDisplay.m_cashUseCnt => m_cashUseCnt;
 
     public readonly List<GoalItem> m_listGoalItem = new();
     public UiGrid? m_GoalGrid;
@@ -108,7 +111,7 @@ public sealed class UI_ThreeMatch : UI_Base, IBoosterUse, IStageDisplay
         // The display is made shown and hidden again while the game scene is built, before its controller exists.
         if (ShellHooks.Game is not { } game)
             return;
-        if (!game.m_GameData.AdsFreeChk)
+        if (!game.Data.AdsFreeChk)
             ShellHooks.Ads?.Banner_Top_Show();
         if (game.isCheatMode)
             ShellHooks.Ads?.Banner_Top_Hide();
@@ -319,6 +322,8 @@ public sealed class UI_ThreeMatch : UI_Base, IBoosterUse, IStageDisplay
 
     public void MissionInit(List<MissionInfo> list)
     {
+        if (MatchManager.Instance is { } playing)
+            AnalyticsManager.Instance?.LogEvent_Start(playing.m_StageIndex);
         if (m_stage is not null && MatchManager.Instance is { } match)
             m_stage.Text = match.GetStageText();
         foreach (var cell in m_listGoalItem)

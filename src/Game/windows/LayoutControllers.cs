@@ -107,7 +107,7 @@ public sealed class AdsMediumHightController : Component
     {
         float c = SafeArea.TopInset() ?? 0f;
         SafeArea.LogHeights(nameof(AdsMediumHightController));
-        if (ShellHooks.Game?.m_GameData.AdsFreeChk ?? false)
+        if (ShellHooks.Game?.Data.AdsFreeChk ?? false)
         {
             Transform.LocalPosition = Vector3.Zero;
             return;

@@ -58,38 +58,25 @@ public interface IAdSession
     float Ad_Medium_Height { get; }
 }
 
-/// <summary>The world map's stage list: the progress the title reads before it moves on.</summary>
-public interface IStageProgress
+/// <summary>The application controller as the screens under it use it.</summary>
+public interface IGameFlow
 {
-    void Init(bool refresh);
+    /// <summary>Input is taken; off while a screen animates something the player must not interrupt.</summary>
+    bool IsTouch { get; set; }
 
-    /// <summary>Stages cleared so far.</summary>
-    int TotalnowStage { get; }
-
-    /// <summary>The stage being played, counted from 0.</summary>
-    int nowplaystage { get; set; }
-}
-
-/// <summary>What the windows, the match controller and stage play ask of the application controller.</summary>
-public interface IGameShell
-{
-    /// <summary>The player's save data.</summary>
-    GameData m_GameData { get; }
-
-    /// <summary>The game scene's butterfly switch: a 2 × 2 square earns a butterfly only while it is on.</summary>
-    bool isUseButterFly { get; }
-
-    bool isCheatMode { get; }
-
-    /// <summary>Input is taken; while false the back key does nothing.</summary>
-    bool IsTouch { get; }
+    /// <summary>The player's save data (replaced by a cloud load, so read it each time).</summary>
+    GameData Data { get; }
 
     GAMESTATE GetGameState();
 
     void SetGameState(GAMESTATE gamestate);
 
-    /// <summary>Starts a stage from the world map's flow.</summary>
     void GameStart(int stage);
+
+    /// <summary>The game scene's butterfly switch: a 2 × 2 square earns a butterfly only while it is on.</summary>
+    bool isUseButterFly { get; }
+
+    bool isCheatMode { get; }
 }
 
 /// <summary>The slide menu, which takes the back key while it is open.</summary>
@@ -98,6 +85,39 @@ public interface IMenuSession
     bool isOpen { get; }
 
     void CloseMenu();
+}
+
+/// <summary>
+/// The world map's stage list: the progress the title reads before it moves on, and what the result window hands
+/// to the map.
+/// </summary>
+public interface IStageProgress
+{
+    void Init(bool refresh);
+
+    /// <summary>Stages cleared so far.</summary>
+    int TotalnowStage { get; }
+
+    /// <summary>The map's copy of the stored cleared count.</summary>
+    int CurrentStage { get; }
+
+    /// <summary>The stage being played, counted from 0.</summary>
+    int nowplaystage { get; set; }
+
+    /// <summary>Best stars of the stage just played, for the map to show on return.</summary>
+    int rewardstar { get; set; }
+
+    /// <summary>The stage just played was the first uncleared one and is now cleared.</summary>
+    bool IsNewStageClear { get; set; }
+
+    /// <summary>The stage being played is the first uncleared one.</summary>
+    bool isNewStage { get; }
+
+    /// <summary>Every stage is cleared.</summary>
+    bool isLastStage { get; }
+
+    /// <summary>The player left the result for the next stage: the map shows the stars at once and only passes through.</summary>
+    void NextLevelChosen(bool next);
 }
 
 /// <summary>
@@ -112,7 +132,7 @@ public static class ShellHooks
         public ITutorialSession? Tutorial;
         public IAdSession? Ads;
         public IStageProgress? Progress;
-        public IGameShell? Game;
+        public IGameFlow? Game;
         public IMenuSession? Menu;
     }
 
@@ -144,7 +164,7 @@ public static class ShellHooks
         set => Current.Progress = value;
     }
 
-    public static IGameShell? Game
+    public static IGameFlow? Game
     {
         get => Current.Game;
         set => Current.Game = value;

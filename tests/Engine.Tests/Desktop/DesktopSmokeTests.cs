@@ -92,14 +92,20 @@ public class DesktopSmokeTests
     public void DemoScreenshotShowsTheBoardsColoursAndText()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"dravolin-smoke-{Guid.NewGuid():N}.png");
+        var state = Directory.CreateTempSubdirectory("dravolin-state-").FullName;
         try
         {
             var (exit, output) = DesktopBuild.Run("xvfb-run", new[]
             {
                 "-a", "-s", "-screen 0 1024x1024x24", "dotnet", DesktopBuild.Path!,
                 "--demo", "--seed", "5", "--window", "540x960", "--screenshot", shot, "--frames", "30",
-            });
+            }, new Dictionary<string, string?> { ["XDG_STATE_HOME"] = state });
             Assert.True(exit == 0, $"The desktop exited with {exit}:\n{output}");
+            // The run's log, the native library's lines among the game's, each stamped.
+            var log = File.ReadAllLines(Path.Combine(state, "Dravolin", "log", "dravolin.log"));
+            Assert.Contains(log, line => line.Contains("raylib: ") && line.Contains(" Info "));
+            Assert.Contains(log, line => line.Contains("Screenshot of frame 30"));
+            Assert.All(log, line => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} ", line));
             var png = Png.Read(shot);
             Assert.Equal((540, 960), (png.Width, png.Height));
 
@@ -123,6 +129,7 @@ public class DesktopSmokeTests
         finally
         {
             File.Delete(shot);
+            Directory.Delete(state, recursive: true);
         }
     }
 

@@ -141,6 +141,37 @@ public class PointerRoutingTests
         Assert.Equal(new[] { "cell.click(Left,1)", "cell.click(Left,2)", "cell.click(Right,1)", "cell.click(Right,1)" }, clicks);
     }
 
+    // A touchpad tap or a synthetic click can press and release between two frames; a fast double tap can even
+    // release and press again. Each button change is delivered in a frame of its own, in order.
+    [Theory]
+    [InlineData("press release", "cell.down(Left,1) cell.up cell.click(Left,1)")]
+    [InlineData("press release press release", "cell.down(Left,1) cell.up cell.click(Left,1) cell.down(Left,2) cell.up cell.click(Left,2)")]
+    [InlineData("press | release press | release", "cell.down(Left,1) cell.up cell.click(Left,1) cell.down(Left,2) cell.up cell.click(Left,2)")]
+    [InlineData("press press release release", "cell.down(Left,1) cell.up cell.click(Left,1)")]
+    public void ButtonChangesWithinOneFrameAreEachDelivered(string frames, string expected)
+    {
+        using var ui = new UiFixture();
+        var journal = new List<string>();
+        var cell = ui.Sprite(ui.Window("editor", 0), "cell", Vector2.Zero, new Vector2(80, 80));
+        cell.SceneObject.AddComponent<BoxCollider2D>();
+        cell.SceneObject.AddComponent(new PointerJournal { Journal = journal });
+        ui.Input.MovePointer(UiFixture.Screen(0, 0));
+
+        foreach (var frame in frames.Split('|'))
+        {
+            foreach (var change in frame.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                if (change == "press")
+                    ui.Input.PressPointer();
+                else
+                    ui.Input.ReleasePointer();
+            ui.Host.RunFrames(1);
+        }
+        ui.Host.RunFrames(InputState.MaxQueued);
+
+        Assert.Equal(expected, string.Join(' ', journal.Where(e => !e.Contains("enter") && !e.Contains("exit"))));
+        Assert.False(ui.Input.IsHeld());
+    }
+
     [Fact]
     public void DraggingAScrollViewTakesThePressFromTheButtonUnderIt()
     {

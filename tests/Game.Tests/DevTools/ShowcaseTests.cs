@@ -1,6 +1,7 @@
 using Dravolin.Engine;
 using Dravolin.Game.Boards;
 using Dravolin.Game.DevTools;
+using Dravolin.Game.Effects;
 using Dravolin.Game.Match;
 using Dravolin.Game.StagePlay;
 using Dravolin.Game.Windows;
@@ -24,7 +25,7 @@ public sealed class ShowcaseTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void PlaysOnTheBoardAndItsActionMakesAMove(string name)
+    public void PlaysOnTheBoardAndItsActionMakesAMoveOrFiresItsEffects(string name)
     {
         var showcase = ShowcaseCatalog.Find(name)!;
         using var host = new HeadlessHost();
@@ -39,7 +40,8 @@ public sealed class ShowcaseTests
         host.RunUntil(() => match.m_MatchState == MatchState.Playing && match.WaitsForInput, 600, "play to start");
         if (showcase.Action is null)
             return;
-        host.RunUntil(() => match.m_CSD.limit_Move < moves, 120, $"the move of showcase {name}");
+        var effects = EffectManager.Instance!;
+        host.RunUntil(() => match.m_CSD.limit_Move < moves || effects.Templates.Any(t => effects.ActiveCount(t) > 0), 120, $"the move or the effects of showcase {name}");
         Assert.DoesNotContain(host.Logs, l => l.Level >= LogLevel.Warning);
     }
 }

@@ -41,7 +41,7 @@ public class StageFileTests : IDisposable
     [Fact]
     public void MissingMembersKeepTheConstructorDefaults()
     {
-        var stage = JsonRecords.Read<Stage>("{\"limit_Move\": 20, \"JewelTreeItemColor\": [\"RED\",\"RED\",\"RED\",\"RED\"]}")!;
+        var stage = JsonRecords.Read<Stage>("{\"limit_Move\": 20, \"missionInfo\": [{\"type\": \"OrderN\", \"kind\": \"Red\", \"count\": 9}], \"JewelTreeItemColor\": [\"RED\",\"RED\",\"RED\",\"RED\"]}")!;
 
         Assert.Equal(20, stage.limit_Move);
         Assert.Equal(15, stage.TimeBomb_FirstCount);
@@ -87,8 +87,16 @@ public class StageFileTests : IDisposable
         Assert.Equal(2, host.Logs.Count(log => log.Level == LogLevel.Error && log.Message.Contains("no folder letter")));
     }
 
+    private const string Playable = "\"limit_Move\": 20, \"missionInfo\": [{\"type\": \"OrderN\", \"kind\": \"Red\", \"count\": 9}]";
+
     public static TheoryData<string, string> BrokenStages => new()
     {
+        { "{\"limit_Move\": 0, \"missionInfo\": [{\"type\": \"OrderN\", \"kind\": \"Red\", \"count\": 9}]}", "limit_Move is 0" },
+        { "{\"limit_Move\": -3, \"missionInfo\": [{\"type\": \"OrderN\", \"kind\": \"Red\", \"count\": 9}]}", "limit_Move is -3" },
+        { "{\"limit_Move\": 20, \"missionInfo\": []}", "missionInfo has no goal" },
+        { "{" + Playable + ", \"colors\": [\"RED, BLUE\"" + string.Concat(Enumerable.Repeat(", \"RED\"", 80)) + "]}", "\"RED, BLUE\" is no ColorType" },
+        { "{" + Playable + ", \"panels\": [{\"listinfo\": [{\"paneltype\": \"Default_Full, Jam\"}]}" + string.Concat(Enumerable.Repeat(", {\"listinfo\": []}", 80)) + "]}", "is no PanelType" },
+        { "{" + Playable + ", \"missionType\": \"3\"}", "\"3\" is no MissionType" },
         { "{\"items\": [\"Normal\"]}", "items has 1 entries" },
         { "{\"panels\": null}", "panels is null" },
         { "{\"panels\": [" + string.Join(",", Enumerable.Repeat("{\"listinfo\":null}", 81)) + "]}", "panels[0] has no layer list" },
@@ -160,6 +168,70 @@ public class StageFileTests : IDisposable
         Assert.Null(DataManager.LoadMysteryData(0));
         Assert.Contains(host.Logs, log => log.Message == "S_TreeData.txt not exist");
         Assert.Contains(host.Logs, log => log.Message.StartsWith("The mystery weights couldn't be read"));
+    }
+
+    public static TheoryData<string, string> RefusedWeights()
+    {
+        string Rows(string first) => "{\"List_Prob\": [" + string.Join(",", Enumerable.Repeat("[" + string.Join(",", Enumerable.Repeat(1, 21)) + "]", 9).Prepend(first)) + "]}";
+        string Ones(int count) => string.Join(",", Enumerable.Repeat(1, count));
+        return new()
+        {
+            { Rows("[" + Ones(20) + ",-1]"), "row 0 has a negative weight" },
+            { Rows("[" + Ones(19) + ",2147483647,1]"), "row 0 sums past 2147483647" },
+            { Rows("[" + Ones(20) + "]"), "row 0 has 20 weights, not 21" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(RefusedWeights))]
+    public void WeightsThatCannotBeDrawnFromAreRefusedAtLoad(string json, string reason)
+    {
+        host.Runtime.Resources.Override(DataManager.MysteryResource, ArchiveFixtures.Zip(ArchiveFixtures.StagePassword(host), json));
+
+        Assert.Null(DataManager.LoadMysteryData(0));
+        Assert.Contains(host.Logs, log => log.Message == $"The mystery weights were refused: {reason}.");
+    }
+
+    /// <summary>Every truncation and many single-byte changes of a shipped archive: none may throw out of a loader.</summary>
+    public static IEnumerable<byte[]> Damaged(byte[] archive)
+    {
+        for (int length = 0; length < archive.Length; length += 7)
+            yield return archive[..length];
+        for (int at = 0; at < archive.Length; at += 3)
+        {
+            var flipped = (byte[])archive.Clone();
+            flipped[at] ^= (byte)(at % 251 + 1);
+            yield return flipped;
+        }
+    }
+
+    [Theory]
+    [InlineData("Data/Stage/1")]
+    [InlineData(DataManager.MysteryResource)]
+    [InlineData(DataManager.STreeResource)]
+    public void ADamagedArchiveIsLoggedOnceAndGivesNothing(string resource)
+    {
+        var archive = host.Runtime.Resources.LoadBytes(resource)!;
+        Util.Debug.bLogError = true;
+        foreach (var damaged in Damaged(archive))
+        {
+            host.Runtime.Resources.Override(resource, damaged);
+            host.Logs.Clear();
+            object? loaded = resource == DataManager.MysteryResource ? DataManager.LoadMysteryData(0)
+                : resource == DataManager.STreeResource ? DataManager.LoadSTreeData(0)
+                : DataManager.LoadStage(1, 0);
+            // A change in a byte nobody checks (a time stamp) still reads.
+            Assert.Equal(loaded is null ? 1 : 0, host.Logs.Count(log => log.Level == LogLevel.Error));
+        }
+    }
+
+    [Fact]
+    public void AnEntryInflatingPastTheCapIsRefused()
+    {
+        host.Runtime.Resources.Override("Data/Stage/3", ArchiveFixtures.Zip(ArchiveFixtures.StagePassword(host), new string(' ', 5 * 1024 * 1024)));
+
+        Assert.Null(DataManager.LoadStage(3, 0));
+        Assert.Contains(host.Logs, log => log.Message.Contains("inflates to more than 4194304 bytes"));
     }
 
     private enum Side { Left, Top, Right, Bottom }

@@ -124,21 +124,22 @@ public class TableDataTests : IDisposable
         Assert.Equal((int)expected, SecurityPlayerPrefs.GetInt("CurrenLanguage", -1));
     }
 
-    public static TheoryData<string, string, int, string> BadTables => new()
+    public static TheoryData<string, string, int, string, string> BadTables => new()
     {
-        { "Table/Text", "1|a|b|c|d|e|f|g|h|i|j|k|l\n2|a|b|c\n3|a|b|c|d|e|f|g|h|i|j|k|l", 1, "Error :2  Load_LocalizingTable" },
-        { "Table/2_goldbox", "0|10|100\nx|20|150", 1, "Load_GoldBox" },
-        { "Table/5_store", "0|3|$4.99|3500|3500|0|10\n1|0|$0.99|500|600|0", 1, "Load_Shop" },
-        { "Table/4_daily_reward", "0|0|100|5O", 0, "Load_DailyReward" },
-        { "Table/8_buyprice", "0|free|0|0\n1|continue|1|99999999999", 1, "Load_BuyGold error" },
-        { "Table/9_gpgs", "0|5|0|10\n1|10|0", 1, "Load_Achivement error" },
-        { "Table/11_freecoin", "0|120|0|0|50\n1|120|1|1", 1, "Load_cp error" },
-        { "Table/13_freeBox", "0|0|gold_02|30|30|30|90\n1|0|gold_02|50|20|20", 1, "Load_cp error" },
+        { "Table/Text", "1|a|b|c|d|e|f|g|h|i|j|k|l\n2|a|b|c\n3|a|b|c|d|e|f|g|h|i|j|k|l", 2, "Error :2  Load_LocalizingTable", "line 2: 4 columns, not 13" },
+        { "Table/2_goldbox", "0|10|100\nx|20|150\n2|30|200", 2, "Load_GoldBox", "line 2: " },
+        { "Table/5_store", "0|3|$4.99|3500|3500|0|10\n1|0|$0.99|500|600|0", 1, "Load_Shop", "line 2: 6 columns, not 7" },
+        { "Table/4_daily_reward", "0|0|100|5O\n1|0|100|50", 1, "Load_DailyReward", "line 1: " },
+        { "Table/8_buyprice", "0|free|0|0\n1|continue|1|99999999999\n2|continue|2|300", 2, "Load_BuyGold error", "line 2: " },
+        { "Table/8_buyprice", "0|free|0|0\n1|continue|1|-300\n2|continue|2|300", 2, "Load_BuyGold error", "line 2: the price -300 is negative" },
+        { "Table/9_gpgs", "0|5|0|10\n1|10|0", 1, "Load_Achivement error", "line 2: 3 columns, not 4" },
+        { "Table/11_freecoin", "0|120|0|0|50\n1|120|1|1", 1, "Load_cp error", "line 2: 4 columns, not 5" },
+        { "Table/13_freeBox", "0|0|gold_02|30|30|30|90\n1|0|gold_02|50|20|20", 1, "Load_cp error", "line 2: 6 columns, not 7" },
     };
 
     [Theory]
     [MemberData(nameof(BadTables))]
-    public void ABadLineStopsItsTableKeepsTheRowsBeforeItAndTheNextTableLoads(string path, string text, int rowsKept, string log)
+    public void ABadLineIsLoggedByFileAndLineAndOnlyItIsLeftOut(string path, string text, int rowsKept, string log, string engineLog)
     {
         Table(path, text);
         Tables.LoadAll();
@@ -155,11 +156,22 @@ public class TableDataTests : IDisposable
             _ => Tables.m_FreeBoxlist.Count,
         };
         Assert.Equal(rowsKept, rows);
-        Assert.Equal(log, Assert.Single(host.Logs).Message);
+        Assert.Equal(2, host.Logs.Count);
+        Assert.Contains(host.Logs, l => l.Message == log);
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message.StartsWith($"The table {path} left out {engineLog}"));
         if (path != "Table/8_buyprice")
             Assert.Equal(10, Tables.m_buyprice.Count);
         if (path != "Table/13_freeBox")
             Assert.Equal(7, Tables.m_FreeBoxlist.Count);
+    }
+
+    [Fact]
+    public void APriceLeftOutAsBadDoesNotShiftThePricesAfterIt()
+    {
+        Table("Table/8_buyprice", "0|free|0|0\n1|continue|1|-100\n2|continue|2|200\n3|continue|3|300");
+        Tables.Load_BuyGold();
+
+        Assert.Equal((0, null, 200, 300), (Tables.PriceOf(0), Tables.PriceOf(1), Tables.PriceOf(2), Tables.PriceOf(3)));
     }
 
     [Fact]
@@ -176,6 +188,14 @@ public class TableDataTests : IDisposable
             Assert.Empty(TableDataManager.Instance.m_buyprice);
             Assert.Equal(7, empty.Logs.Count(log => log.Message == "Load_LocalizingTable null"));
             Assert.Contains(empty.Logs, log => log.Message == "Load_BuyGold error");
+            Util.Debug.bLogError = false;
+            empty.Logs.Clear();
+            DropTables();
+            TableDataManager.Instance.LoadAll();
+            // With the game's own log switched off, the engine's log still names every failure once.
+            Assert.Equal(8, empty.Logs.Count);
+            Assert.Contains(empty.Logs, log => log.Message.StartsWith("The table Table/8_buyprice couldn't be read: The archive is damaged or its password is wrong"));
+            Assert.Contains(empty.Logs, log => log.Message == "The table Table/Text is missing.");
         }
         finally
         {

@@ -46,6 +46,21 @@ public class ZipManagerTests : IDisposable
         Assert.Equal(longText, ZipManager.UnZipText(ArchiveFixtures.Zip(setting, longText), setting));
     }
 
+    [Theory]
+    [InlineData(1000, 1000, false)]
+    [InlineData(1001, 1000, true)]
+    [InlineData(100_000, 4096, true)]
+    public void AnEntryLargerThanTheCapIsRefused(int size, int cap, bool refused)
+    {
+        var setting = ArchiveFixtures.Setting(Password);
+        var archive = ArchiveFixtures.Zip(setting, new string(' ', size));
+
+        if (refused)
+            Assert.Throws<InvalidDataException>(() => ZipManager.UnZipText(archive, setting, cap));
+        else
+            Assert.Equal(size, ZipManager.UnZipText(archive, setting, cap)!.Length);
+    }
+
     [Fact]
     public void AnEmptyArchiveHasNoTextAndABadOneThrows()
     {

@@ -124,6 +124,7 @@ public sealed class GameDataTests : IDisposable
             Notification = 0,
         };
 
+        Assert.True(SoundManager.Instance.isBGM);
         loaded.SaveData_PlayerPrefs(true);
         var reread = new GameData();
         reread.LoadData_PlayerPrefs(false);
@@ -133,6 +134,8 @@ public sealed class GameDataTests : IDisposable
         Assert.Equal([false, true, false], reread.CashItemCover);
         Assert.False(reread.Bg_Snd);
         Assert.True(reread.Effect_Snd);
+        Assert.False(SoundManager.Instance.isBGM);
+        Assert.True(SoundManager.Instance.isEffect);
         Assert.False(reread.GamePlayFirst);
         Assert.Equal(3, reread.GetBestStarCount(2));
         Assert.Equal(0, reread.SSD_GetData(2).BestScore);
@@ -173,6 +176,10 @@ public sealed class GameDataTests : IDisposable
         ["AddBooster 3"] = (d => d.AddBooster(3, 1), d => d.MyItemCnt.Count),
         ["SetBoosterCover 0 off"] = (d => d.SetBoosterCover(0, false), d => d.CashItemCover[0]),
         // The first-play flag is stored off at start-up but the run stays a first play.
+        ["SetLogin"] = (d => d.SetLogin(true), d => d.LoginChk),
+        ["SetBestScore 9000"] = (d => d.SetBestScore(9000), d => d.MyBestScore),
+        ["SetAchievementStep combo 4"] = (d => d.SetAchievementStep(3, 4), d => d.NowComboIndex),
+        ["SetAchievementStep clear score 2"] = (d => d.SetAchievementStep(4, 2), d => d.NowClearPointIndex),
         ["StoreFirstPlayOver"] = (d => d.StoreFirstPlayOver(), d => d.GamePlayFirst),
     };
 
@@ -195,6 +202,10 @@ public sealed class GameDataTests : IDisposable
     [InlineData("UseBooster 0 with none", "MyItem0", null, "0")]
     [InlineData("AddBooster 3", "MyItem3", null, "3")]
     [InlineData("SetBoosterCover 0 off", "ItemCovers0", "False", "False")]
+    [InlineData("SetLogin", "Login", "1", "True")]
+    [InlineData("SetBestScore 9000", "GPGSmybestscore", "9000", "9000")]
+    [InlineData("SetAchievementStep combo 4", "GPGScomboindex", "4", "4")]
+    [InlineData("SetAchievementStep clear score 2", "GPGSclearpoint", "2", "2")]
     [InlineData("StoreFirstPlayOver", "GamePalyFirst", "0", "True")]
     public void EachChangeUpdatesMemoryAndTheStoreTogether(string change, string key, string? stored, string memory)
     {

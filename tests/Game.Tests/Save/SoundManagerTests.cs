@@ -52,6 +52,21 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void WithoutSoundFilesTheGameSaysSoOnceAndRunsSilent()
+    {
+        using var bare = new HeadlessHost(dataRoot: Directory.CreateTempSubdirectory("dravolin-nosound-").FullName);
+        var manager = new SceneObject("SoundManager").AddComponent<SoundManager>();
+        manager.PlayEffect("button_click");
+        manager.PlayBGM("play_bgm1");
+        bare.RunFrames(2);
+
+        var warning = Assert.Single(bare.Logs, l => l.Message.Contains("sound", StringComparison.OrdinalIgnoreCase));
+        Assert.Equal("No sounds in Sound/Effect or Sound/BGM of the data folder; the game runs without them.", warning.Message);
+        Assert.Empty(bare.Recorder.OfKind("sound"));
+        host.Runtime.MakeCurrent();
+    }
+
+    [Fact]
     public void ThirtyOneEffectsInOneFrameThePoolPlaysThirtyAndLogsTheLast()
     {
         _ = Manager;

@@ -73,6 +73,8 @@ public class StageAdTests
     {
         using var f = new StageWindowFixture(videoReady: true);
         f.Data.CurrentStage = cleared;
+        // The map keeps its own copy of the progress; a changed save is read again, as after a cloud load.
+        ShellHooks.Progress!.Init(false);
         f.Data.AdsFreeChk = adsFree;
         f.StartPlay();
         f.Match.SetMatchState(MatchState.GameFail);
@@ -114,5 +116,44 @@ public class StageAdTests
         f.Windows.BackKey();
         f.Seconds(0.5f);
         Assert.Contains(("AD", "AdditionalCoin_Validate", "Stage_00001"), events.Events);
+    }
+}
+
+/// <summary>What a stage end sends to the analytics and, signed in, to the game service.</summary>
+public class StageEndReportTests
+{
+    [Fact]
+    public void AFirstClearSendsPlayClearScoreAndStarsAndPostsTheScoreAndTheStage()
+    {
+        using var f = new StageWindowFixture();
+        var events = new RecordingAnalytics();
+        AnalyticsManager.Instance!.app = events;
+        GameServiceManager.Instance!.Login();
+        f.StartPlay();
+        f.Match.m_CSD!.scoreStar2 = 1000;
+        f.Match.m_CSD.scoreStar3 = 2000;
+        f.Match.GameScore = 1500;
+        f.Data.SSD_Save(1, new());
+
+        f.Match.SetMatchState(MatchState.GameClear);
+        f.Seconds(3f);
+
+        Assert.Equal(
+        [
+            ("Stage", "Stage_00001_Play", "1"),
+            ("Stage", "Stage_00001_Clear_One", "1"),
+            ("Stage", "Stage_00001_Clear", "1"),
+            ("Stage", "Stage_00001_Score", "1500"),
+            ("Stage", "Stage_00001_Star", "2"),
+        ], events.Events);
+        Assert.Equal(1500, f.Data.MyBestScore);
+        var ids = EngineRuntime.Current.Settings.Section<GameServiceSettings>("gameServices");
+        var boards = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, double>>(
+            File.ReadAllText(Path.Combine(f.Shell.Host.Runtime.Preferences.Directory, LocalGameServices.FolderName, "leaderboards.json")))!;
+        Assert.Equal(1500, boards[ids.BestScoreLeaderboard]);
+        Assert.Equal(1, boards[ids.StageLeaderboard]);
+        Assert.Equal(2, boards[ids.TotalStarsLeaderboard]);
+        // Ten cleared stages make the first stage achievement; one is not enough.
+        Assert.Equal(0, f.Data.NowClearStageIndex);
     }
 }

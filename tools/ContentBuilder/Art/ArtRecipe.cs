@@ -29,6 +29,13 @@ public sealed class SpriteRecipe
     [JsonPropertyName("color2")] public string? Color2 { get; set; }
     [JsonPropertyName("border")] public int[]? Border { get; set; }
 
+    /// <summary>A sheet's frames, each "kind #colour", laid out row by row in <see cref="Columns"/> columns.</summary>
+    [JsonPropertyName("frames")] public List<string> Frames { get; set; } = new();
+    [JsonPropertyName("columns")] public int Columns { get; set; } = 1;
+
+    /// <summary>Where in a cycle a frame of an animation stands, 0 to 1.</summary>
+    [JsonPropertyName("phase")] public float Phase { get; set; }
+
     public int Width => Size.Length > 0 ? Size[0] : 64;
     public int Height => Size.Length > 1 ? Size[1] : Width;
 }

@@ -21,6 +21,7 @@ public static partial class Painters
         ["glow"] = Glow,
         ["spark"] = Spark,
         ["band"] = Band,
+        ["appicon"] = AppIcon,
     };
 
     public static SKBitmap Render(SpriteRecipe recipe)

@@ -21,9 +21,8 @@ public static class TableSource
     private static string? Rows<T>(string text, int columns, Func<string[], T> read, out List<T> rows)
     {
         rows = new List<T>();
-        int failed = TableColumn.ReadRows(text, columns, read, rows);
-        if (failed > 0)
-            return $"line {failed} is short or has a column that is not a number";
+        if (TableColumn.ReadRows(text, columns, read, rows) is [var failed, ..])
+            return $"line {failed.Line} can't be read ({failed.Reason})";
         int lines = text.TrimEnd('\n').Split('\n').Length;
         if (rows.Count != lines)
             return $"line {rows.Count + 1} is empty, so the game stops reading there";

@@ -109,12 +109,21 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Overrides the settings' texture-sheet frame.</summary>
     public FloatRange? SheetFrame { get; set; }
 
+    /// <summary>Starts playing each time the system is shown (trails and glows that run as long as their object).</summary>
+    public bool PlayOnEnable { get; set; }
+
     public bool IsPlaying => playing;
 
     public int ParticleCount => live;
 
     /// <summary>Still playing or still showing particles.</summary>
     public bool IsAlive => playing || live > 0;
+
+    protected override void OnJoined()
+    {
+        if (PlayOnEnable)
+            Play();
+    }
 
     public void Play()
     {

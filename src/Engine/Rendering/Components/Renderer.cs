@@ -6,7 +6,7 @@ namespace Dravolin.Engine;
 /// A component that draws on the board camera: it joins the frame's draw list while enabled and sorts by its
 /// sorting order, then by z (smaller in front), then by creation order.
 /// </summary>
-public abstract class Renderer : Component, IDrawEmitter
+public abstract class Renderer : Component, IDrawEmitter, IColorTarget
 {
     public int SortingOrder { get; set; }
 

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Dravolin.Engine.UI;
 
 namespace Dravolin.Engine;
 
 /// <summary>A named sprite centred on its object, sized from its pixels at the atlas's pixels per unit.</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, INamedSprite
 {
     private string? sprite;
     private SpriteInfo? info;
@@ -20,6 +21,17 @@ public sealed class SpriteRenderer : Renderer
             info = null;
             looked = false;
         }
+    }
+
+    string? INamedSprite.SpriteName
+    {
+        get => Sprite;
+        set => Sprite = value;
+    }
+
+    /// <summary>Nothing to do: a sprite renderer always sizes itself from its sprite's pixels.</summary>
+    void INamedSprite.MakePixelPerfect()
+    {
     }
 
     public bool FlipX { get; set; }

@@ -1,0 +1,62 @@
+
+namespace Dravolin.Game.DevTools;
+
+/// <summary>Each special fired on a full field, and each combination of two specials swapped together.</summary>
+internal static class SpecialShowcases
+{
+    private const string Colours = "RYGBPO";
+
+    public static readonly IReadOnlyList<Showcase> List = new Showcase[]
+    {
+        Fire("line-x", "A row line piece fires along its row", "Rx"),
+        Fire("line-y", "A column line piece fires along its column", "Ry"),
+        Fire("cross", "A cross fires along both diagonals", "Rc"),
+        Fire("bomb", "A bomb blasts the square around it and four tips", "Rb"),
+        HitByLine("bonus-cross", "The bonus cross of bonus time, hit by a line shot", "R+"),
+        HitByLine("bonus-bomb", "The bonus bomb of bonus time, hit by a line shot", "R@"),
+        Fire("butterfly", "A butterfly burst (its flight is still to come)", "Rf"),
+        Pair("rainbow", "A rainbow swapped with a plain piece (its colour burst is still to come)", "*", "R"),
+        Pair("ghost", "A ghost swapped with a plain piece (its trails are still to come)", "Gh", "R"),
+        Pair("line-line", "Two row lines swapped: a row and a column from the partner's cell", "Rx", "Yx"),
+        Pair("line-x-line-y", "A row line with a column line", "Rx", "Yy"),
+        Pair("cross-line", "A cross with a line: the row, the column and both diagonals", "Rc", "Yx"),
+        Pair("cross-cross", "Two crosses", "Rc", "Yc"),
+        Pair("bomb-line", "A bomb with a line: three rows and three columns", "Rb", "Yx"),
+        Pair("bomb-cross", "A bomb with a cross: both diagonals three cells wide", "Rb", "Yc"),
+        Pair("bomb-bomb", "Two bombs: a 7 × 7 blast around the partner's cell", "Rb", "Yb"),
+        Pair("rainbow-line", "A rainbow with a line (the conversion is still to come)", "*", "Yx"),
+        Pair("rainbow-rainbow", "Two rainbows (the double is still to come)", "*", "*"),
+        Pair("butterfly-butterfly", "Two butterflies (their flight is still to come)", "Rf", "Yf"),
+    };
+
+    // The centre of the field, where every showcase puts its special; the field's colour there is red.
+    private const int X = 4, Y = 4;
+
+    // Two more reds, so that one swap lines three up with the special, the way a player fires it.
+    private static Showcase Fire(string name, string summary, string token) =>
+        new(name, summary, () => StageSketch.Playable(Field((X, Y, token), (X - 2, Y, "R"), (X - 1, Y + 1, "R"))),
+            Showcase.Swap((X - 1, Y + 1), (X - 1, Y)));
+
+    // The bonus pieces don't match; a row line fired the same way hits one two cells to its right.
+    private static Showcase HitByLine(string name, string summary, string token) =>
+        new(name, summary, () => StageSketch.Playable(Field((X, Y, "Rx"), (X - 2, Y, "R"), (X - 1, Y + 1, "R"), (X + 2, Y, token))),
+            Showcase.Swap((X - 1, Y + 1), (X - 1, Y)));
+
+    private static Showcase Pair(string name, string summary, string pressed, string partner) =>
+        new(name, summary, () => StageSketch.Playable(Field((X - 1, Y, pressed), (X, Y, partner))), Showcase.Swap((X - 1, Y), (X, Y)));
+
+    // A full 9 × 9 field whose colours never line up three in a row, with the given tokens on it.
+    private static string[] Field(params (int X, int Y, string Token)[] pieces)
+    {
+        var rows = new string[9][];
+        for (int y = 0; y < 9; y++)
+        {
+            rows[y] = new string[9];
+            for (int x = 0; x < 9; x++)
+                rows[y][x] = Colours[(x + 2 * y) % Colours.Length].ToString();
+        }
+        foreach (var (x, y, token) in pieces)
+            rows[y][x] = token;
+        return rows.Select(r => string.Join(' ', r)).ToArray();
+    }
+}

@@ -1,0 +1,160 @@
+using System.Globalization;
+using Dravolin.Engine;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Meta;
+using Dravolin.Game.Windows;
+
+namespace Dravolin.Game.Tests.Meta;
+
+public sealed class TopBarTests
+{
+    [Theory]
+    [InlineData(99, 20)]
+    [InlineData(100, 50)]
+    [InlineData(499, 50)]
+    [InlineData(500, 200)]
+    [InlineData(5000, 200)]
+    [InlineData(5001, 1000)]
+    [InlineData(49999, 1000)]
+    [InlineData(50000, 10000)]
+    [InlineData(499999, 10000)]
+    [InlineData(500000, 50000)]
+    public void GoldGrantedOnTheMapIsStoredAtOnceAndCountsUpInItsStep(int amount, int step)
+    {
+        using var map = new MapFixture(4, gold: 1000);
+        var label = map.Bar.MyGold!;
+
+        map.Bar.GoldSetting(amount);
+
+        Assert.Equal(1000 + amount, map.Data.MyGold);
+        Assert.Equal(1000 + amount, SecurityPlayerPrefs.GetInt(SaveKeys.MyGold, 0));
+        Assert.False(map.Shell.Game.IsTouch);
+        var shown = new List<string>();
+        for (int frame = 0; frame < 200 && !map.Shell.Game.IsTouch; frame++)
+        {
+            map.Shell.Step();
+            if (shown.Count == 0 || shown[^1] != label.Text)
+                shown.Add(label.Text);
+        }
+
+        Assert.True(map.Shell.Game.IsTouch);
+        int steps = (amount + step - 1) / step;
+        var counted = Enumerable.Range(1, steps).Select(k => (1000 + k * step).ToString(CultureInfo.InvariantCulture));
+        // The last plain value may overshoot; the final display is the true total with separators.
+        Assert.Equal(counted.Append((1000 + amount).ToString("N0", CultureInfo.InvariantCulture)), shown.SkipWhile(text => text.Contains(',') && text != shown[^1]));
+        Assert.Equal(WorldMapUI.GoldFontSize, label.FontSize);
+        Assert.Equal(1, map.Shell.Sounds("coin"));
+    }
+
+    [Fact]
+    public void GoldGrantedOffTheMapIsStoredWithoutACountUp()
+    {
+        using var map = new MapFixture(4, gold: 1000);
+        map.Shell.Game.SetGameState(GAMESTATE.ThreeMatch);
+
+        map.Bar.GoldSetting(99);
+
+        Assert.Equal(1099, map.Data.MyGold);
+        Assert.True(map.Shell.Game.IsTouch);
+        Assert.Equal(0, map.Shell.Sounds("coin"));
+    }
+
+    [Fact]
+    public void TheSaleIconShowsAndPulsesExactlyDuringHotTime()
+    {
+        // The fixture's clock stands at noon, inside hot time.
+        using var map = new MapFixture(4);
+        var icon = map.Bar.supersaleicon!;
+
+        Assert.True(icon.ActiveSelf);
+        Assert.True(map.Bar.supersaleAnimation!.special_ani);
+
+        map.Bar.RefreshSuperSale(false);
+
+        Assert.False(icon.ActiveSelf);
+        Assert.False(map.Bar.supersaleAnimation.special_ani);
+    }
+}
+
+public sealed class FreeCoinTests
+{
+    private static OneButtonWindow? Dialog(MapFixture map) =>
+        map.Shell.Windows.IsActive(WindowIds.one_button_window) ? map.Shell.Windows.GetWindow<OneButtonWindow>(WindowIds.one_button_window) : null;
+
+    [Fact]
+    public void WithNoVideoReadyThePressOnlyExplains()
+    {
+        using var map = new MapFixture(4, gold: 1000);
+        var ads = map.ScriptAds();
+        ads.Ready = false;
+        map.Bar.FreeCoinSetting();
+
+        map.Bar.freecoinclick();
+
+        Assert.Equal(WorldMapUI.Gray, map.Bar.freecoin!.Color);
+        var notice = map.Shell.Windows.GetWindow<NoticeWindow>(WindowIds.notice_window);
+        Assert.True(map.Shell.Windows.IsActive(WindowIds.notice_window));
+        Assert.Equal(TableDataManager.Instance.GetLocalizeText(WorldMapUI.NoVideoText), notice!.m_noticeTxt!.Text);
+        Assert.Null(Dialog(map));
+        Assert.Equal(0, ads.Shown);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 50, 50, 0)]
+    [InlineData(1, 1, 3, 0, 3)]
+    [InlineData(2, 1, 7, 0, 0)]
+    [InlineData(1, 9, 2, 0, 0)]
+    public void TheVideoGrantsWhatTheOfferShowedAndStartsTheCoolDown(int type, int kind, int reward, int gold, int boosters)
+    {
+        using var map = new MapFixture(4, gold: 1000);
+        var ads = map.ScriptAds();
+        var rows = TableDataManager.Instance.m_FreeRewardlist;
+        rows[0] = rows[0] with { type = type, kind = kind, reward = reward };
+        int boostersBefore = map.Data.BoosterCount(0);
+        map.Bar.FreeCoinSetting();
+        Assert.Equal(Color4.White, map.Bar.freecoin!.Color);
+
+        map.Bar.freecoinclick();
+        var offer = Dialog(map)!;
+        Assert.Equal("+" + reward, offer.m_countText!.Text);
+        offer.OnOKClickButton();
+        map.Shell.Step(1);
+        Assert.Equal(0, ads.Shown);
+        map.Shell.Step(2);
+
+        Assert.Equal(1, ads.Shown);
+        Assert.True(TimeManager.Instance.IsAdRewardCoolTime());
+        Assert.Equal(1000 + gold, map.Data.MyGold);
+        Assert.Equal(boostersBefore + boosters, map.Data.BoosterCount(0));
+        if (boosters > 0)
+            Assert.Equal("+" + boosters, Dialog(map)!.m_countText!.Text);
+        map.Settle(90);
+        Assert.Equal(WorldMapUI.Gray, map.Bar.freecoin.Color);
+        Assert.True(map.Bar.freecointime!.SceneObject.ActiveSelf);
+        Assert.Equal("02:00", map.Bar.freecointime.Text);
+    }
+
+    [Fact]
+    public void TheCoolDownIgnoresPressesAndEndsWithTheButtonReady()
+    {
+        var now = new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+        using var map = new MapFixture(4, gold: 1000);
+        map.Host.Runtime.Time.Clock = () => now;
+        map.ScriptAds();
+        TimeManager.Instance.SetAdRewardCoolTime();
+        map.Shell.Step();
+
+        now = now.AddSeconds(61);
+        map.Shell.Step();
+        Assert.Equal("00:59", map.Bar.freecointime!.Text);
+        map.Bar.freecoinclick();
+        Assert.Null(Dialog(map));
+
+        now = now.AddSeconds(60);
+        map.Shell.Step(2);
+
+        Assert.False(map.Bar.freecointime.SceneObject.ActiveSelf);
+        Assert.Equal(Color4.White, map.Bar.freecoin!.Color);
+        Assert.False(map.Bar.m_CoinSetting);
+    }
+}
