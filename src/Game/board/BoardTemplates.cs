@@ -89,10 +89,31 @@ public sealed class BoardTemplates
                 set.AddPiece(runtime.Templates, Checked(Pick(pieces, p => p.Kind == kind, () => new PieceTemplateData { Kind = kind }, kind.ToString())));
         foreach (var kind in Enum.GetValues<PanelType>())
             set.AddLayer(runtime.Templates, Checked(Pick(layers, l => l.Kind == kind, () => new LayerTemplateData { Kind = kind }, kind.ToString())));
-        set.EdgeMask = runtime.Templates.Register(EdgeMaskPath, _ => { });
+        set.EdgeMask = runtime.Templates.Register(EdgeMaskPath, root => AddMask(root));
         var mask = set.EdgeMask;
-        set.Cell = runtime.Templates.Register(CellPath, root => root.AddComponent(new Board { m_maskPrefab = mask }));
+        set.Cell = runtime.Templates.Register(CellPath, root =>
+        {
+            root.AddComponent(new Board { m_maskPrefab = mask });
+            AddDropArrow(root);
+        });
         return set;
+    }
+
+    /// <summary>Depth of the cell masks: their quads lie half of it in front of the cell, before the pieces and behind the edge layers.</summary>
+    public const float CellMaskDepth = 1f;
+
+    /// <summary>The drop-arrow sprites in <see cref="DROP_DIR"/> order.</summary>
+    public static readonly IReadOnlyList<string> DropArrowSprites = new[] { "drop_arrow_u", "drop_arrow_d", "drop_arrow_l", "drop_arrow_r" };
+
+    /// <summary>A cell-sized mask on its own child object.</summary>
+    private static UIMask AddMask(SceneObject root) =>
+        new SceneObject("Mask", root).AddComponent(new UIMask { size = new Vector2(Board.CellPitch, Board.CellPitch), depth = CellMaskDepth });
+
+    private static void AddDropArrow(SceneObject cell)
+    {
+        var arrow = new SceneObject("DropArrow", cell).AddComponent<SpriteRenderer>();
+        arrow.Color = Color4.White.WithAlpha(0f);
+        cell.AddComponent(new GravityDisplayer { m_target = arrow, m_dropDirections = new List<string>(DropArrowSprites) });
     }
 
     /// <summary>Every kind except the markers that name no piece.</summary>
@@ -210,6 +231,10 @@ public sealed class BoardTemplates
         if (data.Kind == PanelType.JewelTree_A)
             sprite.Transform.LocalPosition = new System.Numerics.Vector3(Board.CellPitch / 2, -Board.CellPitch / 2, 0);
         var panel = NewLayer(data.Kind);
+        if (panel is EmptyPanel hole)
+            hole.m_Mask = AddMask(root);
+        else if (panel is CreatorEmptyPanel spawner)
+            spawner.m_Mask = AddMask(root);
         panel.m_SpriteRender = sprite;
         panel.List_Sprite = new List<string>(data.Sprites);
         panel.SpriteName = data.Sprites.FirstOrDefault();

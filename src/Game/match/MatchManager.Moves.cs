@@ -309,8 +309,10 @@ public sealed partial class MatchManager
         List_HintItem.Clear();
     }
 
-    /// <summary>Plays the drop arrows of the drop heads; the arrows come with the cell presentation.</summary>
+    /// <summary>Plays the drop arrows of the drop heads; each hands on down its lines.</summary>
     public void ShowGravity()
     {
+        foreach (var head in m_ListDropHead)
+            (head.m_GravityDisplayer as GravityDisplayer ?? head.GetComponent<GravityDisplayer>())?.Play();
     }
 }

@@ -329,6 +329,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
             Log.Warning($"Stage {m_StageIndex}: {unpaired}.");
         StartCoroutine(RegenMatches(stage, false));
         BoardPosionSetting();
+        GravityDisplayer.ClearData();
         m_MatchState = MatchState.PrepareGame;
         IsPlaytimeChk = true;
         GameStartTime = Clock.UnscaledTime;

@@ -56,10 +56,13 @@ public abstract class BaseStep
     }
 }
 
-/// <summary>Waits for input: reshuffles a field without a move, shows the focus once per stage and a hint after three idle seconds.</summary>
+/// <summary>Waits for input: reshuffles a field without a move, shows the focus and drop arrows once per stage, a hint after three idle seconds, and the arrows again every eight where pieces fall other ways.</summary>
 public sealed class WaitStep(MatchManager match) : BaseStep(match)
 {
     public const float HintDelay = 3f;
+
+    /// <summary>Seconds of waiting after which the drop arrows of a stage with other directions play again.</summary>
+    public const float GravityRepeat = 8f;
 
     public bool focuscheck;
     public float hinttime;
@@ -95,6 +98,12 @@ public sealed class WaitStep(MatchManager match) : BaseStep(match)
             }
         }
         GravityShowTime += delta;
+        // With the default way down the arrows are not repeated, and the timer just keeps growing.
+        if (GravityShowTime > GravityRepeat && !MatchMgr.Field.UseDefaultGravity)
+        {
+            GravityShowTime = 0;
+            MatchMgr.ShowGravity();
+        }
     }
 }
 

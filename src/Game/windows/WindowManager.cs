@@ -146,6 +146,9 @@ public sealed class WindowManager : Component
     /// <summary>What the back key does, in order: the slide menu, a tutorial, a dialog, then the screen.</summary>
     public void BackKey()
     {
+        // A full-screen advertisement covers the game: the key must not reach the windows underneath.
+        if (ShellHooks.IsShowAd)
+            return;
         if (ShellHooks.Menu is { isOpen: true } menu)
         {
             menu.CloseMenu();

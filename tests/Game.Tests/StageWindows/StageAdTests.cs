@@ -20,7 +20,7 @@ public class StageAdTests
     }
 
     [Fact]
-    public void TheGoalsPopupVideoKeepsThePopupUpWhileItPlaysAndThenAddsThreeMoves()
+    public void TheGoalsPopupVideoKeepsThePopupUpWhileItPlaysEvenAgainstTheBackKeyAndThenAddsThreeMoves()
     {
         using var f = new StageWindowFixture(videoReady: true);
         var popup = f.Window<MissionWindow>(WindowIds.mission_window);
@@ -30,6 +30,9 @@ public class StageAdTests
         StageWindowFixture.Click(popup.SceneObject, "AdOffer/AdButton");
         Assert.Equal(1, f.Ads.Count("show rewarded"));
         f.Seconds(MissionWindow.AutoCloseSeconds + 1f);
+        ShellHooks.Ads = AdManager.Instance;
+        f.Windows.BackKey();
+        f.Seconds(0.5f);
         Assert.True(f.Windows.IsActive(WindowIds.mission_window));
 
         WatchToTheEnd(f);
