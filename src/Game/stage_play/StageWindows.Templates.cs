@@ -3,7 +3,7 @@ using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.Shell;
+using Dravolin.Game.Match;
 using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.StagePlay;
@@ -15,12 +15,12 @@ public static class StageWindowTemplates
 
     public static void Register(TemplateRegistry templates)
     {
-        templates.Register(ShellWindows.Path(WindowIds.mission_window), Mission);
-        templates.Register(ShellWindows.Path(WindowIds.pause_window), Pause);
-        templates.Register(ShellWindows.Path(WindowIds.game_continue_window), Continue);
-        templates.Register(ShellWindows.Path(WindowIds.game_over_window), GameOver);
-        templates.Register(ShellWindows.Path(WindowIds.game_end_window), GameEnd);
-        templates.Register(ShellWindows.Path(WindowIds.game_result_window), Result);
+        templates.Register(WindowManager.Path(WindowIds.mission_window), Mission);
+        templates.Register(WindowManager.Path(WindowIds.pause_window), Pause);
+        templates.Register(WindowManager.Path(WindowIds.game_continue_window), Continue);
+        templates.Register(WindowManager.Path(WindowIds.game_over_window), GameOver);
+        templates.Register(WindowManager.Path(WindowIds.game_end_window), GameEnd);
+        templates.Register(WindowManager.Path(WindowIds.game_result_window), Result);
     }
 
     private static float Bottom(Vector2 size) => -size.Y / 2f + 80;
