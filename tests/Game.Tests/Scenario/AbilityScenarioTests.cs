@@ -379,6 +379,21 @@ public class AbilityRuleTests
         Assert.False(s.Match.SpecialEffect);
     }
 
+    [Fact]
+    public void Quitting_during_a_bomb_with_a_line_cancels_it_and_frees_the_cascade()
+    {
+        using var s = StageScenario.Start(With((2, 2, "Yb"), (3, 2, "Rx")));
+        s.Swap((2, 2), (3, 2));
+        s.Frames(10);
+        Assert.True(s.Match.SpecialEffect);
+        s.Match.EndGame();
+        int quit = s.Host.Frame;
+        s.Frames(1);
+        Assert.False(s.Match.SpecialEffect);
+        s.Frames(90);
+        Assert.DoesNotContain(s.Bursts, b => b.Frame > quit);
+    }
+
     // The partner's cell got a new piece while the double bomb gathered: the new piece is not the one that was swapped.
     [Fact]
     public void A_held_piece_replaced_on_its_cell_is_not_burst()
