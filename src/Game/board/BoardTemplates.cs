@@ -23,6 +23,12 @@ public sealed record PieceTemplateData
     public bool Burst { get; init; } = true;
     public bool AroundBurst { get; init; }
     public bool HaveNextItem { get; init; }
+
+    /// <summary>A bomb's line-bomb sprites by colour, shown on a line piece combined with it.</summary>
+    public List<string> LineBombSprites { get; init; } = new();
+
+    /// <summary>Idle animation frames: one list per colour for a butterfly, one list for a ghost.</summary>
+    public List<List<string>> IdleFrames { get; init; } = new();
 }
 
 /// <summary>A layer kind's tunable values, as the board data files give them.</summary>
@@ -219,6 +225,18 @@ public sealed class BoardTemplates
         item.m_Brust = data.Burst;
         item.ArountBrust = data.AroundBurst;
         item.HaveNextItem = data.HaveNextItem;
+        switch (item)
+        {
+            case BombItem bomb:
+                bomb.m_LbombLineSprite = new List<string>(data.LineBombSprites);
+                break;
+            case ButterFlyItem butterfly:
+                butterfly.List_IdleFrameInfo = data.IdleFrames.Select(frames => new List<string>(frames)).ToList();
+                break;
+            case GhostItem ghost:
+                ghost.m_ListIdleSprite = new List<string>(data.IdleFrames.FirstOrDefault() ?? new List<string>());
+                break;
+        }
         root.AddComponent(item);
         root.AddComponent(new BoxCollider2D { Size = new Vector2(Board.CellPitch, Board.CellPitch), SortingOrder = data.SortingOrder });
         root.AddComponent(new PieceTouch());

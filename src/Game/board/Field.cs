@@ -93,6 +93,9 @@ public sealed class Field
     /// <summary>Raised on every accepted press on a piece.</summary>
     public event Action<Item>? OnClickItem;
 
+    /// <summary>Called once per kept move (time bombs count down on it); the match controller empties it at every stage.</summary>
+    public Action? SwitchingApply { get; set; }
+
     /// <summary>How deep the refill pass has climbed the current line.</summary>
     internal int ClimbDepth { get; set; }
 

@@ -21,9 +21,6 @@ public sealed class UIMask : Component
 
     public Mesh? Mesh => filter?.Mesh;
 
-    /// <summary>The collider made by the last build, or null.</summary>
-    public BoxCollider2D? Collider => collider;
-
     protected override void Awake() => Build();
 
     /// <summary>Builds or rebuilds the quad, and the collider when one is asked for; run again after changing size or depth.</summary>

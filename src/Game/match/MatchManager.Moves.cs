@@ -3,7 +3,6 @@ using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.StagePlay;
 
 namespace Dravolin.Game.Match;
 
@@ -134,7 +133,7 @@ public sealed partial class MatchManager
     private void GiveUpShuffling()
     {
         Log.Warning($"Stage {m_StageIndex}: no move after {MaxShuffleTryCount} reshuffles; the stage is lost.");
-        if (MissionManager.Instance is { } mission)
+        if (Hooks.Goals is { } mission)
             mission.m_FailType = FailType.ShufflingOver;
         SetStep(StepType.Fail);
     }

@@ -1,20 +1,27 @@
 using Dravolin.Engine;
 using Dravolin.Game.Boards;
-using Dravolin.Game.StagePlay;
 
 namespace Dravolin.Game.Match;
 
 /// <summary>One step of the match pipeline. A step hands over only through <see cref="MatchManager.SetStep"/>.</summary>
 public abstract class BaseStep
 {
-    /// <summary>A player move was kept since the last end-of-move decision, so the once-per-move steps run.</summary>
-    [ThreadStatic] public static bool isItemStep;
-
     public readonly MatchManager MatchMgr;
+
+    /// <summary>A player move was kept since the last end-of-move decision, so the once-per-move steps run (the running controller's).</summary>
+    public static bool isItemStep
+    {
+        get => MatchManager.Instance?.ItemStep ?? false;
+        set
+        {
+            if (MatchManager.Instance is { } match)
+                match.ItemStep = value;
+        }
+    }
 
     protected BaseStep(MatchManager match) => MatchMgr = match;
 
-    public MissionManager? MissionMgr => MissionManager.Instance;
+    public IStageGoals? MissionMgr => MatchMgr.Hooks.Goals;
 
     public virtual void Step_Init()
     {
@@ -31,7 +38,7 @@ public abstract class BaseStep
     /// <summary>Without a kept move the once-per-move steps are skipped and the pipeline goes to the decision.</summary>
     public bool SpecialItmeStep_Before()
     {
-        if (isItemStep)
+        if (MatchMgr.ItemStep)
             return false;
         MatchMgr.SetStep(StepType.Mission);
         return true;
@@ -115,7 +122,7 @@ public sealed class TimeBombStep(MatchManager match) : BaseStep(match)
     {
         if (SpecialItmeStep_Before())
             return;
-        isItemStep = false;
+        MatchMgr.ItemStep = false;
         MatchMgr.SetStep(StepType.IceCream);
     }
 }
@@ -131,7 +138,7 @@ public sealed class MissionStep(MatchManager match) : BaseStep(match)
 {
     public override void Step_Play()
     {
-        isItemStep = false;
+        MatchMgr.ItemStep = false;
         foreach (var cell in MatchMgr.m_ListBoard)
             if (cell.IsMatchingCheck)
             {
@@ -160,10 +167,10 @@ public sealed class MissionStep(MatchManager match) : BaseStep(match)
             Fail(mission, FailType.Limit_Move);
     }
 
-    private void Fail(MissionManager mission, FailType type)
+    private void Fail(IStageGoals mission, FailType type)
     {
         mission.m_FailType = type;
-        mission.StartCoroutine(mission.Co_MissionFailAnimation(() => MatchMgr.SetStep(StepType.Fail)));
+        mission.PlayFailAnimation(() => MatchMgr.SetStep(StepType.Fail));
     }
 }
 

@@ -137,8 +137,15 @@ public sealed class GameServiceManager : Component
     public void ReportProgress(string _id, float _value) =>
         sdk?.ReportProgress(_id, _value, ok => Util.Debug.Log(ok ? "AchieveProgress Success" : "AchieveProgress Fail"));
 
+    // The log names the leaderboard by what it ranks: its identifier stays out of the logs.
     public void ReportScore(string _id, long _value) =>
-        sdk?.ReportScore(_value, _id, ok => Util.Debug.Log((ok ? "ReportScore Success : " : "ReportScore Fail : ") + _id));
+        sdk?.ReportScore(_value, _id, ok => Util.Debug.Log((ok ? "ReportScore Success : " : "ReportScore Fail : ") + LeaderboardName(_id)));
+
+    private string LeaderboardName(string id) =>
+        id == settings.BestScoreLeaderboard ? "best score"
+        : id == settings.StageLeaderboard ? "stage"
+        : id == settings.TotalStarsLeaderboard ? "total stars"
+        : "unknown leaderboard";
 
     /// <summary>Posts to a leaderboard: 0 the best score (also kept), 2 the stage reached, 3 the total stars.</summary>
     public void LeaderBoardUpdate(int type, int value)

@@ -183,7 +183,7 @@ public sealed class Loading : Component
 }
 
 /// <summary>The world map's slide menu: its buttons slide up in a column, with the sound and notification switches.</summary>
-public sealed class MenuManager : Component
+public sealed class MenuManager : Component, IMenuSession
 {
     public const float FirstButtonY = 140f;
     public const float ButtonSpacing = 100f;
@@ -204,9 +204,17 @@ public sealed class MenuManager : Component
     {
         optionchk();
         RuntimeInstance.Claim(this);
+        ShellHooks.Menu = this;
     }
 
-    protected override void OnDestroy() => RuntimeInstance.Release(this);
+    protected override void OnDestroy()
+    {
+        RuntimeInstance.Release(this);
+        if (ShellHooks.Menu == this)
+            ShellHooks.Menu = null;
+    }
+
+    bool IMenuSession.isOpen => isOpen;
 
     protected override void OnEnable()
     {

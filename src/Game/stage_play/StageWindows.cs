@@ -6,7 +6,6 @@ using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
 using Dravolin.Game.Services;
-using Dravolin.Game.Shell;
 using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.StagePlay;
@@ -20,11 +19,11 @@ internal static class StageWindowHelp
             label.Text = ShellUi.Text(index);
     }
 
-    public static GameData? Data => GameManager.Instance?.m_GameData;
+    public static GameData? Data => ShellHooks.Game?.Data;
 
     public static bool AdsFree => Data?.AdsFreeChk ?? false;
 
-    public static bool OnBoard => GameManager.Instance?.GetGameState() == GAMESTATE.ThreeMatch;
+    public static bool OnBoard => ShellHooks.Game?.GetGameState() == GAMESTATE.ThreeMatch;
 
     public static bool IsAdRewardedReady => AdManager.Instance?.IsAdRewardedReady ?? false;
 
@@ -448,8 +447,8 @@ public sealed class GameOverWindow : BackBaseWindow
 /// <summary>The short clear banner after bonus time; the bonus-time routine closes it.</summary>
 public sealed class GameEndWindow : BackBaseWindow
 {
-    public static int soundNum = 4;
-    public static int soundEffectNum = 5;
+    public const int soundNum = 4;
+    public const int soundEffectNum = 5;
 
     public readonly List<AudioSource> m_audioSources = new();
 

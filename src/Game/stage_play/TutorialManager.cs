@@ -1,11 +1,12 @@
 using Dravolin.Engine;
-using Dravolin.Game.Foundation;
 using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.Match;
 
 namespace Dravolin.Game.StagePlay;
 
 /// <summary>The tutorial runner, so far only what a press and the match engine ask of it: no stage has pages yet.</summary>
-public sealed class TutorialManager : Component, ITutorialSteps
+public sealed class TutorialManager : Component, ITutorialSteps, IStageTutorial
 {
     public static TutorialManager? Instance => RuntimeInstance.Get<TutorialManager>();
 
@@ -15,6 +16,7 @@ public sealed class TutorialManager : Component, ITutorialSteps
     {
         RuntimeInstance.Claim(this);
         Field.Of(SceneObject.Runtime).Tutorial = this;
+        MatchHooks.Of(SceneObject.Runtime).Tutorial = this;
     }
 
     protected override void OnDestroy()
@@ -23,9 +25,14 @@ public sealed class TutorialManager : Component, ITutorialSteps
         var field = Field.Of(SceneObject.Runtime);
         if (field.Tutorial == this)
             field.Tutorial = null;
+        var hooks = MatchHooks.Of(SceneObject.Runtime);
+        if (hooks.Tutorial == this)
+            hooks.Tutorial = null;
     }
 
     bool ITutorialSteps.isTutorial => isTutorial;
+
+    bool IStageTutorial.isTutorial => isTutorial;
 
     public void OnClick_Next()
     {

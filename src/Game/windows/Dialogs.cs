@@ -1,7 +1,6 @@
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.Shell;
 
 namespace Dravolin.Game.Windows;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
-using Dravolin.Game.Shell;
 
 namespace Dravolin.Game.Windows;
 
@@ -108,7 +107,7 @@ public sealed class AdsMediumHightController : Component
     {
         float c = SafeArea.TopInset() ?? 0f;
         SafeArea.LogHeights(nameof(AdsMediumHightController));
-        if (GameManager.Instance?.m_GameData.AdsFreeChk ?? false)
+        if (ShellHooks.Game?.Data.AdsFreeChk ?? false)
         {
             Transform.LocalPosition = Vector3.Zero;
             return;

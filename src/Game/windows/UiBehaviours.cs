@@ -3,7 +3,6 @@ using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.Shell;
 
 namespace Dravolin.Game.Windows;
 
@@ -107,7 +106,7 @@ public sealed class ButtonAniManager : Component
             m_animator.Play("Button_Special");
         if (button_diplay)
             m_animator.Play("Button_Display");
-        if (GameManager.Instance is not null && button_pop)
+        if (ShellHooks.Game is not null && button_pop)
             m_animator.SetBool("BUTTON_POP", true);
     }
 
@@ -470,8 +469,6 @@ public sealed class DoorOpen : WorldObjectAnimation
     public const float WheelEnd = 358f;
     public const float RelightDelay = 5f;
 
-    [ThreadStatic] private static int startAlpha;
-
     public readonly List<UiSprite> m_Runes = new();
     public float m_NextRuneTime;
     public float m_LightRuneTime = 1f;
@@ -485,10 +482,16 @@ public sealed class DoorOpen : WorldObjectAnimation
     public float progress;
     public bool isanim;
 
+    // Shared by every door of the run: whether their runes start lit.
+    private sealed class RuneStart
+    {
+        public int Alpha;
+    }
+
     public static int m_startAlpha
     {
-        get => startAlpha;
-        set => startAlpha = value;
+        get => EngineRuntime.Current.Slots.GetOrAdd(() => new RuneStart()).Alpha;
+        set => EngineRuntime.Current.Slots.GetOrAdd(() => new RuneStart()).Alpha = value;
     }
 
     public DoorOpen() => DefineCall(nameof(Transperancy), Transperancy);

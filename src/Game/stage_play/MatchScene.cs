@@ -2,9 +2,9 @@ using Dravolin.Engine;
 using Dravolin.Game.Boards;
 using Dravolin.Game.Effects;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.StagePlay;
+using Dravolin.Game.Match;
 
-namespace Dravolin.Game.Match;
+namespace Dravolin.Game.StagePlay;
 
 /// <summary>
 /// The board part of the game scene: the object pool, the match controller with its field, the piece and layer
