@@ -20,6 +20,7 @@ public sealed class GameOverWindow : BackBaseWindow
             m_title.Text = ShellUi.Text(39) + " " + played.ToString(CultureInfo.InvariantCulture);
         StageWindowHelp.SetText(m_infoTxt, 40);
         MatchManager.Instance?.Analytics_GameEnd(false);
+        MatchManager.Instance?.PlayTimeCheck();
     }
 
     public void GameOverExit()

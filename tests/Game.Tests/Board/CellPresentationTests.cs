@@ -187,6 +187,15 @@ public class CellPresentationTests
         field.Host.RunFrames(10);
         Assert.Equal(0f, head.m_target.Color.A);
         Assert.False(head.IsPlaying);
+
+        // A stage that ends mid-play hides the field; the arrow must not be frozen in view when it shows again.
+        head.Play();
+        field.Host.RunFrames(30);
+        field.Field.m_gameField!.SetActive(false);
+        field.Field.m_gameField.SetActive(true);
+        field.Host.RunFrames(1);
+        Assert.Equal(0f, head.m_target.Color.A);
+        Assert.False(head.IsPlaying);
     }
 
     [Fact]

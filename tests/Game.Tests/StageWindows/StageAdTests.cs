@@ -126,7 +126,7 @@ public class StageAdTests
 public class StageEndReportTests
 {
     [Fact]
-    public void AFirstClearSendsPlayClearScoreAndStarsAndPostsTheScoreAndTheStage()
+    public void AFirstClearSendsPlayClearScoreStarsAndTimeAndPostsTheScoreAndTheStage()
     {
         using var f = new StageWindowFixture();
         var events = new RecordingAnalytics();
@@ -148,6 +148,7 @@ public class StageEndReportTests
             ("Stage", "Stage_00001_Clear", "1"),
             ("Stage", "Stage_00001_Score", "1500"),
             ("Stage", "Stage_00001_Star", "2"),
+            ("Stage", "Stage_00001_Time", "3"),
         ], events.Events);
         Assert.Equal(1500, f.Data.MyBestScore);
         var ids = EngineRuntime.Current.Settings.Section<GameServiceSettings>("gameServices");
