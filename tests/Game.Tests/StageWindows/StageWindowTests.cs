@@ -17,13 +17,18 @@ public sealed class StageWindowFixture : IDisposable
 {
     /// <summary>
     /// Plays <paramref name="stage"/> as stage number <paramref name="playedAs"/> (data/ holds the first twenty), with a
-    /// rewarded video and an interstitial ready from the start when <paramref name="videoReady"/>.
+    /// rewarded video and an interstitial ready from the start when <paramref name="videoReady"/>. Stage
+    /// tutorials run only when <paramref name="tutorials"/>.
     /// </summary>
-    public StageWindowFixture(int stage = 1, int? playedAs = null, bool videoReady = false)
+    public StageWindowFixture(int stage = 1, int? playedAs = null, bool videoReady = false, bool tutorials = false)
     {
         // The shell fixture stands a plain dialog in for the pause window; these tests want the real one.
         StageWindowTemplates.Register(Shell.Host.Runtime.Templates);
         Shell.RunStartUp();
+        var tutorial = TutorialManager.Instance!;
+        ShellHooks.Tutorial = tutorial;
+        if (!tutorials)
+            tutorial.List_TutoInfo.Clear();
         // Videos come from a scripted provider, so none is ready until a test fills it.
         var ads = AdManager.Instance!;
         var scripted = ads.SceneObject.AddComponent<MediationAdProvider>();
