@@ -73,52 +73,21 @@ public static class DemoScene
 
     private static Vector3 CellPosition(int column, int row) => new((column - 4) * Cell, (4 - row) * Cell, 0);
 
-    /// <summary>A rounded ribbon around the field, its texture repeating along it.</summary>
+    /// <summary>The game's outline ribbon around the field, its texture repeating along it.</summary>
     private static void Outline(SceneObject board)
     {
-        float half = 4.5f * Cell + 0.04f, corner = 0.16f;
-        var points = new List<Vector2>();
-        var centres = new[] { new Vector2(half - corner, half - corner), new Vector2(-half + corner, half - corner), new Vector2(-half + corner, -half + corner), new Vector2(half - corner, -half + corner) };
-        for (int k = 0; k < 4; k++)
-            for (int i = 0; i <= 6; i++)
-            {
-                float a = (k * 90f + i * 15f) * MathF.PI / 180f;
-                points.Add(centres[k] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * corner);
-            }
-        points.Add(points[0]);
-        float width = 0.2f, length = 0;
-        var mesh = new Engine.Mesh
-        {
-            Vertices = new Vector3[points.Count * 2],
-            Uv = new Vector2[points.Count * 2],
-            Triangles = new int[(points.Count - 1) * 6],
-        };
-        for (int i = 0; i < points.Count; i++)
-        {
-            if (i > 0)
-                length += Vector2.Distance(points[i - 1], points[i]);
-            var next = points[i == points.Count - 1 ? 1 : i + 1];
-            var prev = points[i == 0 ? points.Count - 2 : i - 1];
-            var d = Vector2.Normalize(next - prev);
-            var normal = new Vector2(-d.Y, d.X) * width / 2f;
-            mesh.Vertices[2 * i] = new Vector3(points[i] + normal, 0);
-            mesh.Vertices[2 * i + 1] = new Vector3(points[i] - normal, 0);
-            float u = length * 3f;
-            mesh.Uv[2 * i] = new Vector2(u, 0);
-            mesh.Uv[2 * i + 1] = new Vector2(u, 1);
-        }
-        for (int k = 0; k < points.Count - 1; k++)
-        {
-            int t = k * 6, v = k * 2;
-            (mesh.Triangles[t], mesh.Triangles[t + 1], mesh.Triangles[t + 2]) = (v, v + 1, v + 2);
-            (mesh.Triangles[t + 3], mesh.Triangles[t + 4], mesh.Triangles[t + 5]) = (v + 1, v + 3, v + 2);
-        }
+        var cells = new List<Game.Boards.Point>();
+        for (int row = 0; row < 9; row++)
+            for (int column = 0; column < 9; column++)
+                cells.Add(new Game.Boards.Point(column, row));
         var outline = new SceneObject("Outline", board);
-        outline.Transform.LocalPosition = new Vector3(0, 0, -1.5f); // in front of the edge masks
+        // Rows run down the screen; in front of the edge masks.
+        outline.Transform.LocalPosition = CellPosition(0, 0) with { Z = -1.5f };
+        outline.Transform.LocalScale = new Vector3(1, -1, 1);
         var ribbon = outline.AddComponent<MeshRenderer>();
-        ribbon.Mesh = mesh;
         ribbon.Sprite = "board_line";
         ribbon.SortingOrder = 5;
+        outline.AddComponent<Game.Boards.Border>().SetBorderMesh(cells);
     }
 
     private static void Burst(SceneObject board, Vector3 at)

@@ -79,7 +79,10 @@ public static class DesktopCommandLine
         };
         command.Validators.Add(result =>
         {
+            // The bench measures the demo, or the showcase it is given.
             var starts = new Option[] { Demo, Gallery, Stage, Showcase, Bench }.Where(o => result.GetResult(o) is { Implicit: false }).ToList();
+            if (starts.Count == 2 && starts.Contains(Showcase) && starts.Contains(Bench))
+                starts.Remove(Bench);
             if (starts.Count > 1)
                 result.AddError($"Choose one of {string.Join(", ", starts.Select(o => o.Name))}.");
             if (result.GetResult(Frames) is { Implicit: false } && result.GetResult(Screenshot) is null)

@@ -18,13 +18,18 @@ public static class FontFile
         byte[] data;
         try
         {
+            // A link is judged by what it finally points at (fonts folders are full of links).
             var info = new FileInfo(face.Path);
+            if (info.LinkTarget is not null)
+                info = info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? info;
             // FIFOs, devices and /proc files report no size, so this also keeps them from being opened (a FIFO would block).
             if (!info.Exists || info.Attributes.HasFlag(FileAttributes.Directory))
                 return Refuse("there is no such file", out problem);
             if (info.Length is < 12 or > MaxBytes)
                 return Refuse($"its size ({info.Length} bytes) isn't that of a font file", out problem);
-            data = File.ReadAllBytes(face.Path);
+            data = new byte[info.Length];
+            using var stream = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.Read);
+            stream.ReadExactly(data);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

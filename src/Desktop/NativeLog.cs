@@ -19,6 +19,37 @@ public static unsafe class NativeLog
         file = logFile;
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.SetTraceLogCallback(&OnLine);
+        RouteSoundLibrary();
+    }
+
+    // The sound library under the audio device prints its own complaints (a machine without a sound card gets a
+    // dozen); they go to the log file, since the audio device already says in one line what it means for the game.
+    private static void RouteSoundLibrary()
+    {
+        try
+        {
+            snd_lib_error_set_handler(&OnSoundLibraryLine);
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    [DllImport("libasound.so.2")]
+    private static extern int snd_lib_error_set_handler(delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void> handler);
+
+    // The handler is variadic in C; only its fixed part is read, so the message is its format unfilled.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnSoundLibraryLine(sbyte* source, int line, sbyte* function, int error, sbyte* format)
+    {
+        try
+        {
+            file?.Write(LogLevel.Info, $"alsa: {new string(function)}: {new string(format)} ({new string(source)}:{line}, error {error})");
+        }
+        catch (Exception exception)
+        {
+            Console.Error.WriteLine($"A native log line couldn't be written: {exception.Message}");
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]

@@ -73,7 +73,7 @@ public static class Program
                     runtime.Scenes.Register(UiGallery.SceneName, UiGallery.Build);
                     runtime.Scenes.LoadImmediately(UiGallery.SceneName);
                 }
-                else if (options.Demo || options.BenchFrames > 0)
+                else if (options.Demo || (options.BenchFrames > 0 && showcase is null))
                 {
                     var fountain = DemoScene.Build(runtime, particles: options.BenchFrames > 0 ? 300 : 0);
                     if (fountain is not null)
@@ -118,10 +118,13 @@ public static class Program
         runtime.Scenes.LoadImmediately(Splash.GameScene);
     }
 
+    private const double ShowcaseWarmUpSeconds = 3.5;
+
     private static int Play(DesktopHost host, DesktopOptions options, Stopwatch started)
     {
+        // A showcase is measured once its goals popup has gone and its effects have filled the pools.
         if (options.BenchFrames > 0)
-            return FrameBench.Run(host, options.BenchFrames, started);
+            return FrameBench.Run(host, options.BenchFrames, started, options.Showcase is null ? 0 : ShowcaseWarmUpSeconds);
         int status = 0;
         if (options.ScreenshotPath is { } path)
         {

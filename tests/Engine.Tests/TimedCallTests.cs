@@ -52,6 +52,25 @@ public class TimedCallTests
     }
 
     [Fact]
+    public void ACancelledCallsObjectReusedForANewCallNeverRunsAtTheOldTime()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var probe = new SceneObject("owner").AddComponent(new Probe());
+        probe.Define("old", () => journal.Add($"old {host.Frame}"));
+        probe.Define("new", () => journal.Add($"new {host.Frame}"));
+        probe.Invoke("old", 0.1f);
+        probe.CancelInvoke("old");
+        probe.Invoke("new", 0.3f);
+        // A call that runs drops itself before its method, which may schedule the next at once.
+        probe.Define("again", () => { journal.Add($"again {host.Frame}"); if (journal.Count(e => e.StartsWith("again", StringComparison.Ordinal)) < 3) probe.Invoke("again", 0.1f); });
+        probe.Invoke("again", 0.05f);
+        host.RunFrames(30);
+        Assert.Equal(new[] { "again 3", "again 9", "again 15", "new 18" }, journal);
+        Assert.False(probe.IsInvoking());
+    }
+
+    [Fact]
     public void TimedCallsSurviveDeactivationButNotDestruction()
     {
         using var host = new HeadlessHost();

@@ -47,14 +47,14 @@ public abstract class ScheduledItem
     internal abstract void Run();
 }
 
-/// <summary>A method scheduled by name on a component, once or repeating.</summary>
+/// <summary>A method scheduled by name on a component, once or repeating; reused by its scheduler once dropped.</summary>
 internal sealed class TimedCall : ScheduledItem
 {
-    public required Component Owner { get; init; }
-    public required string Name { get; init; }
-    public float Rate { get; init; }
+    public Component Owner { get; set; } = null!;
+    public string Name { get; set; } = "";
+    public float Rate { get; set; }
     public bool Cancelled { get; set; }
-    public Scheduler? Scheduler { get; init; }
+    public Scheduler? Scheduler { get; set; }
 
     internal override void Run() => Scheduler?.RunCall(this);
 }

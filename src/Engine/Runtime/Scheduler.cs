@@ -18,6 +18,10 @@ public sealed class Scheduler
     private List<Coroutine> endOfFrame = new();
     private List<Coroutine> endOfFrameRunning = new();
     private readonly List<(Entry Entry, DueKey Key)> deferred = new();
+
+    // Dropped calls, reused so effects that schedule their return on every play allocate nothing once warm; a
+    // stale queue entry of a reused call is skipped by its version.
+    private readonly Stack<TimedCall> freeCalls = new();
     private long sequence;
 
     internal Scheduler(GameTime time) => this.time = time;
@@ -204,7 +208,12 @@ public sealed class Scheduler
 
     internal void ScheduleCall(Component owner, string name, float delay, float rate)
     {
-        var call = new TimedCall { Owner = owner, Name = name, Rate = rate, Scheduler = this };
+        var call = freeCalls.Count > 0 ? freeCalls.Pop() : new TimedCall();
+        call.Owner = owner;
+        call.Name = name;
+        call.Rate = rate;
+        call.Cancelled = false;
+        call.Scheduler = this;
         (owner.Calls ??= new List<TimedCall>()).Add(call);
         PendingCalls++;
         PushScaled(call, delay);
@@ -217,13 +226,14 @@ public sealed class Scheduler
             DropCall(call);
             return;
         }
+        var action = call.Owner.FindCall(call.Name);
         if (call.Rate >= 0f)
             PushScaled(call, call.Rate);
         else
             DropCall(call);
         try
         {
-            call.Owner.FindCall(call.Name)?.Invoke();
+            action?.Invoke();
         }
         catch (Exception exception)
         {
@@ -233,10 +243,13 @@ public sealed class Scheduler
 
     private void DropCall(TimedCall call)
     {
+        if (call.Cancelled)
+            return;
         if (call.Owner.Calls?.Remove(call) == true)
             PendingCalls--;
         call.Cancelled = true;
         call.Version++;
+        freeCalls.Push(call);
     }
 
     internal void CancelCalls(Component owner, string? name)

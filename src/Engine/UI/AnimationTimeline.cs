@@ -243,8 +243,10 @@ public sealed class AnimationTimeline : Component
 
     private void FireUpTo(TimelineState state, double until)
     {
-        foreach (var e in state.Events)
+        var events = state.Events;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Time <= firedUpTo || e.Time > until + Epsilon)
                 continue;
             firedUpTo = e.Time;

@@ -71,6 +71,8 @@ public sealed partial class Board
             return null;
         var mask = m_maskPrefab.Instantiate(SceneObject);
         mask.Transform.LocalPosition = offset;
+        // The field is hidden while a stage is set up, so the mask may not be awake yet.
+        mask.GetComponentInChildren<UIMask>(includeInactive: true)?.PlaceOnCell(offset.Z);
         return mask;
     }
 

@@ -23,6 +23,12 @@ public sealed record PieceTemplateData
     public bool Burst { get; init; } = true;
     public bool AroundBurst { get; init; }
     public bool HaveNextItem { get; init; }
+
+    /// <summary>A bomb's line-bomb sprites by colour, shown on a line piece combined with it.</summary>
+    public List<string> LineBombSprites { get; init; } = new();
+
+    /// <summary>Idle animation frames: one list per colour for a butterfly, one list for a ghost.</summary>
+    public List<List<string>> IdleFrames { get; init; } = new();
 }
 
 /// <summary>A layer kind's tunable values, as the board data files give them.</summary>
@@ -89,10 +95,31 @@ public sealed class BoardTemplates
                 set.AddPiece(runtime.Templates, Checked(Pick(pieces, p => p.Kind == kind, () => new PieceTemplateData { Kind = kind }, kind.ToString())));
         foreach (var kind in Enum.GetValues<PanelType>())
             set.AddLayer(runtime.Templates, Checked(Pick(layers, l => l.Kind == kind, () => new LayerTemplateData { Kind = kind }, kind.ToString())));
-        set.EdgeMask = runtime.Templates.Register(EdgeMaskPath, _ => { });
+        set.EdgeMask = runtime.Templates.Register(EdgeMaskPath, root => AddMask(root));
         var mask = set.EdgeMask;
-        set.Cell = runtime.Templates.Register(CellPath, root => root.AddComponent(new Board { m_maskPrefab = mask }));
+        set.Cell = runtime.Templates.Register(CellPath, root =>
+        {
+            root.AddComponent(new Board { m_maskPrefab = mask });
+            AddDropArrow(root);
+        });
         return set;
+    }
+
+    /// <summary>Depth of the cell masks: their quads lie half of it in front of the cell, before the pieces and behind the edge layers.</summary>
+    public const float CellMaskDepth = 1f;
+
+    /// <summary>The drop-arrow sprites in <see cref="DROP_DIR"/> order.</summary>
+    public static readonly IReadOnlyList<string> DropArrowSprites = new[] { "drop_arrow_u", "drop_arrow_d", "drop_arrow_l", "drop_arrow_r" };
+
+    /// <summary>A cell-sized mask on its own child object.</summary>
+    private static UIMask AddMask(SceneObject root) =>
+        new SceneObject("Mask", root).AddComponent(new UIMask { size = new Vector2(Board.CellPitch, Board.CellPitch), depth = CellMaskDepth });
+
+    private static void AddDropArrow(SceneObject cell)
+    {
+        var arrow = new SceneObject("DropArrow", cell).AddComponent<SpriteRenderer>();
+        arrow.Color = Color4.White.WithAlpha(0f);
+        cell.AddComponent(new GravityDisplayer { m_target = arrow, m_dropDirections = new List<string>(DropArrowSprites) });
     }
 
     /// <summary>Every kind except the markers that name no piece.</summary>
@@ -198,6 +225,18 @@ public sealed class BoardTemplates
         item.m_Brust = data.Burst;
         item.ArountBrust = data.AroundBurst;
         item.HaveNextItem = data.HaveNextItem;
+        switch (item)
+        {
+            case BombItem bomb:
+                bomb.m_LbombLineSprite = new List<string>(data.LineBombSprites);
+                break;
+            case ButterFlyItem butterfly:
+                butterfly.List_IdleFrameInfo = data.IdleFrames.Select(frames => new List<string>(frames)).ToList();
+                break;
+            case GhostItem ghost:
+                ghost.m_ListIdleSprite = new List<string>(data.IdleFrames.FirstOrDefault() ?? new List<string>());
+                break;
+        }
         root.AddComponent(item);
         root.AddComponent(new BoxCollider2D { Size = new Vector2(Board.CellPitch, Board.CellPitch), SortingOrder = data.SortingOrder });
         root.AddComponent(new PieceTouch());
@@ -210,6 +249,10 @@ public sealed class BoardTemplates
         if (data.Kind == PanelType.JewelTree_A)
             sprite.Transform.LocalPosition = new System.Numerics.Vector3(Board.CellPitch / 2, -Board.CellPitch / 2, 0);
         var panel = NewLayer(data.Kind);
+        if (panel is EmptyPanel hole)
+            hole.m_Mask = AddMask(root);
+        else if (panel is CreatorEmptyPanel spawner)
+            spawner.m_Mask = AddMask(root);
         panel.m_SpriteRender = sprite;
         panel.List_Sprite = new List<string>(data.Sprites);
         panel.SpriteName = data.Sprites.FirstOrDefault();

@@ -19,10 +19,10 @@ public sealed partial class Border : Component
     public float round = 18f;
 
     /// <summary>Ribbon width in hundredths of a unit.</summary>
-    public float lineWidth = 16f;
+    public float lineWidth = 22f;
 
     /// <summary>Texture repeats per unit of outline length.</summary>
-    public float lineUVScale = 3f;
+    public float lineUVScale = 2f;
 
     /// <summary>Rebuilds the outline from the floor cells and hands it to the renderer.</summary>
     public void SetBorderMesh(IReadOnlyList<Point> data)

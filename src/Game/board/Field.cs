@@ -30,6 +30,12 @@ public sealed class Field
     public IBoosterUse? Boosters { get; set; }
     public ITutorialSteps? Tutorial { get; set; }
 
+    /// <summary>The outline ribbon around the floor cells, rebuilt for every stage; set by the scene builder.</summary>
+    public Border? m_border { get; set; }
+
+    /// <summary>Every drop arrow played on this stage so far pointed the default way (pieces falling down).</summary>
+    public bool UseDefaultGravity { get; set; } = true;
+
     /// <summary>Parent of the cells, pieces and pooled effects.</summary>
     public SceneObject? m_gameField { get; set; }
 
@@ -86,6 +92,9 @@ public sealed class Field
 
     /// <summary>Raised on every accepted press on a piece.</summary>
     public event Action<Item>? OnClickItem;
+
+    /// <summary>Called once per kept move (time bombs count down on it); the match controller empties it at every stage.</summary>
+    public Action? SwitchingApply { get; set; }
 
     /// <summary>How deep the refill pass has climbed the current line.</summary>
     internal int ClimbDepth { get; set; }
@@ -154,14 +163,20 @@ public sealed class Field
 
     public void PanelSetting(Stage stage)
     {
+        var outline = new List<Point>();
         for (int y = 0; y < Stage.Width; y++)
             for (int x = 0; x < Stage.Width; x++)
             {
                 if (GetBoard(x, y) is not { } cell)
                     continue;
                 foreach (var layer in stage.panels[x + Stage.Width * y].listinfo)
+                {
                     PlaceLayer(cell, layer);
+                    if (layer.paneltype == PanelType.Default_Full)
+                        outline.Add(new Point(x, y));
+                }
             }
+        m_border?.SetBorderMesh(outline);
         m_ListDropStart.Clear();
         foreach (var cell in m_ListBoard)
             if (cell.IsListDrop)

@@ -21,9 +21,6 @@ public sealed class UIMask : Component
 
     public Mesh? Mesh => filter?.Mesh;
 
-    /// <summary>The collider made by the last build, or null.</summary>
-    public BoxCollider2D? Collider => collider;
-
     protected override void Awake() => Build();
 
     /// <summary>Builds or rebuilds the quad, and the collider when one is asked for; run again after changing size or depth.</summary>
@@ -44,6 +41,13 @@ public sealed class UIMask : Component
             collider = null;
         }
     }
+
+    /// <summary>
+    /// Puts the mask's corner on the lower left of the cell its holder stands for, and its quad half its depth in
+    /// front of the cell whatever the holder's own depth: in front of the pieces, behind the layers drawn over them.
+    /// </summary>
+    public void PlaceOnCell(float holderLocalZ) =>
+        Transform.LocalPosition = new Vector3(-Board.CellPitch / 2f, -Board.CellPitch / 2f, depth * 0.5f - holderLocalZ);
 
     /// <summary>Writes the quad into the mesh and returns it.</summary>
     public Mesh FillMesh(Mesh mesh)

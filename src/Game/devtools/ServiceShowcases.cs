@@ -1,5 +1,6 @@
 using Dravolin.Game.Match;
 using Dravolin.Game.Services;
+using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.DevTools;
 
@@ -32,6 +33,13 @@ internal static class ServiceShowcases
                 Move(match);
                 AdManager.Instance?.Banner_Top_Show();
                 AdManager.Instance?.Banner_Bottom_Show();
+            }),
+        new("game-center", "The game-service dialog over the board",
+            () => StageSketch.Playable(Board),
+            match =>
+            {
+                Move(match);
+                WindowManager.Instance?.Open(WindowIds.game_center_window);
             }),
     };
 }

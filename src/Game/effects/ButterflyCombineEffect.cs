@@ -15,6 +15,8 @@ public sealed class ButterflyCombineEffect : Component
 {
     public const float FramesPerSecond = 10f;
 
+    private static readonly WaitForSeconds MergeWait = new(0.4f);
+
     public readonly List<SpriteRenderer> m_listSpriteRender = new();
     public readonly List<string> List_IdleButterflySprite_1 = new();
     public readonly List<string> List_IdleButterflySprite_2 = new();
@@ -65,7 +67,7 @@ public sealed class ButterflyCombineEffect : Component
             m_Flash.Stop(clear: true);
             m_Flash.Play();
         }
-        yield return new WaitForSeconds(0.4f);
+        yield return MergeWait;
         action();
     }
 

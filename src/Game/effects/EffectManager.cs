@@ -303,7 +303,7 @@ public sealed class EffectManager : Component, IFieldEffects
         if (line is not null)
         {
             line.m_EffectMgr = this;
-            line.RequestName = name;
+            line.NameRequests(name);
         }
         return line;
     }

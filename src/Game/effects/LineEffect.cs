@@ -20,9 +20,10 @@ public sealed class LineEffect : Component
     public float m_DistroyTime = 1f;
     public readonly List<ParticleSystem?> m_listSmokeEffect = new();
 
-    /// <summary>The manager that handed this copy out, told of each firing under <see cref="RequestName"/> and the form.</summary>
+    /// <summary>The manager that handed this copy out, told of each firing by the form's name.</summary>
     internal EffectManager? m_EffectMgr;
-    internal string RequestName = "";
+    private string rowName = nameof(LineXEffect), columnName = nameof(LineYEffect), diagonalName = nameof(LineCEffect);
+    private string namePrefix = "";
 
     public LineEffect() => DefineCall(nameof(Restore), Restore);
 
@@ -35,14 +36,14 @@ public sealed class LineEffect : Component
     /// <summary>A row: beam 0 flies right, beam 1 left.</summary>
     public void LineXEffect(Vector3 pos, ColorType color, float m_DistroyTime)
     {
-        m_EffectMgr?.Request(RequestName + nameof(LineXEffect), pos, color);
+        m_EffectMgr?.Request(rowName, pos, color);
         Fire(pos, color, RowDirections, m_DistroyTime);
     }
 
     /// <summary>A column: beam 0 flies up, beam 1 down.</summary>
     public void LineYEffect(Vector3 pos, ColorType color, float m_DistroyTime)
     {
-        m_EffectMgr?.Request(RequestName + nameof(LineYEffect), pos, color);
+        m_EffectMgr?.Request(columnName, pos, color);
         Fire(pos, color, ColumnDirections, m_DistroyTime);
     }
 
@@ -50,7 +51,7 @@ public sealed class LineEffect : Component
     public void LineCEffect(Vector3 pos, ColorType color, bool bonus, float m_DistroyTime)
     {
         _ = bonus;
-        m_EffectMgr?.Request(RequestName + nameof(LineCEffect), pos, color);
+        m_EffectMgr?.Request(diagonalName, pos, color);
         Fire(pos, color, DiagonalDirections, m_DistroyTime);
     }
 
@@ -68,6 +69,17 @@ public sealed class LineEffect : Component
     };
 
     public void Restore() => ObjectPool.InstanceOrNull?.Restore(SceneObject);
+
+    /// <summary>Names the forms' requests after the template ("Bonus" for the bonus cross's beams), once.</summary>
+    internal void NameRequests(string prefix)
+    {
+        if (prefix == namePrefix)
+            return;
+        namePrefix = prefix;
+        rowName = prefix + nameof(LineXEffect);
+        columnName = prefix + nameof(LineYEffect);
+        diagonalName = prefix + nameof(LineCEffect);
+    }
 
     private void Fire(Vector3 pos, ColorType color, SQR_DIR[] directions, float time)
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
@@ -7,13 +6,20 @@ namespace Dravolin.Game.Effects;
 
 /// <summary>
 /// The blinking overlay on a piece about to go off: a copy of the piece's sprite, drawn additively, pulsing from
-/// black (adds nothing) to white (brightest) every 0.1 s.
+/// black (adds nothing) to white (brightest) every 0.1 s. Timed in its own update rather than a routine, so a
+/// blink allocates nothing once its pool is warm.
 /// </summary>
 public sealed class SignEffect : Component
 {
+    private const float Pulse = 0.1f;
+    private const float LoopEvery = 10f;
+
     public SpriteRenderer? m_Sr;
     public bool isLoop;
     public float m_Time;
+
+    private float passed;
+    private bool playing;
 
     public void Play(SpriteRenderer render, float time)
     {
@@ -21,39 +27,51 @@ public sealed class SignEffect : Component
         Transform.Position = render.Transform.Position + new Vector3(0, 0, -0.01f);
         Transform.LocalScale = Vector3.One;
         Transform.LocalEulerAngles = Vector3.Zero;
-        if (m_Sr is not null)
-        {
-            m_Sr.Sprite = render.Sprite;
-            m_Sr.SortingOrder = render.SortingOrder;
-        }
         m_Time = time;
-        StopAllCoroutines();
-        StartCoroutine(isLoop ? Co_AdditiveEffectLoop() : Co_AdditiveEffect());
+        if (m_Sr is null)
+            return;
+        m_Sr.Sprite = render.Sprite;
+        m_Sr.SortingOrder = render.SortingOrder;
+        Tweens.Kill(m_Sr);
+        passed = 0f;
+        playing = true;
+        StartPulse();
     }
 
-    private IEnumerator Co_AdditiveEffect()
+    protected override void OnDisable()
     {
-        if (m_Sr is null)
-            yield break;
-        m_Sr.Color = Color4.Black;
-        m_Sr.DOColor(Color4.White, 0.1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear);
-        float passed = 0f;
-        while (passed < m_Time)
+        playing = false;
+        if (m_Sr is not null)
+            Tweens.Kill(m_Sr);
+    }
+
+    protected override void Update()
+    {
+        if (!playing || m_Sr is null)
+            return;
+        passed += Clock.DeltaTime;
+        if (isLoop)
         {
-            yield return null;
-            passed += Clock.DeltaTime;
+            // Once to white, then again every ten seconds, until someone else hands the overlay back.
+            if (passed >= LoopEvery)
+            {
+                passed -= LoopEvery;
+                StartPulse();
+            }
+            return;
         }
+        if (passed < m_Time)
+            return;
+        playing = false;
         Tweens.Kill(m_Sr);
         ObjectPool.InstanceOrNull?.Restore(SceneObject);
     }
 
-    private IEnumerator Co_AdditiveEffectLoop()
+    private void StartPulse()
     {
-        while (m_Sr is not null)
-        {
-            m_Sr.Color = Color4.Black;
-            m_Sr.DOColor(Color4.White, 0.1f).SetEase(Ease.Linear);
-            yield return new WaitForSeconds(10f);
-        }
+        m_Sr!.Color = Color4.Black;
+        var tween = m_Sr.DOColor(Color4.White, Pulse).SetEase(Ease.Linear);
+        if (!isLoop)
+            tween.SetLoops(-1, LoopType.Yoyo);
     }
 }

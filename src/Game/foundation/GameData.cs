@@ -1,4 +1,5 @@
 using System.Text;
+using Dravolin.Engine;
 
 namespace Dravolin.Game.Foundation;
 
@@ -39,11 +40,28 @@ public sealed class GameData
 
     private const int BoosterKinds = 3;
 
+    // What the save data asks of the subsystems above it, answered per run.
+    private sealed class Answers
+    {
+        public Func<bool> IsSignedIn = () => false;
+        public Func<int>? ClearedStageCount;
+    }
+
+    private static Answers Asked => EngineRuntime.Current.Slots.GetOrAdd(() => new Answers());
+
     /// <summary>Whether the player is signed in to the game service now; the game-service manager answers it.</summary>
-    public static Func<bool> IsSignedIn { get; set; } = () => false;
+    public static Func<bool> IsSignedIn
+    {
+        get => Asked.IsSignedIn;
+        set => Asked.IsSignedIn = value;
+    }
 
     /// <summary>The world map's cleared count; until the map has one, the stored cleared count.</summary>
-    public static Func<int>? ClearedStageCount { get; set; }
+    public static Func<int>? ClearedStageCount
+    {
+        get => Asked.ClearedStageCount;
+        set => Asked.ClearedStageCount = value;
+    }
 
     public void LoadData_PlayerPrefs(bool isCloudSave)
     {

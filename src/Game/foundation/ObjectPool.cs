@@ -113,8 +113,10 @@ public sealed class ObjectPool : Component
 
     private void FindNested(SceneObject obj)
     {
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.ActiveSelf && child.Template is { } template && objectPools.TryGetValue(template, out var list) && list.Contains(child))
                 nested.Add(child);
             else

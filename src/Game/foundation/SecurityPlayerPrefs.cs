@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 using Dravolin.Engine;
@@ -25,14 +26,16 @@ public static class SecurityPlayerPrefs
 
     private const int Iterations = 1000;
 
-    private static readonly object Gate = new();
-    private static Settings? derivedFor;
-    private static string _saltForKey = "";
-    private static byte[] _keys = [];
-    private static byte[] _iv = [];
+    // The secrets derived from one settings file; deriving is slow, so each file's are kept while the file lives.
+    private sealed record Keys(string SaltForKey, byte[] Key, byte[] Iv);
 
-    [ThreadStatic] private static EngineRuntime? flushRuntime;
-    [ThreadStatic] private static bool flushPending;
+    private static readonly ConditionalWeakTable<Settings, Keys> DerivedKeys = new();
+
+    // A runtime's store has a write waiting for the end of the frame.
+    private sealed class PendingFlush
+    {
+        public bool Pending;
+    }
 
     public static void SetString(string key, string value) => SetSecurityValue(key, value);
 
@@ -61,7 +64,8 @@ public static class SecurityPlayerPrefs
     /// <summary>Writes the device store to disk (atomically; the store keeps its previous file as a backup).</summary>
     public static void Save()
     {
-        flushPending = false;
+        if (EngineRuntime.CurrentOrNull is { } runtime)
+            FlushOf(runtime).Pending = false;
         Prefs.Store.Save();
     }
 
@@ -75,25 +79,25 @@ public static class SecurityPlayerPrefs
 
     private static void SetSecurityValue(string key, string value)
     {
-        EnsureKeys();
+        var keys = CurrentKeys();
         var plain = Encoding.UTF8.GetBytes(value + MakeHash(value));
-        using var aes = NewCipher();
-        var encrypted = aes.EncryptCbc(plain, _iv, PaddingMode.PKCS7);
-        Prefs.Store.SetString(MakeHash(key + _saltForKey), Convert.ToBase64String(encrypted));
+        using var aes = NewCipher(keys);
+        var encrypted = aes.EncryptCbc(plain, keys.Iv, PaddingMode.PKCS7);
+        Prefs.Store.SetString(MakeHash(key + keys.SaltForKey), Convert.ToBase64String(encrypted));
         FlushAtFrameEnd();
     }
 
     private static string GetSecurityValue(string key)
     {
-        EnsureKeys();
-        var stored = Prefs.Store.GetString(MakeHash(key + _saltForKey));
+        var keys = CurrentKeys();
+        var stored = Prefs.Store.GetString(MakeHash(key + keys.SaltForKey));
         if (stored.Length == 0)
             return "";
         string text;
         try
         {
-            using var aes = NewCipher();
-            var plain = aes.DecryptCbc(Convert.FromBase64String(stored), _iv, PaddingMode.PKCS7);
+            using var aes = NewCipher(keys);
+            var plain = aes.DecryptCbc(Convert.FromBase64String(stored), keys.Iv, PaddingMode.PKCS7);
             text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(plain);
         }
         catch (Exception exception) when (exception is FormatException or CryptographicException or ArgumentException)
@@ -106,52 +110,43 @@ public static class SecurityPlayerPrefs
         return text[^_hashLen..] == MakeHash(value) ? value : "";
     }
 
-    private static Aes NewCipher()
+    private static Aes NewCipher(Keys keys)
     {
         var aes = Aes.Create();
         aes.KeySize = keySize;
         aes.BlockSize = blockSize;
-        aes.Key = _keys;
+        aes.Key = keys.Key;
         return aes;
     }
 
-    private static void EnsureKeys()
+    private static Keys CurrentKeys() => DerivedKeys.GetValue(EngineRuntime.Current.Settings, Derive);
+
+    private static Keys Derive(Settings file)
     {
-        var file = EngineRuntime.Current.Settings;
-        lock (Gate)
-        {
-            if (ReferenceEquals(derivedFor, file))
-                return;
-            var settings = file.Section<StoreSettings>("store");
-            derivedFor = file;
-            if (settings.KeyPassword.Length == 0 || settings.CipherPassword.Length == 0 || settings.Salt.Length == 0)
-                Log.Error("settings.json has no usable \"store\" section; the saved progress is keyed with empty secrets.");
-            var salt = settings.Salt.Select(b => (byte)b).ToArray();
-            _saltForKey = Convert.ToBase64String(
-                Rfc2898DeriveBytes.Pbkdf2(settings.KeyPassword, salt, Iterations, HashAlgorithmName.SHA1, 16));
-            var cipher = Rfc2898DeriveBytes.Pbkdf2(settings.CipherPassword, salt, Iterations, HashAlgorithmName.SHA1, 48);
-            _keys = cipher[..32];
-            _iv = cipher[32..];
-        }
+        var settings = file.Section<StoreSettings>("store");
+        if (settings.KeyPassword.Length == 0 || settings.CipherPassword.Length == 0 || settings.Salt.Length == 0)
+            Log.Error("settings.json has no usable \"store\" section; the saved progress is keyed with empty secrets.");
+        var salt = settings.Salt.Select(b => (byte)b).ToArray();
+        var saltForKey = Convert.ToBase64String(
+            Rfc2898DeriveBytes.Pbkdf2(settings.KeyPassword, salt, Iterations, HashAlgorithmName.SHA1, 16));
+        var cipher = Rfc2898DeriveBytes.Pbkdf2(settings.CipherPassword, salt, Iterations, HashAlgorithmName.SHA1, 48);
+        return new Keys(saltForKey, cipher[..32], cipher[32..]);
     }
 
     /// <summary>
     /// Writes are rare (a claim, a purchase, a stage's end), so each frame that changed a value writes the store
     /// once at its end: a crash or a closed window loses at most the frame in progress, never gold or stars.
     /// </summary>
-    private static void FlushAtFrameEnd()
+    private static void FlushAtFrameEnd() => FlushOf(EngineRuntime.Current).Pending = true;
+
+    private static PendingFlush FlushOf(EngineRuntime runtime) => runtime.Slots.GetOrAdd(() =>
     {
-        var runtime = EngineRuntime.Current;
-        if (flushRuntime != runtime)
+        var flush = new PendingFlush();
+        runtime.AddFrameEndHandler(() =>
         {
-            flushRuntime = runtime;
-            flushPending = false;
-            runtime.AddFrameEndHandler(() =>
-            {
-                if (flushPending && flushRuntime == runtime)
-                    Save();
-            });
-        }
-        flushPending = true;
-    }
+            if (flush.Pending)
+                Save();
+        });
+        return flush;
+    });
 }

@@ -22,8 +22,20 @@ public sealed class TimeManager : Component
     private int m_rateStage = FirstRateStage;
     private Coroutine? coolTimeRoutine;
 
+    // The cool-down's listeners belong to the run, so a window listening in one runtime never hears another's.
+    private sealed class CoolListeners
+    {
+        public Action<bool, TimeSpan>? Handlers;
+    }
+
+    private static CoolListeners Listeners => EngineRuntime.Current.Slots.GetOrAdd(() => new CoolListeners());
+
     /// <summary>Raised every frame while the free-coin cool-down runs: whether it still runs, and what is left.</summary>
-    public static event Action<bool, TimeSpan>? AdRewardCoolUpdate;
+    public static event Action<bool, TimeSpan>? AdRewardCoolUpdate
+    {
+        add => Listeners.Handlers += value;
+        remove => Listeners.Handlers -= value;
+    }
 
     public static TimeManager Instance =>
         RuntimeInstance.Get<TimeManager>() ?? throw new InvalidOperationException("The time manager has not been created.");
@@ -100,7 +112,7 @@ public sealed class TimeManager : Component
         {
             var remaining = GetAdRewardCoolTime();
             bool running = remaining.TotalSeconds > 0;
-            AdRewardCoolUpdate?.Invoke(running, remaining);
+            Listeners.Handlers?.Invoke(running, remaining);
             if (!running)
                 yield break;
             yield return null;

@@ -4,6 +4,7 @@ using Dravolin.Engine;
 using Dravolin.Game.Boards;
 using Dravolin.Game.Effects;
 using Dravolin.Game.Foundation;
+using Dravolin.Game.Services;
 
 namespace Dravolin.Game.Match;
 
@@ -18,6 +19,8 @@ public sealed partial class AbilityManager
     private static readonly WaitForSeconds Wait03 = new(0.3f);
     private static readonly WaitForSeconds Wait04 = new(0.4f);
     private static readonly WaitForSeconds Wait05 = new(0.5f);
+
+    private static readonly long[] DoubleBombPattern = { 50, 50 };
 
     private static readonly SQR_DIR[] TipDirs = { SQR_DIR.TOP, SQR_DIR.BOTTOM, SQR_DIR.LEFT, SQR_DIR.RIGHT };
 
@@ -166,6 +169,7 @@ public sealed partial class AbilityManager
         if (bombCell is not null)
             foreach (var (from, dir) in BombLineRays)
                 StartCoroutine(BigShot_Dir(bombCell[from], dir, bombCell.IsJamBoard, true));
+        Vibrator.Vibrate(400);
         yield return Wait005;
         CombineHeld(lineCell, line);
         CombineHeld(bombCell, bomb);
@@ -251,6 +255,8 @@ public sealed partial class AbilityManager
             ring.Clear();
             Ring(center, r, ring);
             BurstRing(ring, center.IsJamBoard);
+            foreach (var _ in ring)
+                Vibrator.Vibrate(DoubleBombPattern, -1);
             yield return Serial;
         }
     }

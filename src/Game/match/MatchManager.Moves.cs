@@ -3,7 +3,6 @@ using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.StagePlay;
 
 namespace Dravolin.Game.Match;
 
@@ -134,7 +133,7 @@ public sealed partial class MatchManager
     private void GiveUpShuffling()
     {
         Log.Warning($"Stage {m_StageIndex}: no move after {MaxShuffleTryCount} reshuffles; the stage is lost.");
-        if (MissionManager.Instance is { } mission)
+        if (Hooks.Goals is { } mission)
             mission.m_FailType = FailType.ShufflingOver;
         SetStep(StepType.Fail);
     }
@@ -310,8 +309,10 @@ public sealed partial class MatchManager
         List_HintItem.Clear();
     }
 
-    /// <summary>Plays the drop arrows of the drop heads; the arrows come with the cell presentation.</summary>
+    /// <summary>Plays the drop arrows of the drop heads; each hands on down its lines.</summary>
     public void ShowGravity()
     {
+        foreach (var head in m_ListDropHead)
+            (head.m_GravityDisplayer as GravityDisplayer ?? head.GetComponent<GravityDisplayer>())?.Play();
     }
 }

@@ -179,7 +179,7 @@ public sealed partial class MatchManager
     // The mean board height of the display's two anchors, carried from the UI camera through the screen.
     private float PlayAreaCentre()
     {
-        if (m_uiThree is not { m_topPoint: { } top, m_bottomPoint: { } bottom })
+        if (m_uiThree is not { TopPoint: { } top, BottomPoint: { } bottom })
             return 0f;
         var runtime = EngineRuntime.Current;
         var screen = runtime.Application.ScreenSize;

@@ -4,7 +4,6 @@ using Dravolin.Engine;
 using Dravolin.Game.Boards;
 using Dravolin.Game.Effects;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.StagePlay;
 
 namespace Dravolin.Game.Match;
 
@@ -129,7 +128,7 @@ public sealed partial class MatchManager
     /// <summary>A kept move: the move limit, the goal and spawn counters, the time bombs, the tutorial, and the once-per-move steps.</summary>
     private void SpendMove(Item A, Item B)
     {
-        var mission = MissionManager.Instance;
+        var mission = Hooks.Goals;
         mission?.MoveLimitApply();
         mission?.MissionInterval();
         if ((m_itemMgr ??= ItemManager.Instance) is { } items)
@@ -142,9 +141,9 @@ public sealed partial class MatchManager
             items.Key_IntervalApply();
         }
         RaiseSwitchingApply();
-        if (TutorialManager.Instance is { isTutorial: true } tutorial)
+        if (Hooks.Tutorial is { isTutorial: true } tutorial)
             tutorial.SwitchingApply(A, B);
-        BaseStep.isItemStep = true;
+        ItemStep = true;
         if (Tracing)
             Trace(new MatchTrace(MatchTraceKind.MoveSpent, Step: m_StepType, State: m_MatchState, Value: m_CSD?.limit_Move ?? 0));
     }

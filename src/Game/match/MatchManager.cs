@@ -4,8 +4,6 @@ using Dravolin.Game.Boards;
 using Dravolin.Game.Effects;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Services;
-using Dravolin.Game.Shell;
-using Dravolin.Game.StagePlay;
 using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Match;
@@ -17,19 +15,21 @@ namespace Dravolin.Game.Match;
 /// </summary>
 public sealed partial class MatchManager : Component, IStageSession, IMatchControl, IScorePopups
 {
-    [ThreadStatic] private static Action? switchingApply;
-
     public static MatchManager? Instance => RuntimeInstance.Get<MatchManager>();
 
     /// <summary>Raised once per kept move; time bombs count down on it.</summary>
     public static event Action? SwitchingApply
     {
-        add => switchingApply += value;
-        remove => switchingApply -= value;
+        add => Field.Current.SwitchingApply += value;
+        remove => Field.Current.SwitchingApply -= value;
     }
 
     public ItemManager? m_itemMgr;
-    public UI_ThreeMatch? m_uiThree;
+
+    /// <summary>What stage play plugs in: goals, display, tutorial and stage windows.</summary>
+    public MatchHooks Hooks => field ??= MatchHooks.Of(SceneObject.Runtime);
+
+    public IStageDisplay? m_uiThree => Hooks.Display;
 
     /// <summary>The playing field the stage runs on: its runtime's.</summary>
     public Field Field => field ??= Field.Of(SceneObject.Runtime);
@@ -116,15 +116,21 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
     /// <summary>A swap routine is running.</summary>
     public bool isSwitching;
 
+    /// <summary>A player move was kept since the last end-of-move decision, so the once-per-move steps run.</summary>
+    public bool ItemStep { get; set; }
+
+    /// <summary>The matching step found at least one match in the current frame.</summary>
+    public bool MatchFoundThisFrame { get; set; }
+
     public int MaxShuffleTryCount = 999;
 
     private readonly GameData ownGameData = new();
 
     /// <summary>The player's save data, for the per-stage records: the application controller's.</summary>
-    public GameData m_GameData => GameManager.Instance?.m_GameData ?? ownGameData;
+    public GameData m_GameData => ShellHooks.Game?.Data ?? ownGameData;
 
     /// <summary>The game scene's butterfly switch: a 2 × 2 square earns a butterfly only while it is on.</summary>
-    public static bool IsUseButterFly => GameManager.Instance?.isUseButterFly ?? false;
+    public static bool IsUseButterFly => ShellHooks.Game?.isUseButterFly ?? false;
 
     // What the application controller asks of the stage being played.
     public bool WaitsForInput => m_StepType == StepType.Wait && !isSwitching;
@@ -164,7 +170,6 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
     protected override void Start()
     {
         m_itemMgr = ItemManager.Instance;
-        m_uiThree = UI_ThreeMatch.Instance;
         BuildSteps();
         BoardCreate();
     }
@@ -233,6 +238,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
                 SoundManager.Instance.StopBGM(true, 0.5f);
                 StageFailCount(false);
                 Analytics_GameEnd(true);
+                PlayTimeCheck();
                 OpenWindow(WindowIds.game_result_window);
                 break;
             case MatchState.GameFail:
@@ -243,13 +249,13 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
 
     private void GameFail()
     {
-        var failType = MissionManager.Instance?.m_FailType ?? FailType.Limit_Move;
+        var failType = Hooks.Goals?.m_FailType ?? FailType.Limit_Move;
         if (failType == FailType.ShufflingOver)
             OpenWindow(WindowIds.game_over_window);
         else
         {
             var offer = (GameContinueType)(Math.Min(CountineFail, 2) + (failType == FailType.TimeBombOver ? 3 : 0));
-            WindowManager.Instance?.Open<GameContinueWindow>(WindowIds.game_continue_window)?.SetUI(offer, CountineFail + 1);
+            Hooks.Windows?.ContinueOffer(offer, CountineFail + 1);
         }
         CountineFail++;
         StageFailCount(true);
@@ -270,7 +276,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         yield break;
     }
 
-    private bool IsLostForGood => m_MatchState == MatchState.GameFail && MissionManager.Instance?.m_FailType == FailType.ShufflingOver;
+    private bool IsLostForGood => m_MatchState == MatchState.GameFail && Hooks.Goals?.m_FailType == FailType.ShufflingOver;
 
     private static void OpenWindow(WindowIds window) => WindowManager.Instance?.Open(window);
 
@@ -305,8 +311,8 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         foreach (var step in m_DicStep.Values)
             step.Step_Init();
         (m_itemMgr ??= ItemManager.Instance)?.Init();
-        (m_uiThree ??= UI_ThreeMatch.Instance)?.UI_Init();
-        MissionManager.Instance?.MissionSetting(stage);
+        m_uiThree?.UI_Init();
+        Hooks.Goals?.MissionSetting(stage);
         ResetStageVariables();
         StageSetting(stage);
         CrazyLevelSetting();
@@ -324,6 +330,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
             Log.Warning($"Stage {m_StageIndex}: {unpaired}.");
         StartCoroutine(RegenMatches(stage, false));
         BoardPosionSetting();
+        GravityDisplayer.ClearData();
         m_MatchState = MatchState.PrepareGame;
         IsPlaytimeChk = true;
         GameStartTime = Clock.UnscaledTime;
@@ -343,7 +350,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         m_StepType = StepType.Wait;
         m_MatchState = MatchState.Playing;
         m_TouchState = TouchState.Switching;
-        switchingApply = null;
+        Field.SwitchingApply = null;
         ComboCnt = 1;
         BonusComboCnt = 1;
         CountineFail = 0;
@@ -359,20 +366,20 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
     public void EndGame()
     {
         AbilityManager.Instance?.CancelAll();
-        if (TutorialManager.Instance is { isTutorial: true } tutorial)
+        if (Hooks.Tutorial is { isTutorial: true } tutorial)
             tutorial.Tutorial_End();
         // Effects under the field would sit there inactive, counted as in use and never handed back.
         EffectManager.Instance?.RestoreAll();
         m_gameField?.SetActive(false);
-        GameManager.Instance?.SetGameState(GAMESTATE.WorldMap);
+        ShellHooks.Game?.SetGameState(GAMESTATE.WorldMap);
     }
 
     public void MissionPopupSetting(Stage stage)
     {
-        WindowManager.Instance?.Open<MissionWindow>(WindowIds.mission_window)?.MissioninfoSetting(stage);
+        Hooks.Windows?.MissioninfoSetting(stage);
     }
 
-    public bool TutorialCheck() => m_DataSet == 0 && !IsLostForGood && (TutorialManager.Instance?.Tutorial_Start(m_StageIndex, 0, 10) ?? false);
+    public bool TutorialCheck() => m_DataSet == 0 && !IsLostForGood && (Hooks.Tutorial?.Tutorial_Start(m_StageIndex, 0, 10) ?? false);
 
     public string GetStageText() => m_StageIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -417,6 +424,13 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         m_GameData.SSD_Save(m_StageIndex, record);
     }
 
+    /// <summary>The stage's play time in whole seconds, unless the game went to the background meanwhile.</summary>
+    public void PlayTimeCheck()
+    {
+        if (IsPlaytimeChk)
+            AnalyticsManager.Instance?.LogEvent_PlayTime(m_StageIndex, (int)(Clock.UnscaledTime - GameStartTime));
+    }
+
     /// <summary>The moves left when bonus time starts.</summary>
     public void Anlytics_BonusTime() => AnalyticsManager.Instance?.LogEvent_RemainMove(m_StageIndex, m_CSD?.limit_Move ?? 0);
 
@@ -457,7 +471,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
             IsPlaytimeChk = false;
     }
 
-    internal static void RaiseSwitchingApply() => switchingApply?.Invoke();
+    internal void RaiseSwitchingApply() => Field.SwitchingApply?.Invoke();
 
     MatchState IMatchControl.m_MatchState => m_MatchState;
 

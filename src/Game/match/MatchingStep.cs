@@ -12,13 +12,21 @@ public sealed class MatchingStep(MatchManager match) : BaseStep(match)
 {
     private const float GatherDestroyTime = 0.5f;
 
-    /// <summary>At least one match was found in the current frame.</summary>
-    [ThreadStatic] public static bool MatchBrust;
+    /// <summary>At least one match was found in the current frame (the running match controller's).</summary>
+    public static bool MatchBrust
+    {
+        get => MatchManager.Instance?.MatchFoundThisFrame ?? false;
+        set
+        {
+            if (MatchManager.Instance is { } match)
+                match.MatchFoundThisFrame = value;
+        }
+    }
 
     private readonly MatchFinder finder = new();
     private readonly List<MatchGroup> found = new();
 
-    public override void Step_Init() => MatchBrust = false;
+    public override void Step_Init() => MatchMgr.MatchFoundThisFrame = false;
 
     public override void Step_Process()
     {
@@ -34,10 +42,10 @@ public sealed class MatchingStep(MatchManager match) : BaseStep(match)
                 idle = false;
                 break;
             }
-        if (MatchBrust)
+        if (MatchMgr.MatchFoundThisFrame)
         {
             MatchMgr.ComboPlus(true);
-            MatchBrust = false;
+            MatchMgr.MatchFoundThisFrame = false;
             MissionMgr?.SequenceInit();
         }
         if (!idle)
@@ -92,7 +100,7 @@ public sealed class MatchingStep(MatchManager match) : BaseStep(match)
             foreach (var cell in group.Cells)
                 if (!cell.IsJamBoard)
                     cell.JamPanelCreate(0);
-        MatchBrust = true;
+        MatchMgr.MatchFoundThisFrame = true;
         if (MatchMgr.Tracing)
             MatchMgr.Trace(new MatchTrace(MatchTraceKind.Match, Step: StepType.Matching, State: MatchMgr.m_MatchState,
                 Cell: group.Examined, Pass: group.Pass, Special: group.Special, Receiver: group.Receiver, Value: group.Cells.Count));

@@ -81,18 +81,24 @@ public static class WorldMapScene
 
         var arrive = new SceneObject("Arrive", viewObj).AddComponent<ParticleSystem>();
         arrive.Space = DrawSpace.Ui;
+        // Over the buttons, under the top bar.
+        arrive.SortingOrder = 1;
         arrive.Settings = new ParticleSettings
         {
-            Sprite = "spark",
-            Blend = BlendMode.Additive,
+            // Drawn over the map's light landscapes, so blended by alpha in gold rather than added.
+            Sprite = "map_star",
+            Blend = BlendMode.Alpha,
             Duration = 0.4f,
-            StartLifetime = new FloatRange(0.35f, 0.6f),
-            StartSpeed = new FloatRange(0.15f, 0.4f),
-            StartSize = new FloatRange(0.04f, 0.08f),
-            EndSize = 0.3f,
-            StartColor = new Color4(1f, 0.95f, 0.6f),
-            EndColor = new Color4(1f, 0.7f, 0.3f, 0f),
-            Bursts = new[] { new ParticleBurst(0f, 18) },
+            StartLifetime = new FloatRange(0.4f, 0.7f),
+            StartSpeed = new FloatRange(0.2f, 0.45f),
+            StartSize = new FloatRange(0.08f, 0.13f),
+            EndSize = 0.5f,
+            StartRotation = new FloatRange(0f, 360f),
+            AngularVelocity = new FloatRange(-180f, 180f),
+            StartColor = Color4.White,
+            EndColor = new Color4(1f, 1f, 1f, 0f),
+            Gravity = 0.4f,
+            Bursts = new[] { new ParticleBurst(0f, 16) },
             MaxParticles = 24,
         };
         manager.arrivedeffect = arrive;

@@ -34,6 +34,9 @@ public sealed class GameServiceManager : Component
     /// <summary>Shows or hides the loading overlay while the cloud works.</summary>
     public Action<bool>? SetLoading;
 
+    /// <summary>Rebuilds the map and its displays from the save data a cloud load put in place.</summary>
+    public Action? AfterCloudLoad;
+
     public bool IsLeadBoardOpen { get; set; }
 
     public bool IsAchivementOpen { get; set; }
@@ -137,8 +140,15 @@ public sealed class GameServiceManager : Component
     public void ReportProgress(string _id, float _value) =>
         sdk?.ReportProgress(_id, _value, ok => Util.Debug.Log(ok ? "AchieveProgress Success" : "AchieveProgress Fail"));
 
+    // The log names the leaderboard by what it ranks: its identifier stays out of the logs.
     public void ReportScore(string _id, long _value) =>
-        sdk?.ReportScore(_value, _id, ok => Util.Debug.Log((ok ? "ReportScore Success : " : "ReportScore Fail : ") + _id));
+        sdk?.ReportScore(_value, _id, ok => Util.Debug.Log((ok ? "ReportScore Success : " : "ReportScore Fail : ") + LeaderboardName(_id)));
+
+    private string LeaderboardName(string id) =>
+        id == settings.BestScoreLeaderboard ? "best score"
+        : id == settings.StageLeaderboard ? "stage"
+        : id == settings.TotalStarsLeaderboard ? "total stars"
+        : "unknown leaderboard";
 
     /// <summary>Posts to a leaderboard: 0 the best score (also kept), 2 the stage reached, 3 the total stars.</summary>
     public void LeaderBoardUpdate(int type, int value)
@@ -281,7 +291,7 @@ public sealed class GameServiceManager : Component
             StorePlayTime();
             if (loaded.AdsFreeChk)
                 AdManager.Instance?.BannerDestory();
-            ShellHooks.Progress?.Init(true);
+            AfterCloudLoad?.Invoke();
             Notice(195);
         });
     }

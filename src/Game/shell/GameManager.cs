@@ -42,6 +42,10 @@ public sealed class GameManager : Component, IGameFlow
 
     GameData IGameFlow.Data => m_GameData;
 
+    bool IGameFlow.isUseButterFly => isUseButterFly;
+
+    bool IGameFlow.isCheatMode => isCheatMode;
+
     /// <summary>The start-up routine has run its last step.</summary>
     public bool IsStartUpDone { get; private set; }
 

@@ -11,18 +11,16 @@ public static class ShellWindows
 {
     public static void Register(TemplateRegistry templates)
     {
-        templates.Register(Path(WindowIds.notice_window), root => Notice(root, big: false));
-        templates.Register(Path(WindowIds.big_notice_window), root => Notice(root, big: true));
-        templates.Register(Path(WindowIds.one_button_window), root => Reward(root.AddComponent<OneButtonWindow>(), twoButtons: false));
-        templates.Register(Path(WindowIds.two_button_window), root => Reward(root.AddComponent<TwoButtonWindow>(), twoButtons: true));
-        templates.Register(Path(WindowIds.two_button_window2), root => Reward(root.AddComponent<TwoButtonWindow2>(), twoButtons: true));
-        templates.Register(Path(WindowIds.privacy_policy_window), root => Page(root, 239));
-        templates.Register(Path(WindowIds.terms_of_service_window), root => Page(root, 240));
-        templates.Register(Path(WindowIds.game_quit_window), Quit);
-        templates.Register(Path(WindowIds.game_center_window), GameCenter);
+        templates.Register(WindowManager.Path(WindowIds.notice_window), root => Notice(root, big: false));
+        templates.Register(WindowManager.Path(WindowIds.big_notice_window), root => Notice(root, big: true));
+        templates.Register(WindowManager.Path(WindowIds.one_button_window), root => Reward(root.AddComponent<OneButtonWindow>(), twoButtons: false));
+        templates.Register(WindowManager.Path(WindowIds.two_button_window), root => Reward(root.AddComponent<TwoButtonWindow>(), twoButtons: true));
+        templates.Register(WindowManager.Path(WindowIds.two_button_window2), root => Reward(root.AddComponent<TwoButtonWindow2>(), twoButtons: true));
+        templates.Register(WindowManager.Path(WindowIds.privacy_policy_window), root => Page(root, 239));
+        templates.Register(WindowManager.Path(WindowIds.terms_of_service_window), root => Page(root, 240));
+        templates.Register(WindowManager.Path(WindowIds.game_quit_window), Quit);
+        templates.Register(WindowManager.Path(WindowIds.game_center_window), GameCenter);
     }
-
-    public static string Path(WindowIds id) => "ui/" + id;
 
     private static UiButton Exit(SceneObject root, Vector2 frame, Action click) =>
         ShellUi.IconButton(root, "ExitButton", "button_pink", "icon_close", 72, new Vector2(frame.X / 2f - 40, frame.Y / 2f - 20), "ExitClick", click, 8);

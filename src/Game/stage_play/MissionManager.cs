@@ -4,35 +4,16 @@ using Dravolin.Game.Boards;
 using Dravolin.Game.Effects;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
+using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.StagePlay;
-
-/// <summary>Why a stage was lost.</summary>
-public enum FailType
-{
-    None = 0,
-    Limit_Move = 1,
-    TimeBombOver = 2,
-    ShufflingOver = 3,
-}
-
-/// <summary>The continue offers; the match controller picks one by the continues so far and whether a time bomb ran out.</summary>
-public enum GameContinueType
-{
-    MovePlus = 0,
-    MovePlus_Item1 = 1,
-    MovePlus_Item2 = 2,
-    Bomb_MovePlus = 3,
-    Bomb_MovePlus_Item1 = 4,
-    Bomb_MovePlus_Item2 = 5,
-}
 
 /// <summary>
 /// The goals and the move limit of the stage being played. Two copies of the goals: the logic list decides the
 /// clear and falls when a target is reported; the display list falls when the target's flying icon arrives.
 /// The live move count is the loaded stage's <see cref="Stage.limit_Move"/>.
 /// </summary>
-public sealed class MissionManager : Component, IGoalReports
+public sealed class MissionManager : Component, IGoalReports, IStageGoals, IStageWindows
 {
     /// <summary>Kind of a running move count-up.</summary>
     public enum MoveAddType
@@ -84,6 +65,9 @@ public sealed class MissionManager : Component, IGoalReports
     {
         RuntimeInstance.Claim(this);
         Field.Of(SceneObject.Runtime).Goals = this;
+        var hooks = MatchHooks.Of(SceneObject.Runtime);
+        hooks.Goals = this;
+        hooks.Windows = this;
     }
 
     protected override void Start()
@@ -98,7 +82,28 @@ public sealed class MissionManager : Component, IGoalReports
         var field = Field.Of(SceneObject.Runtime);
         if (field.Goals == this)
             field.Goals = null;
+        var hooks = MatchHooks.Of(SceneObject.Runtime);
+        if (hooks.Goals == this)
+            hooks.Goals = null;
+        if (hooks.Windows == this)
+            hooks.Windows = null;
     }
+
+    FailType IStageGoals.m_FailType
+    {
+        get => m_FailType;
+        set => m_FailType = value;
+    }
+
+    bool IStageGoals.IsTimeBombOver => IsTimeBombOver;
+
+    void IStageGoals.PlayFailAnimation(Action complete) => StartCoroutine(Co_MissionFailAnimation(complete));
+
+    void IStageWindows.MissioninfoSetting(Stage stage) =>
+        WindowManager.Instance?.Open<MissionWindow>(WindowIds.mission_window)?.MissioninfoSetting(stage);
+
+    void IStageWindows.ContinueOffer(GameContinueType offer, int tries) =>
+        WindowManager.Instance?.Open<GameContinueWindow>(WindowIds.game_continue_window)?.SetUI(offer, tries);
 
     // Set-up
 

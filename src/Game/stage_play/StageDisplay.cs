@@ -2,7 +2,6 @@ using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.Shell;
 using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.StagePlay;

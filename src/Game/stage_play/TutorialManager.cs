@@ -14,7 +14,7 @@ namespace Dravolin.Game.StagePlay;
 /// a talk box with the character, a finger or an arrow, and Next/Skip. A page moves on after Next or after the
 /// shown swap, once the field rests; starting a stage's tutorial also unlocks the boosters that stage introduces.
 /// </summary>
-public sealed class TutorialManager : Component, ITutorialSteps, ITutorialSession
+public sealed class TutorialManager : Component, ITutorialSteps, ITutorialSession, IStageTutorial
 {
     public const float TalkBoxStartX = -700f;
     public const float TalkBoxInSeconds = 0.15f;
@@ -67,6 +67,7 @@ public sealed class TutorialManager : Component, ITutorialSteps, ITutorialSessio
     {
         RuntimeInstance.Claim(this);
         Field.Of(SceneObject.Runtime).Tutorial = this;
+        MatchHooks.Of(SceneObject.Runtime).Tutorial = this;
         ShellHooks.Tutorial = this;
         var book = TutorialBook.Load(SceneObject.Runtime.Resources);
         List_TutoInfo = book.List_TutoInfo;
@@ -98,9 +99,14 @@ public sealed class TutorialManager : Component, ITutorialSteps, ITutorialSessio
             field.Tutorial = null;
         if (ShellHooks.Tutorial == this)
             ShellHooks.Tutorial = null;
+        var hooks = MatchHooks.Of(SceneObject.Runtime);
+        if (hooks.Tutorial == this)
+            hooks.Tutorial = null;
     }
 
     bool ITutorialSteps.isTutorial => isTutorial;
+
+    bool IStageTutorial.isTutorial => isTutorial;
 
     bool ITutorialSession.IsTutorial => isTutorial;
 

@@ -6,7 +6,6 @@ using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
 using Dravolin.Game.Services;
-using Dravolin.Game.Shell;
 using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.StagePlay;
@@ -17,7 +16,7 @@ namespace Dravolin.Game.StagePlay;
 /// manager drives the goals and moves, the match controller the score. The two anchors bound the playing area the
 /// field is centred in.
 /// </summary>
-public sealed class UI_ThreeMatch : UI_Base, IBoosterUse
+public sealed class UI_ThreeMatch : UI_Base, IBoosterUse, IStageDisplay
 {
     public const int MissionItemPoolSize = 50;
     public const int ShuffleTextIndex = 6;
@@ -30,6 +29,12 @@ public sealed class UI_ThreeMatch : UI_Base, IBoosterUse
     /// <summary>Top and bottom of the playing area on the UI camera; without them the field centres on the screen.</summary>
     public SceneObject? m_topPoint;
     public SceneObject? m_bottomPoint;
+
+    SceneObject? IStageDisplay.TopPoint => m_topPoint;
+
+    SceneObject? IStageDisplay.BottomPoint => m_bottomPoint;
+
+    int[] IStageDisplay.m_cashUseCnt => m_cashUseCnt;
 
     public readonly List<GoalItem> m_listGoalItem = new();
     public UiGrid? m_GoalGrid;
@@ -101,6 +106,7 @@ public sealed class UI_ThreeMatch : UI_Base, IBoosterUse
     {
         RuntimeInstance.Claim(this);
         Field.Of(SceneObject.Runtime).Boosters = this;
+        MatchHooks.Of(SceneObject.Runtime).Display = this;
     }
 
     protected override void Start()
@@ -112,9 +118,9 @@ public sealed class UI_ThreeMatch : UI_Base, IBoosterUse
     protected override void OnEnable()
     {
         // The display is made shown and hidden again while the game scene is built, before its controller exists.
-        if (GameManager.Instance is not { } game)
+        if (ShellHooks.Game is not { } game)
             return;
-        if (!game.m_GameData.AdsFreeChk)
+        if (!game.Data.AdsFreeChk)
             ShellHooks.Ads?.Banner_Top_Show();
         if (game.isCheatMode)
             ShellHooks.Ads?.Banner_Top_Hide();
@@ -133,6 +139,9 @@ public sealed class UI_ThreeMatch : UI_Base, IBoosterUse
         var field = Field.Of(SceneObject.Runtime);
         if (field.Boosters == this)
             field.Boosters = null;
+        var hooks = MatchHooks.Of(SceneObject.Runtime);
+        if (hooks.Display == this)
+            hooks.Display = null;
     }
 
     public override void StartUI() => m_threeMatchObject?.SetActive(true);

@@ -72,6 +72,19 @@ public interface IGameFlow
     void SetGameState(GAMESTATE gamestate);
 
     void GameStart(int stage);
+
+    /// <summary>The game scene's butterfly switch: a 2 × 2 square earns a butterfly only while it is on.</summary>
+    bool isUseButterFly { get; }
+
+    bool isCheatMode { get; }
+}
+
+/// <summary>The slide menu, which takes the back key while it is open.</summary>
+public interface IMenuSession
+{
+    bool isOpen { get; }
+
+    void CloseMenu();
 }
 
 /// <summary>
@@ -120,6 +133,7 @@ public static class ShellHooks
         public IAdSession? Ads;
         public IStageProgress? Progress;
         public IGameFlow? Game;
+        public IMenuSession? Menu;
     }
 
     private static readonly ConditionalWeakTable<EngineRuntime, Set> sets = new();
@@ -154,6 +168,12 @@ public static class ShellHooks
     {
         get => Current.Game;
         set => Current.Game = value;
+    }
+
+    public static IMenuSession? Menu
+    {
+        get => Current.Menu;
+        set => Current.Menu = value;
     }
 
     public static bool IsTutorial => Tutorial?.IsTutorial ?? false;

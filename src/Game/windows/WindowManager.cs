@@ -1,7 +1,6 @@
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.Shell;
 
 namespace Dravolin.Game.Windows;
 
@@ -22,6 +21,9 @@ public sealed class WindowManager : Component
     public bool isPause;
 
     public static WindowManager? Instance => RuntimeInstance.Get<WindowManager>();
+
+    /// <summary>The template path of a window: "ui/" and its name.</summary>
+    public static string Path(WindowIds id) => "ui/" + id;
 
     protected override void Awake() => RuntimeInstance.Claim(this);
 
@@ -44,7 +46,7 @@ public sealed class WindowManager : Component
         ShellHooks.Ads?.SetNativeAdColliderActive(false);
         if (win is null)
         {
-            var obj = Load("ui/" + id);
+            var obj = Load(Path(id));
             if (obj is null)
                 return null;
             win = obj.GetComponent<BaseWindow>();
@@ -144,7 +146,10 @@ public sealed class WindowManager : Component
     /// <summary>What the back key does, in order: the slide menu, a tutorial, a dialog, then the screen.</summary>
     public void BackKey()
     {
-        if (MenuManager.Instance is { isOpen: true } menu)
+        // A full-screen advertisement covers the game: the key must not reach the windows underneath.
+        if (ShellHooks.IsShowAd)
+            return;
+        if (ShellHooks.Menu is { isOpen: true } menu)
         {
             menu.CloseMenu();
             return;
@@ -154,7 +159,7 @@ public sealed class WindowManager : Component
             tutorial.OnClick_Skip();
             return;
         }
-        var game = GameManager.Instance;
+        var game = ShellHooks.Game;
         if (game is { IsTouch: false })
             return;
         if (m_backWindowList.Count > 0)
@@ -196,7 +201,7 @@ public sealed class WindowManager : Component
         if (!isPause || ShellHooks.IsShowAd)
             return;
         isPause = false;
-        if (GameManager.Instance?.GetGameState() == GAMESTATE.ThreeMatch
+        if (ShellHooks.Game?.GetGameState() == GAMESTATE.ThreeMatch
             && !ShellHooks.IsTutorial
             && ShellHooks.Stage is { IsPausable: true }
             && m_backWindowList.Count == 0)

@@ -24,6 +24,7 @@ public class CommandLineTests
         { "--lang pt", "'zh_TW'" },
         { "--showcase nope", "'line-piece'" },
         { "--demo --stage 3", "Choose one of --demo, --stage" },
+        { "--stage 3 --showcase fx-storm --bench 10", "Choose one of --stage, --showcase, --bench" },
         { "--seed x", "--seed" },
         { "--screenshot", "--screenshot" },
     };
@@ -49,6 +50,15 @@ public class CommandLineTests
         {
             WindowWidth = 720, WindowHeight = 1280, Language = "zh_TW", Seed = -5, Stage = 4, ScreenshotPath = "a.png", Frames = 9,
         }, options);
+    }
+
+    [Fact]
+    public void TheBenchMeasuresAShowcaseWhenGivenOne()
+    {
+        var (options, _, _, error) = Read("--showcase", "fx-storm", "--bench", "600");
+
+        Assert.Equal("", error);
+        Assert.Equal(("fx-storm", 600), (options!.Showcase, options.BenchFrames));
     }
 
     [Fact]

@@ -68,6 +68,8 @@ public sealed class FontTests : IDisposable
         { "directory", "no such file" },
         { "missing", "no such file" },
         { "fifo", "size" },
+        { "link to a fifo", "size" },
+        { "link to nowhere", "no such file" },
     };
 
     [Theory]
@@ -90,6 +92,11 @@ public sealed class FontTests : IDisposable
                 break;
             case "directory": Directory.CreateDirectory(path); break;
             case "fifo": Process.Start("mkfifo", path)!.WaitForExit(); break;
+            case "link to a fifo":
+                Process.Start("mkfifo", path + ".target")!.WaitForExit();
+                File.CreateSymbolicLink(path, path + ".target");
+                break;
+            case "link to nowhere": File.CreateSymbolicLink(path, path + ".gone"); break;
         }
 
         Assert.Null(FontFile.Load(new FontFace(path, index), out var problem));
@@ -97,11 +104,18 @@ public sealed class FontTests : IDisposable
     }
 
     [Fact]
-    public void AWholeFontAndAFaceOfACollectionPass()
+    public void AWholeFontAFaceOfACollectionAndALinkToAFontPass()
     {
         var single = Sfnt(tables: 3);
-        Assert.Null(FontFile.Problem(single, 0));
-        Assert.Null(FontFile.Problem(Collection(faces: 1, offset: 16, face: single), 0));
+        var font = Path.Combine(folder, "font.ttf");
+        File.WriteAllBytes(font, single);
+        File.CreateSymbolicLink(Path.Combine(folder, "link.ttf"), font);
+        var collection = Path.Combine(folder, "fonts.ttc");
+        File.WriteAllBytes(collection, Collection(faces: 1, offset: 16, face: single));
+
+        Assert.Equal(single, FontFile.Load(new FontFace(Path.Combine(folder, "link.ttf"), 0), out _));
+        Assert.NotNull(FontFile.Load(new FontFace(collection, 0), out var problem));
+        Assert.Null(problem);
     }
 
     // A font of empty tables, each record pointing inside the file.

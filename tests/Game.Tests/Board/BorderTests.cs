@@ -116,6 +116,38 @@ public class BorderTests
     }
 
     [Theory]
+    // The polyline runs through the middle of a centred ribbon and along one edge of an inner or outer one.
+    [InlineData(Border.LineOffset.Centered, false)]
+    [InlineData(Border.LineOffset.Inner, false)]
+    [InlineData(Border.LineOffset.Outer, false)]
+    [InlineData(Border.LineOffset.Centered, true)]
+    public void ARibbonLiesAcrossItsLineAsPlacedWithMitredCorners(Border.LineOffset placement, bool hole)
+    {
+        var square = new[] { new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(1, 1, 0), new Vector3(0, 1, 0), new Vector3(0, 0, 0) };
+        var mesh = Border.CreateLineMesh(square, 0.2f, 1f, false, true, hole, placement);
+
+        var centre = new Vector3(0.5f, 0.5f, 0);
+        for (int i = 0; i < square.Length; i++)
+        {
+            var (a, b) = (mesh.Vertices[2 * i], mesh.Vertices[2 * i + 1]);
+            bool bInside = Vector3.Distance(b, centre) < Vector3.Distance(a, centre);
+            var (outer, inner) = bInside ? (a, b) : (b, a);
+            var onLine = placement switch
+            {
+                Border.LineOffset.Inner => outer,
+                Border.LineOffset.Outer => inner,
+                _ => (outer + inner) / 2,
+            };
+            Assert.True(Vector3.Distance(square[i], onLine) < 1e-5f, $"point {i}: {onLine}");
+            // A mitred square corner is the width's diagonal across.
+            Assert.Equal(0.2f * MathF.Sqrt(2), Vector3.Distance(outer, inner), 4);
+            // v = 1 faces the cells: inside the walk's loop for an outline, outside it for a hole.
+            Assert.Equal(1f, mesh.Uv[2 * i + 1].Y);
+            Assert.Equal(!hole, bInside);
+        }
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(0.36f)]
     [InlineData(2f)]

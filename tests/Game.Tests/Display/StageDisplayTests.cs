@@ -1,7 +1,7 @@
 using System.Numerics;
-using Dravolin.Game.Boards;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
 using Dravolin.Game.StagePlay;

@@ -1,5 +1,5 @@
-using Dravolin.Game.Boards;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
 using Dravolin.Game.StagePlay;

@@ -1,7 +1,8 @@
-using Dravolin.Game.Boards;
 using Dravolin.Engine;
+using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
+using Dravolin.Game.StagePlay;
 using Dravolin.Game.Tests.Board;
 using Dravolin.Game.Windows;
 

@@ -81,7 +81,13 @@ public sealed class StageListTests
         Assert.True(button.m_Stars[0].SceneObject.ActiveSelf);
         Assert.False(button.m_Stars[1].SceneObject.ActiveSelf);
         Assert.Equal(5, map.MarkerStage);
-        map.Settle(60);
+        bool burst = false;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            map.Shell.Step();
+            burst |= map.List.arrivedeffect!.ParticleCount > 0;
+        }
+        Assert.True(burst, "The arrival burst never showed.");
 
         Assert.True(game.IsTouch);
         Assert.Equal(2, map.Shell.Sounds("star_c"));

@@ -7,11 +7,7 @@ public sealed class GameDataTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public void Dispose()
-    {
-        GameData.ClearedStageCount = null;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void AnEmptyStoreLoadsTheDefaultsOfAFirstPlay()

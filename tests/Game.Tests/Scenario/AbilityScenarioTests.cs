@@ -244,6 +244,78 @@ public class AbilityRuleTests
     }
 
     [Fact]
+    public void A_line_combined_with_a_bomb_flies_to_the_midpoint_as_a_line_bomb_of_its_own_colour()
+    {
+        using var s = StageScenario.Start(With((2, 2, "Yb"), (3, 2, "Rx")));
+        s.HoldCascades();
+        var line = s.Cell(3, 2).m_item!;
+        s.Swap((2, 2), (3, 2));
+        s.Host.RunUntil(() => s.EventsOf("combination").Any(), 60, "the combination");
+        s.Frames(2);
+        Assert.Equal("piece_bomb_line_red", line.SpriteName);
+        var mid = (s.Cell(2, 2).GetBoardPos() + s.Cell(3, 2).GetBoardPos()) / 2;
+        Assert.Equal(mid.X, line.Transform.Position.X, 3);
+        Assert.Equal(mid.Y, line.Transform.Position.Y, 3);
+    }
+
+    [Theory]
+    [InlineData("on jam", 2, 2, 13)]
+    [InlineData("beside jam", 1, 2, 1)]
+    public void A_bomb_spreads_jam_to_its_blast_only_from_a_jam_cell(string where, int jamX, int jamY, int jamCells)
+    {
+        _ = where;
+        var rows = With((2, 2, "Yb"));
+        var row = rows[jamY].Split(' ');
+        row[jamX] += "/J";
+        rows[jamY] = string.Join(' ', row);
+        using var s = StageScenario.Start(rows);
+        s.HoldCascades();
+        s.Cell(2, 2).Brust(true, 0, true, false);
+        s.Frames(60);
+        Assert.Equal(jamCells, s.Match.m_ListBoard.Count(c => c.IsJamBoard));
+    }
+
+    // The pressed piece is asked first; the partner only when the pressed one refuses.
+    [Theory]
+    [InlineData("Rx", "Yc", "Ability_CrossLine")]
+    [InlineData("Rx", "Yf", "Ability_LineXButterfly")]
+    [InlineData("Rf", "Yx", "Ability_LineXButterfly")]
+    [InlineData("Rb", "Yf", "Ability_BombButterfly")]
+    [InlineData("Rf", "Yb", "Ability_BombButterfly")]
+    [InlineData("Rf", "Yf", "Ability_ButterflyButterfly")]
+    [InlineData("*", "Y", "Ability_RainbowNormal")]
+    [InlineData("Y", "*", "Ability_RainbowNormal")]
+    [InlineData("*", "Yb", "Ability_RainbowBomb")]
+    [InlineData("*", "*", "Ability_RainbowRainbow")]
+    [InlineData("*", "Gh", "Ability_Ghost")]
+    [InlineData("Rc", "Gh", "Ability_Ghost")]
+    [InlineData("*", "Do", null)]
+    [InlineData("*", "Sp", null)]
+    public void A_swap_of_two_pieces_starts_the_accepting_piece_s_ability(string pressed, string partner, string? ability)
+    {
+        using var s = StageScenario.Start(With((1, 2, pressed), (2, 2, partner)));
+        s.Swap((1, 2), (2, 2));
+        s.RunUntilIdle();
+        Assert.Equal(ability, s.EventsOf("ability").Select(e => e.Text).FirstOrDefault());
+        if (ability is null)
+            Assert.Single(s.EventsOf("swap rejected"));
+    }
+
+    [Fact]
+    public void Bonus_pieces_going_one_after_another_score_one_step_more_each()
+    {
+        using var s = StageScenario.Start(With((0, 0, "R+"), (4, 0, "Y+"), (0, 4, "B+")));
+        s.HoldCascades();
+        foreach (var (x, y) in new[] { (0, 0), (4, 0), (0, 4) })
+        {
+            s.Cell(x, y).Brust(true, 0, true, false);
+            s.Frames(30);
+        }
+        Assert.Equal(100 * (1 + 2 + 3) + 3 * 20, s.Match.GameScore);
+        Assert.Equal(4, s.Match.BonusComboCnt);
+    }
+
+    [Fact]
     public void A_ray_shows_rocks_twice_over_each_plain_piece_and_no_piece_particles()
     {
         using var s = StageScenario.Start(With((0, 2, "Rx")));
@@ -307,6 +379,21 @@ public class AbilityRuleTests
         Assert.False(s.Match.SpecialEffect);
     }
 
+    [Fact]
+    public void Quitting_during_a_bomb_with_a_line_cancels_it_and_frees_the_cascade()
+    {
+        using var s = StageScenario.Start(With((2, 2, "Yb"), (3, 2, "Rx")));
+        s.Swap((2, 2), (3, 2));
+        s.Frames(10);
+        Assert.True(s.Match.SpecialEffect);
+        s.Match.EndGame();
+        int quit = s.Host.Frame;
+        s.Frames(1);
+        Assert.False(s.Match.SpecialEffect);
+        s.Frames(90);
+        Assert.DoesNotContain(s.Bursts, b => b.Frame > quit);
+    }
+
     // The partner's cell got a new piece while the double bomb gathered: the new piece is not the one that was swapped.
     [Fact]
     public void A_held_piece_replaced_on_its_cell_is_not_burst()
@@ -336,5 +423,55 @@ public class AbilityRuleTests
         s.Frames(90);
         Assert.Contains(s.Bursts, b => (b.X, b.Y) == (2, 2));
         Assert.Equal(25, s.Bursts.Count());
+    }
+}
+
+/// <summary>The idle animations of the butterfly and the ghost, from the board's template data.</summary>
+public class SpecialIdleTests
+{
+    [Fact]
+    public void A_butterfly_flutters_through_its_colour_frames_then_rests_four_seconds()
+    {
+        using var s = StageScenario.Start(new[] { "R Y G", "G Bf P", "P R Y" });
+        var butterfly = s.Cell(1, 1).m_item!;
+        var shown = new List<string?>();
+        var starts = new List<int>();
+        for (int i = 0; i < 600; i++)
+        {
+            s.Frames(1);
+            if (shown.Count == 0 || shown[^1] != butterfly.SpriteName)
+            {
+                shown.Add(butterfly.SpriteName);
+                if (butterfly.SpriteName == "piece_butterfly_blue_flap1")
+                    starts.Add(i);
+            }
+        }
+        var flutter = new[] { "piece_butterfly_blue_flap1", "piece_butterfly_blue_flap2", "piece_butterfly_blue_flap3", "piece_butterfly_blue" };
+        Assert.Equal(flutter, shown.Skip(shown.IndexOf(flutter[0])).Take(4));
+        // Three frames at 20 a second, then the four-second rest.
+        Assert.True(starts.Count >= 2);
+        Assert.InRange(starts[1] - starts[0], 248, 251);
+    }
+
+    [Fact]
+    public void A_butterfly_made_without_a_colour_turns_red()
+    {
+        using var s = StageScenario.Start(new[] { "R Y G", "G B P", "P R Y" });
+        var butterfly = s.Cell(1, 1).GenItem(ItemType.Butterfly, ColorType.None, false, false)!;
+        Assert.Equal(ColorType.RED, butterfly.m_Color);
+    }
+
+    [Fact]
+    public void A_ghost_bobs_between_its_idle_frames()
+    {
+        using var s = StageScenario.Start(new[] { "R Y G", "G Gh P", "P R Y" });
+        var ghost = s.Cell(1, 1).m_item!;
+        var shown = new HashSet<string?>();
+        for (int i = 0; i < 30; i++)
+        {
+            s.Frames(1);
+            shown.Add(ghost.SpriteName);
+        }
+        Assert.Equal(new[] { "piece_ghost", "piece_ghost_float" }, shown.Order());
     }
 }

@@ -77,7 +77,6 @@ public sealed class StageScenario : IDisposable
         Effects.Requested += OnEffect;
         Abilities = new SceneObject("AbilityManager").AddComponent<AbilityManager>();
         Abilities.Fired += ability => Record("ability", ability);
-        BaseStep.isItemStep = false;
         Match.Board_Prefab = Field.Templates.Cell;
         Match.m_StageIndex = 1;
         Match.Traced += OnTrace;

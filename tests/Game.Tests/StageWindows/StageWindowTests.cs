@@ -1,11 +1,11 @@
-using Dravolin.Game.Boards;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
+using Dravolin.Game.Services;
 using Dravolin.Game.Shell;
 using Dravolin.Game.StagePlay;
-using Dravolin.Game.Services;
 using Dravolin.Game.Tests.Services;
 using Dravolin.Game.Tests.Shell;
 using Dravolin.Game.Windows;

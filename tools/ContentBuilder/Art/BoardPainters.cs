@@ -18,8 +18,10 @@ public static partial class Painters
         All["board_cross"] = CrossPiece;
         All["board_wrapped"] = Wrapped;
         All["board_butterfly"] = Butterfly;
+        All["board_line_bomb"] = LineBomb;
         All["board_rainbow"] = RainbowBall;
         All["board_ghost"] = Ghost;
+        All["board_ghost_float"] = GhostFloat;
         All["board_bonus_cross"] = (c, r) => Bonus(c, r, cross: true);
         All["board_bonus_bomb"] = (c, r) => Bonus(c, r, cross: false);
         All["board_donut"] = Donut;
@@ -366,6 +368,30 @@ public static partial class Painters
     }
 
     /// <summary>The ghost: a pale sheet with a wavy hem, big eyes and pink cheeks.</summary>
+    // The ghost a little higher, for its idle bob.
+    private static void GhostFloat(SKCanvas canvas, SpriteRecipe recipe)
+    {
+        var f = FrameOf(recipe);
+        canvas.Save();
+        canvas.Translate(0, -0.06f * f.S * (0.5f + recipe.Phase));
+        Ghost(canvas, recipe);
+        canvas.Restore();
+    }
+
+    // The line piece turned into a bomb when the two are combined: the wrapped sweet crossed by bright stripes.
+    private static void LineBomb(SKCanvas canvas, SpriteRecipe recipe)
+    {
+        Wrapped(canvas, recipe);
+        var f = FrameOf(recipe);
+        using var stripe = Stroke(Alpha(SKColors.White, 0.75f), f.S * 0.045f);
+        stripe.StrokeCap = SKStrokeCap.Round;
+        foreach (float k in new[] { -0.32f, 0f, 0.32f })
+        {
+            canvas.DrawLine(f.Cx - 0.5f * f.R, f.Cy + k * f.R, f.Cx + 0.5f * f.R, f.Cy + k * f.R, stripe);
+            canvas.DrawLine(f.Cx + k * f.R, f.Cy - 0.5f * f.R, f.Cx + k * f.R, f.Cy + 0.5f * f.R, stripe);
+        }
+    }
+
     private static void Ghost(SKCanvas canvas, SpriteRecipe recipe)
     {
         var f = FrameOf(recipe);

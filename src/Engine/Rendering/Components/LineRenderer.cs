@@ -50,7 +50,7 @@ public sealed class LineRenderer : Renderer
         var m = Transform.WorldMatrix;
         float z = UseWorldSpace ? points[0].Z : Vector3.Transform(points[0], m).Z;
         if (flat.Length < n)
-            flat = new Vector2[n];
+            flat = new Vector2[Math.Max(n, flat.Length * 2)];
         for (int i = 0; i < n; i++)
             flat[i] = Flat(UseWorldSpace ? points[i] : Vector3.Transform(points[i], m));
         int count = Strip.Build(ref buffer, flat.AsSpan(0, n), StartWidth, EndWidth, StartColor, EndColor);
@@ -70,7 +70,7 @@ internal static class Strip
         int n = points.Length;
         int count = (n - 1) * 6;
         if (buffer.Length < count)
-            buffer = new MeshVertex[count];
+            buffer = new MeshVertex[Math.Max(count, buffer.Length * 2)];
         float total = 0;
         for (int i = 1; i < n; i++)
             total += Vector2.Distance(points[i - 1], points[i]);

@@ -47,7 +47,7 @@ public sealed class SpriteTrail : Renderer
             return;
         int n = points.Count + 1;
         if (flat.Length < n)
-            flat = new Vector2[n];
+            flat = new Vector2[Math.Max(n, flat.Length * 2)];
         // Newest first: the ribbon starts at the object itself.
         var head = Transform.Position;
         flat[0] = Flat(head);

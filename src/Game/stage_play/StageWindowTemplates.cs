@@ -3,7 +3,7 @@ using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.Shell;
+using Dravolin.Game.Match;
 using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.StagePlay;
@@ -15,12 +15,12 @@ public static class StageWindowTemplates
 
     public static void Register(TemplateRegistry templates)
     {
-        templates.Register(ShellWindows.Path(WindowIds.mission_window), Mission);
-        templates.Register(ShellWindows.Path(WindowIds.pause_window), Pause);
-        templates.Register(ShellWindows.Path(WindowIds.game_continue_window), Continue);
-        templates.Register(ShellWindows.Path(WindowIds.game_over_window), GameOver);
-        templates.Register(ShellWindows.Path(WindowIds.game_end_window), GameEnd);
-        templates.Register(ShellWindows.Path(WindowIds.game_result_window), Result);
+        templates.Register(WindowManager.Path(WindowIds.mission_window), Mission);
+        templates.Register(WindowManager.Path(WindowIds.pause_window), Pause);
+        templates.Register(WindowManager.Path(WindowIds.game_continue_window), Continue);
+        templates.Register(WindowManager.Path(WindowIds.game_over_window), GameOver);
+        templates.Register(WindowManager.Path(WindowIds.game_end_window), GameEnd);
+        templates.Register(WindowManager.Path(WindowIds.game_result_window), Result);
     }
 
     private static float Bottom(Vector2 size) => -size.Y / 2f + 80;
@@ -207,9 +207,9 @@ public static class StageWindowTemplates
         ShellUi.Sprite(gold.SceneObject, "Coin", "icon_coin", new Vector2(44, 44), new Vector2(-96, 0), 3);
         window.m_nowGold = ShellUi.Caption(gold.SceneObject, "Gold", 30, new Vector2(16, 2), 170);
 
-        // The extra-gold video beside the reward; it shows with the buttons while a video is ready.
-        var (adCoin, adCoinText) = ShellUi.Button(root, "AdCoinButton", "button_orange", new Vector2(150, 80), new Vector2(200, -40), nameof(GameResultWindow.NativeClose), window.NativeClose, 4);
-        ShellUi.Sprite(adCoin.SceneObject, "AdMark", "icon_play", new Vector2(36, 36), new Vector2(-52, 22), 6);
+        // The extra-gold video beside the gold; it shows with the buttons while a video is ready.
+        var (adCoin, adCoinText) = ShellUi.Button(root, "AdCoinButton", "button_orange", new Vector2(112, 64), new Vector2(204, -120), nameof(GameResultWindow.NativeClose), window.NativeClose, 4);
+        ShellUi.Sprite(adCoin.SceneObject, "AdMark", "icon_play", new Vector2(24, 24), new Vector2(-38, 2), 6);
         adCoinText.Text = "+" + GameResultWindow.AdditionalCoin.ToString(CultureInfo.InvariantCulture);
         window.m_adObj = adCoin.SceneObject;
         window.m_adObj.SetActive(false);

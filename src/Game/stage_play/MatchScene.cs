@@ -2,9 +2,9 @@ using Dravolin.Engine;
 using Dravolin.Game.Boards;
 using Dravolin.Game.Effects;
 using Dravolin.Game.Foundation;
-using Dravolin.Game.StagePlay;
+using Dravolin.Game.Match;
 
-namespace Dravolin.Game.Match;
+namespace Dravolin.Game.StagePlay;
 
 /// <summary>
 /// The board part of the game scene: the object pool, the match controller with its field, the piece and layer
@@ -14,6 +14,11 @@ namespace Dravolin.Game.Match;
 public static class MatchScene
 {
     private const string StageBackdrop = "background";
+
+    private const float BackdropDepth = -50f;
+
+    // In front of the cell masks (half their depth before the cells) so the ribbon's outer half shows beside them.
+    private const float OutlineDepth = -1f;
 
     public static MatchManager Build(EngineRuntime runtime)
     {
@@ -32,15 +37,29 @@ public static class MatchScene
         var match = controller.AddComponent<MatchManager>();
         var field = Field.Of(runtime);
         field.m_gameField = new SceneObject("GameField", controller, active: false);
+        field.m_border = Outline(field.m_gameField);
         match.Board_Prefab = templates.Cell;
         match.m_backSprite.Add(StageBackdrop);
         var backdrop = new SceneObject("Background", controller);
-        // Deep behind every layer; scaled to cover the tallest board camera.
-        backdrop.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, 50);
+        // Drawn first by its order; nearer than every mask, so the field's masks never cut holes in it. Scaled to
+        // cover the tallest board camera.
+        backdrop.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, BackdropDepth);
         backdrop.Transform.LocalScale = new System.Numerics.Vector3(1.5f, 1.5f, 1);
         match.m_backRenderer = backdrop.AddComponent<SpriteRenderer>();
         match.m_backRenderer.SortingOrder = -1000;
         match.BackgroundSprite = StageBackdrop;
         return match;
     }
+
+    /// <summary>The outline ribbon under the field: its mesh's rows run down the field like the cells.</summary>
+    private static Border Outline(SceneObject gameField)
+    {
+        var outline = new SceneObject("Border", gameField);
+        outline.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, OutlineDepth);
+        outline.Transform.LocalScale = new System.Numerics.Vector3(1, -1, 1);
+        outline.AddComponent<MeshRenderer>().Sprite = BorderSprite;
+        return outline.AddComponent<Border>();
+    }
+
+    private const string BorderSprite = "board_line";
 }

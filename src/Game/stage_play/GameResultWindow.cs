@@ -5,7 +5,6 @@ using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
 using Dravolin.Game.Services;
-using Dravolin.Game.Shell;
 using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.StagePlay;
@@ -254,7 +253,7 @@ public sealed class GameResultWindow : BackBaseWindow
         {
             if (StageWindowHelp.OnBoard)
                 match.EndGame();
-            if (newest && GameManager.Instance is { } game)
+            if (newest && ShellHooks.Game is { } game)
             {
                 game.SetGameState(GAMESTATE.ThreeMatch);
                 game.GameStart(next);

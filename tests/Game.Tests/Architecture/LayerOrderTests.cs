@@ -1,0 +1,43 @@
+using Dravolin.Game.Boards;
+
+namespace Dravolin.Game.Tests.Architecture;
+
+public class LayerOrderTests
+{
+    [Fact]
+    public void NoSubsystemReachesAboveItselfAndNoneFormsACycle()
+    {
+        var edges = LayerGraph.Edges(typeof(Field).Assembly);
+        var problems = LayerGraph.Problems(edges);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        // The scan sees the edges the layers are built on, so a silent scan can't pass.
+        Assert.Contains(("Match", "Boards"), edges.Keys);
+        Assert.Contains(("Boards", "Foundation"), edges.Keys);
+        Assert.Contains(("Shell", "Windows"), edges.Keys);
+    }
+
+    [Fact]
+    public void EverySubsystemOfTheGameHasAPlaceInTheOrder()
+    {
+        var layers = typeof(Field).Assembly.GetTypes().Select(t => LayerGraph.LayerOf(t.Namespace)).OfType<string>().Distinct();
+        Assert.All(layers, layer => Assert.Contains(layer, LayerGraph.Order));
+    }
+
+    [Theory]
+    [InlineData("Match>Boards Boards>Foundation", "")]
+    [InlineData("Boards>Match", "Boards reaches up to Match")]
+    [InlineData("Windows>Shell", "Windows reaches up to Shell")]
+    [InlineData("Boards>Match Match>Boards", "cycle: Boards -> Match -> Boards")]
+    [InlineData("Boards>Cheats", "Cheats has no place in the layer order")]
+    public void TheCheckCatchesUpwardEdgesCyclesAndStrangers(string edges, string expected)
+    {
+        var graph = edges.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(e => e.Split('>'))
+            .ToDictionary(e => (e[0], e[1]), e => "example");
+        var problems = LayerGraph.Problems(graph);
+        if (expected == "")
+            Assert.Empty(problems);
+        else
+            Assert.Contains(problems, p => p.StartsWith(expected, StringComparison.Ordinal));
+    }
+}
