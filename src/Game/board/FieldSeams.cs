@@ -11,7 +11,7 @@ public interface IMatchControl
 
     StepType m_StepType { get; }
 
-    TouchState m_TouchState { get; }
+    TouchState m_TouchState { get; set; }
 
     /// <summary>A swap routine is running.</summary>
     bool isSwitching { get; }
@@ -45,10 +45,34 @@ public interface IGoalReports
     bool CreatFoodItem(Board bd, bool istop);
 }
 
-/// <summary>The board's effects the pieces start themselves.</summary>
+/// <summary>The board's effects the pieces and layers start themselves.</summary>
 public interface IFieldEffects
 {
     void PieceEffect(Vector3 position, ColorType color);
+
+    void SpiralEffect(Vector3 position);
+
+    void DonutEffect(Vector3 position);
+
+    void TimeBombEffect(Vector3 position, int index);
+
+    void JellybearEffect(Vector3 position, ColorType color);
+
+    void FoodArriveEffect(Vector3 position);
+
+    void BottleEffect(Vector3 position);
+
+    /// <summary>The shine a key copy carries to its bottle cage; it hands itself back on its timer.</summary>
+    SceneObject? BottleShine(Vector3 position);
+
+    /// <summary>The glob a sent jelly monster throws at its target; it hands itself back on its timer.</summary>
+    SceneObject? JellyMonProjectile();
+}
+
+/// <summary>The stage display's side of a jelly monster picked up or put down: the touch blocker and its hint.</summary>
+public interface IPieceSelection
+{
+    void JellyMon_Select(bool var);
 }
 
 /// <summary>A booster in use acts on the pressed cell.</summary>
@@ -117,4 +141,7 @@ public interface IAbilities
     void Ability_RainbowRainbow(Board board, Action complete);
 
     void Ability_Ghost(Board board, Action complete, bool iscombine);
+
+    /// <summary>A jelly monster landing on a cell.</summary>
+    void Ability_JellyMon(Board board, int range, Action complete);
 }

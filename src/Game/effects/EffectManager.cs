@@ -201,6 +201,16 @@ public sealed class EffectManager : Component, IFieldEffects
     /// <summary>The shine the bottle cage's key carries; it still hands itself back on its timer.</summary>
     public ParticleManager? BottleShine(Vector3 pos) => Play(PF_BottleShine, pos, 0, nameof(BottleShine));
 
+    SceneObject? IFieldEffects.BottleShine(Vector3 position) => BottleShine(position)?.SceneObject;
+
+    /// <summary>The glob a sent jelly monster throws; placed and moved by the monster, it hands itself back on its timer.</summary>
+    public SceneObject? JellyMonProjectile()
+    {
+        var glob = Take<ParticleManager>(PF_CashItem2);
+        Request(nameof(JellyMonProjectile), glob?.Transform.Position ?? Vector3.Zero, ColorType.None);
+        return glob?.SceneObject;
+    }
+
     // Particle effects, tinted
 
     /// <summary>The blast of a bomb, tinted; each system keeps its own alpha.</summary>

@@ -123,6 +123,13 @@ public sealed class TimeBombStep(MatchManager match) : BaseStep(match)
         if (SpecialItmeStep_Before())
             return;
         MatchMgr.ItemStep = false;
+        if (TimeBombItem.m_Count > 0 && MissionMgr is { } mission)
+            foreach (var cell in MatchMgr.m_ListBoard)
+                if (cell.m_item is TimeBombItem { m_Value: <= 0 } bomb)
+                {
+                    mission.TimeBombRanOut(bomb);
+                    break;
+                }
         MatchMgr.SetStep(StepType.IceCream);
     }
 }
