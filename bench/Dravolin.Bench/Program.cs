@@ -13,6 +13,7 @@ public static class Program
         ["cascade"] = () => new CascadeBenchmark(),
         ["match-cascade"] = () => new MatchCascadeBenchmark(),
         ["ability"] = () => new AbilityBenchmark(),
+        ["map-scroll"] = () => new MapScrollBenchmark(),
     };
 
     public static int Main(string[] args)
