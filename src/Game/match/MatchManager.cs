@@ -238,6 +238,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
                 SoundManager.Instance.StopBGM(true, 0.5f);
                 StageFailCount(false);
                 Analytics_GameEnd(true);
+                PlayTimeCheck();
                 OpenWindow(WindowIds.game_result_window);
                 break;
             case MatchState.GameFail:
@@ -421,6 +422,13 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         var record = m_GameData.SSD_GetData(m_StageIndex);
         record.FailCount = isfail ? record.FailCount + 1 : 0;
         m_GameData.SSD_Save(m_StageIndex, record);
+    }
+
+    /// <summary>The stage's play time in whole seconds, unless the game went to the background meanwhile.</summary>
+    public void PlayTimeCheck()
+    {
+        if (IsPlaytimeChk)
+            AnalyticsManager.Instance?.LogEvent_PlayTime(m_StageIndex, (int)(Clock.UnscaledTime - GameStartTime));
     }
 
     /// <summary>The moves left when bonus time starts.</summary>

@@ -34,6 +34,9 @@ public sealed class GameServiceManager : Component
     /// <summary>Shows or hides the loading overlay while the cloud works.</summary>
     public Action<bool>? SetLoading;
 
+    /// <summary>Rebuilds the map and its displays from the save data a cloud load put in place.</summary>
+    public Action? AfterCloudLoad;
+
     public bool IsLeadBoardOpen { get; set; }
 
     public bool IsAchivementOpen { get; set; }
@@ -288,7 +291,7 @@ public sealed class GameServiceManager : Component
             StorePlayTime();
             if (loaded.AdsFreeChk)
                 AdManager.Instance?.BannerDestory();
-            ShellHooks.Progress?.Init(true);
+            AfterCloudLoad?.Invoke();
             Notice(195);
         });
     }

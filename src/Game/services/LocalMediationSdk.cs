@@ -219,6 +219,7 @@ internal sealed class SponsorCard
     private UiLabel closeText = null!;
     private UiSprite closeFace = null!;
     private SceneObject closeCorner = null!;
+    private int shownSeconds = -1;
 
     private SponsorCard(SceneObject root) => Root = root;
 
@@ -265,12 +266,16 @@ internal sealed class SponsorCard
 
     public void Open(bool rewarded)
     {
+        shownSeconds = -1;
         Root.SetActive(true);
         closeText.Text = rewarded ? "Close" : "Skip";
     }
 
     public void Countdown(bool rewarded, int secondsLeft)
     {
+        if (secondsLeft == shownSeconds)
+            return;
+        shownSeconds = secondsLeft;
         string seconds = secondsLeft.ToString(CultureInfo.InvariantCulture);
         countdown.Text = secondsLeft > 0
             ? (rewarded ? "Reward in " : "Skip in ") + seconds

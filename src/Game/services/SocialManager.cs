@@ -89,6 +89,9 @@ public sealed class SocialManager : Component
     /// <summary>The save data a share pays into.</summary>
     public Func<GameData?>? CurrentData;
 
+    /// <summary>Shows the gold a share paid on the world map's gold label.</summary>
+    public Action? ShowGold;
+
     public static SocialManager? Instance => RuntimeInstance.Get<SocialManager>();
 
     public static bool isLoggedIn => Instance?.sdk is { IsInitialized: true, IsLoggedIn: true };
@@ -176,6 +179,7 @@ public sealed class SocialManager : Component
             {
                 Log.Info("ShareLink success!");
                 CurrentData?.Invoke()?.AddGold(ShareGold);
+                ShowGold?.Invoke();
             }
         });
 }

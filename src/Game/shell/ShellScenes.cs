@@ -98,10 +98,19 @@ public static class ShellScenes
         ads.StageOfPlacement = () => game.GetGameState() == GAMESTATE.ThreeMatch ? MatchManager.Instance?.m_StageIndex ?? 0 : 0;
         if (AnalyticsManager.Instance is { } analytics)
             analytics.IsCheatMode = () => game.isCheatMode;
+        if (SocialManager.Instance is { } social)
+            social.ShowGold = () => WorldMapUI.instance?.GoldRefresh();
         if (GameServiceManager.Instance is { } gameServices)
         {
             gameServices.ReplaceData = loaded => game.m_GameData = loaded;
             gameServices.SetLoading = show => Loading.Instance?.SetShow(show, LoadingType.Circle);
+            gameServices.AfterCloudLoad = () =>
+            {
+                ShellHooks.Progress?.Init(true);
+                StageItemManager.Instance?.ItemAllUpdata();
+                if (game.GetGameState() == GAMESTATE.WorldMap)
+                    UI_WorldMap.Instance?.MyDataSetting();
+            };
         }
         configure?.Invoke(game);
 

@@ -275,6 +275,62 @@ public class AbilityRuleTests
         Assert.Equal(jamCells, s.Match.m_ListBoard.Count(c => c.IsJamBoard));
     }
 
+    // The pressed piece is asked first; the partner only when the pressed one refuses.
+    [Theory]
+    [InlineData("Rx", "Yc", "Ability_CrossLine")]
+    [InlineData("Rx", "Yf", "Ability_LineXButterfly")]
+    [InlineData("Rf", "Yx", "Ability_LineXButterfly")]
+    [InlineData("Rb", "Yf", "Ability_BombButterfly")]
+    [InlineData("Rf", "Yb", "Ability_BombButterfly")]
+    [InlineData("Rf", "Yf", "Ability_ButterflyButterfly")]
+    [InlineData("*", "Y", "Ability_RainbowNormal")]
+    [InlineData("Y", "*", "Ability_RainbowNormal")]
+    [InlineData("*", "Yb", "Ability_RainbowBomb")]
+    [InlineData("*", "*", "Ability_RainbowRainbow")]
+    [InlineData("*", "Gh", "Ability_Ghost")]
+    [InlineData("Rc", "Gh", "Ability_Ghost")]
+    [InlineData("*", "Do", null)]
+    [InlineData("*", "Sp", null)]
+    public void A_swap_of_two_pieces_starts_the_accepting_piece_s_ability(string pressed, string partner, string? ability)
+    {
+        using var s = StageScenario.Start(With((1, 2, pressed), (2, 2, partner)));
+        s.Swap((1, 2), (2, 2));
+        s.RunUntilIdle();
+        Assert.Equal(ability, s.EventsOf("ability").Select(e => e.Text).FirstOrDefault());
+        if (ability is null)
+            Assert.Single(s.EventsOf("swap rejected"));
+    }
+
+    [Fact]
+    public void Bonus_pieces_going_one_after_another_score_one_step_more_each()
+    {
+        using var s = StageScenario.Start(With((0, 0, "R+"), (4, 0, "Y+"), (0, 4, "B+")));
+        s.HoldCascades();
+        foreach (var (x, y) in new[] { (0, 0), (4, 0), (0, 4) })
+        {
+            s.Cell(x, y).Brust(true, 0, true, false);
+            s.Frames(30);
+        }
+        Assert.Equal(100 * (1 + 2 + 3) + 3 * 20, s.Match.GameScore);
+        Assert.Equal(4, s.Match.BonusComboCnt);
+    }
+
+    // The partner went before the combination read it: both lines keep the colour the ability was given.
+    [Fact]
+    public void Two_lines_whose_partner_is_gone_fire_both_in_the_given_colour()
+    {
+        using var s = StageScenario.Start(With((1, 2, "Ry"), (2, 2, "Yx")));
+        s.HoldCascades();
+        var partner = s.Cell(2, 2).m_item!;
+        Dravolin.Game.Boards.Item.Swap_A = s.Cell(1, 2).m_item;
+        Dravolin.Game.Boards.Item.Swap_B = partner;
+        s.Cell(2, 2).ItemDestroy();
+        s.Abilities.Ability_LineLine(ColorType.GREEN);
+        s.Frames(30);
+        var beams = s.EventsOf("effect").Select(e => e.Text).Where(t => t.StartsWith("Line", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "LineXEffect GREEN at (2, 2)", "LineYEffect GREEN at (2, 2)" }, beams);
+    }
+
     [Fact]
     public void A_ray_shows_rocks_twice_over_each_plain_piece_and_no_piece_particles()
     {
@@ -337,6 +393,21 @@ public class AbilityRuleTests
         Assert.Equal(fresh, s.Snapshot());
         Assert.Equal(0, s.Match.GameScore);
         Assert.False(s.Match.SpecialEffect);
+    }
+
+    [Fact]
+    public void Quitting_during_a_bomb_with_a_line_cancels_it_and_frees_the_cascade()
+    {
+        using var s = StageScenario.Start(With((2, 2, "Yb"), (3, 2, "Rx")));
+        s.Swap((2, 2), (3, 2));
+        s.Frames(10);
+        Assert.True(s.Match.SpecialEffect);
+        s.Match.EndGame();
+        int quit = s.Host.Frame;
+        s.Frames(1);
+        Assert.False(s.Match.SpecialEffect);
+        s.Frames(90);
+        Assert.DoesNotContain(s.Bursts, b => b.Frame > quit);
     }
 
     // The partner's cell got a new piece while the double bomb gathered: the new piece is not the one that was swapped.
