@@ -201,6 +201,10 @@ public sealed class EffectManager : Component, IFieldEffects
     /// <summary>The shine the bottle cage's key carries; it still hands itself back on its timer.</summary>
     public ParticleManager? BottleShine(Vector3 pos) => Play(PF_BottleShine, pos, 0, nameof(BottleShine));
 
+    SceneObject? IFieldEffects.BottleShine(Vector3 pos) => BottleShine(pos)?.SceneObject;
+
+    Template? IFieldEffects.PF_CashItem2 => PF_CashItem2;
+
     // Particle effects, tinted
 
     /// <summary>The blast of a bomb, tinted; each system keeps its own alpha.</summary>

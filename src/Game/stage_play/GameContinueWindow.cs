@@ -7,7 +7,7 @@ using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.StagePlay;
 
-/// <summary>The continue offer when the moves or a time bomb ran out: free on the first stages, else for gold.</summary>
+/// <summary>The continue offer when the moves or a time bomb ran out: free on the first stages, else a video or gold.</summary>
 public sealed class GameContinueWindow : BackBaseWindow
 {
     private const int FreeText = 406;
@@ -26,11 +26,10 @@ public sealed class GameContinueWindow : BackBaseWindow
     public int m_failCnt;
     public int continueGold;
 
+    /// <summary>What the offer on screen asks for.</summary>
+    public ContinuePayment Payment { get; private set; }
+
     private static int StageNumber => MatchManager.Instance?.m_StageIndex ?? 0;
-
-    private static bool IsFreeStage => StageNumber <= MatchDefine.GameContinueFreeStageMax;
-
-    private bool IsVideoOffer => m_failCnt == 1 && StageWindowHelp.IsAdRewardedReady;
 
     private SceneObject? GoldRow => m_nowgold?.SceneObject.Parent;
 
@@ -40,32 +39,41 @@ public sealed class GameContinueWindow : BackBaseWindow
             Util.Debug.Log("MrecSprite position " + MrecSprite.Transform.Position);
     }
 
+    /// <summary>The way a continue is paid: free on the first stages, a video on a stage's first offer when one is ready, else gold.</summary>
+    public static ContinuePayment PaymentFor(int stage, int failCnt, bool videoReady) =>
+        stage <= MatchDefine.GameContinueFreeStageMax ? ContinuePayment.Free
+        : failCnt == 1 && videoReady ? ContinuePayment.Video
+        : ContinuePayment.Gold;
+
     public void SetUI(GameContinueType continueType, int failCnt)
     {
         m_continueType = continueType;
         m_failCnt = failCnt;
         continueGold = Price(failCnt);
+        Payment = PaymentFor(StageNumber, failCnt, StageWindowHelp.IsAdRewardedReady);
         if (m_title is not null)
             m_title.Text = ShellUi.Text(39) + " " + (MatchManager.Instance?.GetStageText() ?? "");
         m_continueGoldLabel?.SetNumber(continueGold, "N0");
         m_nowgold?.SetNumber(StageWindowHelp.Data?.MyGold ?? 0, "N0");
         StageWindowHelp.SetText(m_Endgame, 45);
         StageWindowHelp.SetText(m_keepPlay, 38);
-        WindowManager.SetActive(m_continuGold, false);
         for (int i = 0; i < m_continueList.Count; i++)
             WindowManager.SetActive(m_continueList[i], i == (int)continueType);
-        WindowManager.SetActive(m_freeContinue, true);
 
-        if (IsFreeStage)
+        switch (Payment)
         {
-            if (m_continueGoldLabel is not null)
-                m_continueGoldLabel.Text = TableDataManager.Instance.GetLocalizeText(FreeText);
-            Show(price: true, video: false, gold: false);
+            case ContinuePayment.Free:
+                if (m_continueGoldLabel is not null)
+                    m_continueGoldLabel.Text = TableDataManager.Instance.GetLocalizeText(FreeText);
+                Show(price: true, video: false, gold: false);
+                break;
+            case ContinuePayment.Video:
+                Show(price: false, video: true, gold: false);
+                break;
+            default:
+                Show(price: true, video: false, gold: true);
+                break;
         }
-        else if (IsVideoOffer)
-            Show(price: false, video: true, gold: false);
-        else
-            Show(price: true, video: false, gold: true);
 
         StageWindowHelp.SetText(m_infoTxt, continueType <= GameContinueType.MovePlus_Item2 ? 44 : 47);
     }
@@ -92,16 +100,29 @@ public sealed class GameContinueWindow : BackBaseWindow
         var sound = SoundManager.Instance;
         sound.PlayEffect("play_click");
         sound.PlayEffect("buy");
-        if (IsFreeStage)
+        switch (Payment)
         {
-            Continue();
-            return;
+            case ContinuePayment.Free:
+                Continue();
+                break;
+            case ContinuePayment.Video:
+                // The video went away since the offer showed: show the offer as it stands now instead.
+                if (!StageWindowHelp.IsAdRewardedReady || AdManager.Instance is not { } ads)
+                {
+                    Util.Debug.Log("The continue video is no longer ready; the offer is shown again.");
+                    SetUI(m_continueType, m_failCnt);
+                    return;
+                }
+                ads.ShowRewardedVideo("Continue", Continue);
+                break;
+            default:
+                PayGold();
+                break;
         }
-        if (IsVideoOffer && AdManager.Instance is { } ads)
-        {
-            ads.ShowRewardedVideo("Continue", Continue);
-            return;
-        }
+    }
+
+    private void PayGold()
+    {
         if (StageWindowHelp.Data is not { } data)
             return;
         if (!data.SpendGold(continueGold))

@@ -86,7 +86,10 @@ public sealed class PauseWindow : BackBaseWindow
         Switch(m_bgSoundOn, m_bgSoundOff, on);
     }
 
-    /// <summary>Plays the stage again from the start; leaving with 5 moves or fewer counts as a fail.</summary>
+    /// <summary>
+    /// Plays the stage again from the start; leaving with 5 moves or fewer counts as a fail. The fail and the reports
+    /// go out and every dialog closes before the restart, so nothing closes the new stage's goals popup.
+    /// </summary>
     public void Replay()
     {
         var match = MatchManager.Instance;
@@ -95,24 +98,24 @@ public sealed class PauseWindow : BackBaseWindow
         int stage = match.m_StageIndex;
         if (StageWindowHelp.LeavesThroughInterstitial)
             AdManager.Instance?.ShowInterstitial(null, true);
-        CloseCall = () => match.StartGame(stage);
-        Close();
         SoundManager.Instance.PlayEffect("play_click");
         if (match.m_CSD is { limit_Move: <= ReplayFailMoves })
             match.StageFailCount(true);
         match.Analytics_GameEnd(false);
+        CloseCall = () => match.StartGame(stage);
         WindowManager.Instance?.CloseAll();
     }
 
+    /// <summary>Back to the map; the play is reported before the stage is left.</summary>
     public void QuitClick()
     {
         var match = MatchManager.Instance;
+        match?.Analytics_GameEnd(false);
         if (StageWindowHelp.OnBoard && match is not null)
             CloseCall = match.EndGame;
         if (StageWindowHelp.LeavesThroughInterstitial)
             AdManager.Instance?.ShowInterstitial(null, true);
         Close();
-        match?.Analytics_GameEnd(false);
     }
 
     public void resumeClick() => Close();
