@@ -45,8 +45,9 @@ public sealed class AbilityBenchmark : IBenchmark
         host.RunUntil(() => Idle(match), 6000, "the first fill");
 
         var stats = new FrameStats(Runs * MaxFramesPerRun);
-        long bytes = 0;
-        int frames = 0, busiest = 0;
+        long bytes = 0, quietBytes = 0;
+        int frames = 0, busiest = 0, quietFrames = 0;
+        var wasBursting = new bool[Stage.CellCount];
         for (int run = 0; run < WarmUpRuns + Runs; run++)
         {
             var a = match.GetBoard(4, 4)!.GenItem(combination.Pressed, ColorType.RED, false, false)!;
@@ -62,22 +63,36 @@ public sealed class AbilityBenchmark : IBenchmark
                 long start = Stopwatch.GetTimestamp();
                 host.Runtime.Frame(HeadlessHost.Step);
                 long end = Stopwatch.GetTimestamp();
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                int bursting = 0;
+                bool started = false;
+                foreach (var cell in match.m_ListBoard)
+                {
+                    if (cell.IsItemBrusting)
+                        bursting++;
+                    started |= cell.IsItemBrusting && !wasBursting[cell.Index];
+                    wasBursting[cell.Index] = cell.IsItemBrusting;
+                }
+                busiest = Math.Max(busiest, bursting);
                 if (measured)
                 {
                     stats.Add(start, end);
-                    bytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                    bytes += allocated;
                     frames++;
+                    // Frames in which the ability only steps: the cascade held, no cell starting to burst.
+                    if (match.SpecialEffect && !started && runFrames > 0)
+                    {
+                        quietBytes += allocated;
+                        quietFrames++;
+                    }
                 }
-                int bursting = 0;
-                foreach (var cell in match.m_ListBoard)
-                    if (cell.IsItemBrusting)
-                        bursting++;
-                busiest = Math.Max(busiest, bursting);
             }
             while (!Idle(match) && ++runFrames < MaxFramesPerRun);
         }
         output.WriteLine($"ability {combination.Name}: {Runs} swaps in the middle of a full field of six colours ({WarmUpRuns} to warm up), {frames} frames to settled, up to {busiest} cells bursting at once");
         output.WriteLine($"  frames: {stats.Summary()}, allocated {bytes / (double)Math.Max(frames, 1):0.#} B/frame");
+        if (quietFrames > 0)
+            output.WriteLine($"  {quietFrames} frames of the ability stepping with the cascade held and no cell starting to burst: allocated {quietBytes / (double)quietFrames:0.#} B/frame");
     }
 
     private static bool Idle(MatchManager match)

@@ -20,6 +20,8 @@ public sealed class DesktopHost : IDisposable
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
     private readonly FrameRenderer renderer;
+    private readonly RawButtons? rawButtons;
+    private readonly List<(PointerButton Button, bool Down)> buttonChanges = new();
     private RenderTexture2D frame;
     private bool paused;
     private int frames;
@@ -33,6 +35,7 @@ public sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window couldn't be opened.");
         SetIcon(runtime.Resources);
+        rawButtons = RawButtons.Open();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(60);
@@ -94,6 +97,9 @@ public sealed class DesktopHost : IDisposable
             last = now;
             if (TrackPause())
             {
+                // Clicks on a minimised window's taskbar entry are not the game's.
+                buttonChanges.Clear();
+                rawButtons?.Drain(buttonChanges);
                 Raylib.BeginDrawing();
                 Raylib.EndDrawing();
                 continue;
@@ -129,9 +135,23 @@ public sealed class DesktopHost : IDisposable
         var input = runtime.Input;
         var pointer = Box.ToFrame(Raylib.GetMousePosition(), frame.Texture.Width, frame.Texture.Height, out bool inside);
         input.MovePointer(pointer, inside && Raylib.IsCursorOnScreen());
-        Button(MouseButton.Left, PointerButton.Left);
-        Button(MouseButton.Right, PointerButton.Right);
-        Button(MouseButton.Middle, PointerButton.Middle);
+        if (rawButtons is null)
+        {
+            Button(MouseButton.Left, PointerButton.Left);
+            Button(MouseButton.Right, PointerButton.Right);
+            Button(MouseButton.Middle, PointerButton.Middle);
+        }
+        else
+        {
+            buttonChanges.Clear();
+            rawButtons.Drain(buttonChanges);
+            // A press counts where the pointer is over the game; a release always, so no button stays down.
+            foreach (var (button, down) in buttonChanges)
+                if (!down)
+                    input.ReleasePointer(button);
+                else if (inside && Raylib.IsCursorOnScreen())
+                    input.PressPointer(button);
+        }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0)
             input.Scroll(wheel);
@@ -188,6 +208,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         runtime.Draw = null;
+        rawButtons?.Dispose();
         fonts.Dispose();
         textures.Dispose();
         Raylib.UnloadRenderTexture(frame);

@@ -45,28 +45,53 @@ public interface IGoalReports
     bool CreatFoodItem(Board bd, bool istop);
 }
 
-/// <summary>The board's effects the pieces and layers start themselves.</summary>
+/// <summary>The board's effects the pieces and layers start themselves, by the effect manager's names.</summary>
 public interface IFieldEffects
 {
     void PieceEffect(Vector3 position, ColorType color);
 
-    void SpiralEffect(Vector3 position);
+    void JellybearEffect(Vector3 pos, ColorType color);
 
-    void DonutEffect(Vector3 position);
+    void TimeBombEffect(Vector3 pos, int index);
 
-    void TimeBombEffect(Vector3 position, int index);
+    void SpiralEffect(Vector3 pos);
 
-    void JellybearEffect(Vector3 position, ColorType color);
+    void DonutEffect(Vector3 pos);
 
-    void FoodArriveEffect(Vector3 position);
+    void FoodArriveEffect(Vector3 pos);
 
-    void BottleEffect(Vector3 position);
+    void WaferEffect(Vector3 pos, int index);
 
-    /// <summary>The shine a key copy carries to its bottle cage; it hands itself back on its timer.</summary>
-    SceneObject? BottleShine(Vector3 position);
+    void BreadEffect(Vector3 pos, int index);
 
-    /// <summary>The glob a sent jelly monster throws at its target; it hands itself back on its timer.</summary>
-    SceneObject? JellyMonProjectile();
+    void LollyCageEffect(Vector3 pos, int index);
+
+    void IceCageEffect(Vector3 pos, int index);
+
+    void IceCreamEffect(Vector3 pos, int index);
+
+    void CrackerEffect(Vector3 pos, int index);
+
+    void S_TreeEffect(Vector3 pos, int index);
+
+    void CakeEffect(Vector3 pos, int index);
+
+    void SteleHideEffect(Vector3 pos, int index);
+
+    void JamEffect(Vector3 pos);
+
+    void BottleEffect(Vector3 pos);
+
+    void SmallTreeBurstEffect(Vector3 pos);
+
+    /// <summary>The blast of a bomb, tinted (the small tree's release plays it in white).</summary>
+    void BombEffect(Vector3 pos, Color4 color);
+
+    /// <summary>The shine a bottle cage's key carries; the cage parents it to the key, and it returns itself on its timer.</summary>
+    SceneObject? BottleShine(Vector3 pos);
+
+    /// <summary>The jelly monster's shot, a self-returning pooled object the monster moves.</summary>
+    Template? PF_CashItem2 { get; }
 }
 
 /// <summary>The stage display's side of a jelly monster picked up or put down: the touch blocker and its hint.</summary>

@@ -286,7 +286,7 @@ public sealed class JellyMon : Item
     {
         var field = Field;
         var from = Transform.Position + new Vector3(0, 0.05f, 0);
-        if (field.Effects?.JellyMonProjectile() is { } glob)
+        if (field.Effects?.PF_CashItem2 is { } shot && ObjectPool.InstanceOrNull?.GetObject(shot, SceneObject) is { } glob)
         {
             glob.Transform.Position = from;
             var line = from - target;

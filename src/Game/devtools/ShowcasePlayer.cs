@@ -19,7 +19,8 @@ public sealed class ShowcasePlayer : Component
             return false;
         }
         WindowManager.Instance?.CloseAll();
-        match.m_StageIndex = 1;
+        // No stage of the map, so no stage's tutorial runs over the showcase.
+        match.m_StageIndex = 0;
         match.SetBackground(1);
         match.StartGame(showcase.Build());
         if (showcase.Action is not null)

@@ -201,15 +201,9 @@ public sealed class EffectManager : Component, IFieldEffects
     /// <summary>The shine the bottle cage's key carries; it still hands itself back on its timer.</summary>
     public ParticleManager? BottleShine(Vector3 pos) => Play(PF_BottleShine, pos, 0, nameof(BottleShine));
 
-    SceneObject? IFieldEffects.BottleShine(Vector3 position) => BottleShine(position)?.SceneObject;
+    SceneObject? IFieldEffects.BottleShine(Vector3 pos) => BottleShine(pos)?.SceneObject;
 
-    /// <summary>The glob a sent jelly monster throws; placed and moved by the monster, it hands itself back on its timer.</summary>
-    public SceneObject? JellyMonProjectile()
-    {
-        var glob = Take<ParticleManager>(PF_CashItem2);
-        Request(nameof(JellyMonProjectile), glob?.Transform.Position ?? Vector3.Zero, ColorType.None);
-        return glob?.SceneObject;
-    }
+    Template? IFieldEffects.PF_CashItem2 => PF_CashItem2;
 
     // Particle effects, tinted
 

@@ -82,9 +82,10 @@ public sealed partial class AbilityManager
 
     private IEnumerator Co_Ability_Bomb(Board board, Item? item, int range, Action complete)
     {
+        // The colour is taken now: the piece may be gone or reused by the time the blast goes off.
+        var color = item?.m_Color ?? ColorType.None;
         Effects?.SignEffect(item?.m_SpriteRender, 0.5f);
         yield return Wait05;
-        var color = item?.m_Color ?? ColorType.None;
         Play("bomb");
         StartCoroutine(Co_Shake(0.05f));
         Effects?.BombEffect(board.GetBoardPos(), EffectManager.GetColor(color));
@@ -202,7 +203,7 @@ public sealed partial class AbilityManager
         }
         Raise(swap.A);
         yield return RaiseWait;
-        Lower(swap.A);
+        Lower(swap.CellA, swap.A);
         if (swap.CellB is { } b && Effects is { } effects)
         {
             effects.GetLineEffect()?.LineCEffect(b.GetBoardPos(), bombColor, false, 1f);
@@ -244,7 +245,7 @@ public sealed partial class AbilityManager
         yield return Wait03;
         Play("bomb");
         CombineHeld(swap.CellB, swap.B);
-        if (swap.A?.m_SpriteRender is { } spriteA)
+        if (Held(swap.CellA, swap.A) && swap.A!.m_SpriteRender is { } spriteA)
             spriteA.SortingOrder = 0;
         complete();
         if (swap.CellB is not { } center)

@@ -77,7 +77,7 @@ public sealed partial class AbilityManager
         }
         Raise(swap.A);
         yield return RaiseWait;
-        Lower(swap.A);
+        Lower(swap.CellA, swap.A);
         if (swap.CellB is { } b)
         {
             StartCoroutine(Co_Ability_LineX(b, row));
@@ -91,7 +91,7 @@ public sealed partial class AbilityManager
         var swap = SwapCapture.Of(Field);
         Raise(swap.A);
         yield return RaiseWait;
-        Lower(swap.A);
+        Lower(swap.CellA, swap.A);
         // Read before the combined pieces go; a piece already gone leaves the cross's own colour.
         var line = swap.B is LineCItem
             ? SwapCapture.ColorOf(swap.CellA, swap.A, color)
@@ -134,9 +134,9 @@ public sealed partial class AbilityManager
         Tweens.Sequence().Append(t.DOScale(2f, 0.25f)).SetTarget(this);
     }
 
-    private static void Lower(Item? piece)
+    private static void Lower(Board? cell, Item? piece)
     {
-        if (piece?.m_SpriteRender is not { } sprite)
+        if (!Held(cell, piece) || piece!.m_SpriteRender is not { } sprite)
             return;
         sprite.SortingOrder = 0;
         sprite.Transform.LocalScale = Vector3.One;

@@ -88,9 +88,13 @@ public sealed partial class AbilityManager : Component, IAbilities
     /// <summary>Bursts a combined piece without its own ability, but only while it is still live and still on its cell.</summary>
     private static void CombineHeld(Board? cell, Item? piece)
     {
-        if (cell is not null && piece is not null && piece.SceneObject.ActiveInHierarchy && cell.m_item == piece)
-            cell.CombineBrust(ItemType.None);
+        if (Held(cell, piece))
+            cell!.CombineBrust(ItemType.None);
     }
+
+    /// <summary>A piece an ability kept across a wait is still live and still the piece of its cell.</summary>
+    private static bool Held(Board? cell, Item? piece) =>
+        cell is not null && piece is not null && piece.SceneObject.ActiveInHierarchy && cell.m_item == piece;
 
     private static void Play(string clip, float volume = 1f) => SoundManager.Instance.PlayEffect(clip, false, volume, 1f);
 

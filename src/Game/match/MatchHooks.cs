@@ -1,4 +1,3 @@
-using System.Collections;
 using Dravolin.Engine;
 using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;

@@ -13,9 +13,6 @@ public enum Ads
 /// <summary>Base of every advertisement provider the facade can ask.</summary>
 public abstract class AdBase : Component
 {
-    /// <summary>Height of the top banner in UI units as the provider reports it.</summary>
-    public virtual float Ad_Height => 0f;
-
     /// <summary>Height of the medium rectangle in UI units as the provider reports it.</summary>
     public virtual float Ad_Medium_Height => 0f;
 
@@ -47,7 +44,6 @@ public abstract class AdBase : Component
 /// <summary>The click area of a native-advertisement slot inside a window; the window framework switches it.</summary>
 public sealed class NativeAd : Component
 {
-
     public SceneObject? spritePos;
 
     public static NativeAd? Instance => RuntimeInstance.Get<NativeAd>();

@@ -12,7 +12,6 @@ namespace Dravolin.Game.Services;
 /// </summary>
 public sealed class AdManager : Component, IAdSession
 {
-
     /// <summary>The providers, in preference order for fallbacks.</summary>
     public readonly List<AdBase> AdManagers = new();
 

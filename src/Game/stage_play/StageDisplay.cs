@@ -18,6 +18,10 @@ public static class StageDisplay
     public const float BottomRowHeight = 170f;
     public const float GaugeWidth = 372f;
 
+    /// <summary>Indexes by which tutorial pages name display elements.</summary>
+    public const int GoalsTarget = 0;
+    public const int MovesTarget = 1;
+
     private static readonly Color4 Ink = ShellUi.Ink;
     private static readonly Color4 Gold = ShellUi.Gold;
 
@@ -34,6 +38,7 @@ public static class StageDisplay
         BuildTop(body, display);
         BuildBottom(body, display);
         BuildBlocker(body, display);
+        display.m_tutorialOverlay = TutorialOverlay.Build(body);
 
         display.PF_GetMissionItem = new Template("StageDisplay/GetMissionItem", BuildFlyingIcon);
         display.PF_ComboText = new Template("StageDisplay/ComboText", BuildComboText);
@@ -68,6 +73,7 @@ public static class StageDisplay
     private static void BuildMoves(SceneObject top, UI_ThreeMatch display)
     {
         var plate = Sprite(top, "MovesPlate", "stage_moves_plate", new Vector2(148, 148), new Vector2(-228, -86), 2);
+        display.List_Tutorial_Target.Add(new TutorialTarget(TutorialTarget.Any, TutorialTarget.Any, MovesTarget, plate.SceneObject));
         var caption = Caption(plate.SceneObject, "Caption", 24, new Vector2(0, 40), 120, 4);
         Localize(caption, 400);
         caption.Color = Gold;
@@ -109,6 +115,7 @@ public static class StageDisplay
     private static void BuildGoals(SceneObject top, UI_ThreeMatch display)
     {
         var board = Sprite(top, "GoalBoard", "stage_goal_board", new Vector2(336, 128), new Vector2(22, -96), 1, sliced: true);
+        display.List_Tutorial_Target.Add(new TutorialTarget(TutorialTarget.Any, TutorialTarget.Any, GoalsTarget, board.SceneObject));
         var ribbon = Sprite(top, "StageRibbon", "stage_ribbon", new Vector2(200, 44), new Vector2(22, -28), 2, sliced: true);
         var caption = Caption(ribbon.SceneObject, "Caption", 22, new Vector2(-26, 2), 100, 3);
         Localize(caption, 401);

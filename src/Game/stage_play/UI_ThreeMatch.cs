@@ -51,6 +51,15 @@ public sealed class UI_ThreeMatch : UI_Base, IBoosterUse, IPieceSelection, IStag
     public readonly int[] m_cashUseCnt = new int[3];
     public SceneObject? m_jellyMonText;
 
+    /// <summary>The tutorial's objects over this screen.</summary>
+    public TutorialOverlay? m_tutorialOverlay;
+
+    /// <summary>The display elements tutorial pages may cut out.</summary>
+    public readonly List<TutorialTarget> List_Tutorial_Target = new();
+
+    /// <summary>Per booster number, the cover over a booster not yet unlocked.</summary>
+    public readonly List<SceneObject> m_cashItemCovers = new();
+
     /// <summary>The row the booster buttons sit in.</summary>
     public UiGrid? m_bottomGrid;
 
@@ -515,6 +524,13 @@ public sealed class UI_ThreeMatch : UI_Base, IBoosterUse, IPieceSelection, IStag
     {
         m_Block?.SetActive(var);
         m_jellyMonText?.SetActive(var);
+    }
+
+    /// <summary>A booster's tutorial unlocked it: its cover goes.</summary>
+    public void TutorialCashItemInit(int kind)
+    {
+        if (kind >= 0 && kind < m_cashItemCovers.Count)
+            m_cashItemCovers[kind].SetActive(false);
     }
 
     /// <summary>A booster aimed at a cell; boosters come with their own buttons.</summary>

@@ -12,6 +12,17 @@ public sealed class NeedsVirtualDisplayFactAttribute : FactAttribute
         else if (DesktopBuild.Which("xvfb-run") is null)
             Skip = "xvfb-run is not installed, so the desktop smoke test can't get a virtual display.";
     }
+
+    /// <summary>The test also clicks into the window with xdotool.</summary>
+    public bool Clicks
+    {
+        get => false;
+        init
+        {
+            if (value && Skip is null && DesktopBuild.Which("xdotool") is null)
+                Skip = "xdotool is not installed, so nothing can click into the window.";
+        }
+    }
 }
 
 public sealed class NeedsDesktopBuildFactAttribute : FactAttribute
@@ -125,6 +136,41 @@ public class DesktopSmokeTests
             // Where the system has the fonts that cover every language, the game must have found them.
             if (File.Exists("/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc"))
                 Assert.DoesNotContain("No font file found", output);
+        }
+        finally
+        {
+            File.Delete(shot);
+            Directory.Delete(state, recursive: true);
+        }
+    }
+
+    // The window library reads buttons once a frame, so a press and release between two frames (xdotool's click,
+    // a quick tap) used to vanish; the second toggle of the gallery must take the click.
+    [NeedsVirtualDisplayFact(Clicks = true)]
+    public void AQuickClickInTheWindowIsNotLost()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"dravolin-click-{Guid.NewGuid():N}.png");
+        var state = Directory.CreateTempSubdirectory("dravolin-state-").FullName;
+        try
+        {
+            string script = $"dotnet '{DesktopBuild.Path}' --gallery --window 540x960 --screenshot '{shot}' --frames 480 & "
+                + "w=$(xdotool search --sync --name '^Dravolin$' | head -1); sleep 1; "
+                + "xdotool mousemove --window $w 270 387; sleep 0.3; xdotool click 1; wait";
+            var (exit, output) = DesktopBuild.Run("xvfb-run", new[] { "-a", "-s", "-screen 0 720x1280x24", "bash", "-c", script },
+                new Dictionary<string, string?> { ["XDG_STATE_HOME"] = state });
+            Assert.True(exit == 0, $"The desktop exited with {exit}:\n{output}");
+            var png = Png.Read(shot);
+            int Green(int left, int right)
+            {
+                int n = 0;
+                for (int y = 365; y < 405; y++)
+                    for (int x = left; x < right; x++)
+                        if (png[x, y] is var p && p.G > 150 && p.R < 140 && p.B < 120)
+                            n++;
+                return n;
+            }
+            Assert.True(Green(250, 290) > 40, "the clicked toggle is not on");
+            Assert.True(Green(195, 235) < 10, "the first toggle is still on");
         }
         finally
         {

@@ -315,6 +315,22 @@ public class AbilityRuleTests
         Assert.Equal(4, s.Match.BonusComboCnt);
     }
 
+    // The partner went before the combination read it: both lines keep the colour the ability was given.
+    [Fact]
+    public void Two_lines_whose_partner_is_gone_fire_both_in_the_given_colour()
+    {
+        using var s = StageScenario.Start(With((1, 2, "Ry"), (2, 2, "Yx")));
+        s.HoldCascades();
+        var partner = s.Cell(2, 2).m_item!;
+        Dravolin.Game.Boards.Item.Swap_A = s.Cell(1, 2).m_item;
+        Dravolin.Game.Boards.Item.Swap_B = partner;
+        s.Cell(2, 2).ItemDestroy();
+        s.Abilities.Ability_LineLine(ColorType.GREEN);
+        s.Frames(30);
+        var beams = s.EventsOf("effect").Select(e => e.Text).Where(t => t.StartsWith("Line", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "LineXEffect GREEN at (2, 2)", "LineYEffect GREEN at (2, 2)" }, beams);
+    }
+
     [Fact]
     public void A_ray_shows_rocks_twice_over_each_plain_piece_and_no_piece_particles()
     {

@@ -29,6 +29,7 @@ public sealed class ShellFixture : IDisposable
         ShellScenes.Register(Host.Runtime, game =>
         {
             ShellHooks.Stage = Stage;
+            ShellHooks.Tutorial = Tutorial;
             ShellHooks.Ads = Ads;
             configure?.Invoke(game);
         });

@@ -5,6 +5,7 @@ using Dravolin.Game.Match;
 using Dravolin.Game.Services;
 using Dravolin.Game.StagePlay;
 using Dravolin.Game.Tests.Services;
+using Dravolin.Game.Tests.Shell;
 using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Tests.StageWindows;
@@ -159,5 +160,38 @@ public class StageEndReportTests
         Assert.Equal(2, boards[ids.TotalStarsLeaderboard]);
         // Ten cleared stages make the first stage achievement; one is not enough.
         Assert.Equal(0, f.Data.NowClearStageIndex);
+    }
+}
+
+/// <summary>The goals popup's video with the desktop's own sponsor card, as a player meets it.</summary>
+public class LocalSponsorCardTests
+{
+    [Fact]
+    public void TheGoalsPopupVideoShowsTheSponsorCardAndItsCloseAfterTheCountdownGivesThreeMoves()
+    {
+        using var shell = new ShellFixture(firstPlay: false);
+        StageWindowTemplates.Register(shell.Host.Runtime.Templates);
+        shell.RunStartUp();
+        shell.Step(70);
+        shell.Game.SetGameState(GAMESTATE.ThreeMatch);
+        var match = MatchManager.Instance!;
+        match.StartGame(1);
+        var popup = shell.Windows.GetWindow<MissionWindow>(WindowIds.mission_window)!;
+        Assert.True(popup.m_adObject!.ActiveSelf);
+        int moves = match.m_CSD!.limit_Move;
+
+        StageWindowFixture.Click(popup.SceneObject, "AdOffer/AdButton");
+        var card = StageWindowFixture.Find(shell.Host.Runtime.Scenes.FindFirst<LocalMediationSdk>()!.SceneObject, "SponsorCard");
+        Assert.True(card.ActiveSelf);
+        Assert.Equal(0f, Clock.TimeScale);
+
+        float closeAfter = EngineRuntime.Current.Settings.Section<AdSettings>("ads").Local.CloseAfterSeconds;
+        shell.Step((int)(closeAfter * 60) + 5);
+        StageWindowFixture.Click(card, "Close");
+        shell.Host.RunUntil(() => match.m_MatchState == MatchState.Playing, 600, "play to start");
+
+        Assert.False(card.ActiveSelf);
+        Assert.Equal(1f, Clock.TimeScale);
+        Assert.Equal(moves + MissionWindow.RewardMoves, match.m_CSD.limit_Move);
     }
 }

@@ -17,13 +17,18 @@ public sealed class StageWindowFixture : IDisposable
 {
     /// <summary>
     /// Plays <paramref name="stage"/> as stage number <paramref name="playedAs"/> (data/ holds the first twenty), with a
-    /// rewarded video and an interstitial ready from the start when <paramref name="videoReady"/>.
+    /// rewarded video and an interstitial ready from the start when <paramref name="videoReady"/>. Stage
+    /// tutorials run only when <paramref name="tutorials"/>.
     /// </summary>
-    public StageWindowFixture(int stage = 1, int? playedAs = null, bool videoReady = false)
+    public StageWindowFixture(int stage = 1, int? playedAs = null, bool videoReady = false, bool tutorials = false)
     {
         // The shell fixture stands a plain dialog in for the pause window; these tests want the real one.
         StageWindowTemplates.Register(Shell.Host.Runtime.Templates);
         Shell.RunStartUp();
+        var tutorial = TutorialManager.Instance!;
+        ShellHooks.Tutorial = tutorial;
+        if (!tutorials)
+            tutorial.List_TutoInfo.Clear();
         // Videos come from a scripted provider, so none is ready until a test fills it.
         var ads = AdManager.Instance!;
         var scripted = ads.SceneObject.AddComponent<MediationAdProvider>();
@@ -211,6 +216,21 @@ public class PauseWindowTests
         }
     }
 
+    [Fact]
+    public void ReplayThroughAPauseWithoutACloseAnimationLeavesTheNewGoalsPopupOpenAndPlayStartsAfterIt()
+    {
+        var (f, pause) = Paused();
+        using (f)
+        {
+            // Closing at once runs the restart inside the press: nothing after it may close the new popup.
+            pause.SceneObject.RemoveComponent(pause.GetComponent<Child>()!);
+            pause.Replay();
+            Assert.True(f.Windows.IsActive(WindowIds.mission_window));
+            Assert.Equal(MatchState.PrepareGame, f.Match.m_MatchState);
+            f.StartPlay();
+        }
+    }
+
     [Theory]
     [InlineData(4, 1)]
     [InlineData(6, 0)]
@@ -312,6 +332,66 @@ public class ContinueAndGameOverTests
         Assert.True(f.Windows.IsActive(WindowIds.game_continue_window));
         Assert.Equal(10, f.Data.MyGold);
         Assert.Equal(MatchState.GameFail, f.Match.m_MatchState);
+    }
+
+    [Theory]
+    // stage, offer number, video ready, gold -> payment, gold after, continued, videos shown, shop opened
+    [InlineData(20, 1, true, 0, ContinuePayment.Free, 0, true, 0, false)]
+    [InlineData(20, 2, false, 0, ContinuePayment.Free, 0, true, 0, false)]
+    [InlineData(21, 1, true, 0, ContinuePayment.Video, 0, true, 1, false)]
+    [InlineData(21, 1, false, 500, ContinuePayment.Gold, 400, true, 0, false)]
+    [InlineData(21, 1, false, 50, ContinuePayment.Gold, 50, false, 0, true)]
+    [InlineData(21, 2, true, 500, ContinuePayment.Gold, 300, true, 0, false)]
+    [InlineData(21, 2, true, 150, ContinuePayment.Gold, 150, false, 0, true)]
+    [InlineData(40, 3, false, 300, ContinuePayment.Gold, 0, true, 0, false)]
+    public void TheContinueIsPaidTheWayTheOfferShowsIt(int stage, int offerNumber, bool videoReady, int gold, ContinuePayment payment, int goldAfter, bool continued, int videos, bool shop)
+    {
+        using var f = new StageWindowFixture(1, playedAs: stage, videoReady: videoReady);
+        f.Data.SpendGold(f.Data.MyGold);
+        f.Data.AddGold(gold);
+        var offer = Fail(f);
+        offer.SetUI((GameContinueType)Math.Min(offerNumber - 1, 2), offerNumber);
+        Assert.Equal(payment, offer.Payment);
+        Assert.Equal(payment == ContinuePayment.Video, Shown(offer.m_freeContinue));
+        Assert.Equal(payment == ContinuePayment.Gold, Shown(offer.m_nowgold!.SceneObject.Parent));
+        Assert.Equal(payment != ContinuePayment.Video, Shown(offer.m_continuGold));
+
+        StageWindowFixture.Click(offer.SceneObject, "ContinueButton");
+        if (videos > 0)
+        {
+            f.Ads.Listener!.OnRewardReceived("r");
+            f.Ads.Listener.OnAdHidden(AdFormat.Rewarded, "r");
+        }
+        f.Seconds(2f);
+        Assert.Equal(goldAfter, f.Data.MyGold);
+        Assert.Equal(goldAfter, SecurityPlayerPrefs.GetInt("MyGold", -1));
+        Assert.Equal(videos, f.Ads.Count("show rewarded"));
+        Assert.Equal(continued, f.Match.m_MatchState == MatchState.Playing);
+        Assert.Equal(!continued, f.Windows.IsActive(WindowIds.game_continue_window));
+        Assert.Equal(shop, f.Windows.GetWindow(WindowIds.shop_window) is not null);
+    }
+
+    [Fact]
+    public void AVideoOfferWhoseVideoWentAwayIsShownAgainAsAGoldOfferInsteadOfCharging()
+    {
+        using var f = new StageWindowFixture(1, playedAs: 21, videoReady: true);
+        f.Data.MyGold = 500;
+        var offer = Fail(f);
+        Assert.Equal(ContinuePayment.Video, offer.Payment);
+
+        f.Ads.RewardedReady = false;
+        StageWindowFixture.Click(offer.SceneObject, "ContinueButton");
+        Assert.Equal(500, f.Data.MyGold);
+        Assert.Equal(0, f.Ads.Count("show rewarded"));
+        Assert.Equal(ContinuePayment.Gold, offer.Payment);
+        Assert.True(Shown(offer.m_nowgold!.SceneObject.Parent));
+        Assert.False(Shown(offer.m_freeContinue));
+
+        // Now the player has seen the price: the next press pays it.
+        StageWindowFixture.Click(offer.SceneObject, "ContinueButton");
+        f.Seconds(2f);
+        Assert.Equal(400, f.Data.MyGold);
+        Assert.Equal(MatchState.Playing, f.Match.m_MatchState);
     }
 
     [Fact]

@@ -490,6 +490,61 @@ public static partial class Painters
                     path.AddRoundRect(new SKRect(cx + 0.65f * r, cy - 0.7f * r, cx + 0.8f * r, cy + 0.7f * r), 0.07f * r, 0.07f * r, SKPathDirection.Clockwise);
                 });
                 break;
+            case "arrow":
+                Glyph(canvas, colour, s, path =>
+                {
+                    using var arrow = Rounded(new[]
+                    {
+                        new SKPoint(cx - 0.85f * r, cy - 0.3f * r), new SKPoint(cx + 0.1f * r, cy - 0.3f * r), new SKPoint(cx + 0.1f * r, cy - 0.75f * r),
+                        new SKPoint(cx + 0.9f * r, cy), new SKPoint(cx + 0.1f * r, cy + 0.75f * r), new SKPoint(cx + 0.1f * r, cy + 0.3f * r),
+                        new SKPoint(cx - 0.85f * r, cy + 0.3f * r),
+                    }, 0.1f * r);
+                    path.AddPath(arrow, SKPathAddMode.Append);
+                });
+                break;
+            case "finger":
+                // A hand pointing up and to the left: the fingertip near the top left, the fist below it.
+                Glyph(canvas, colour, s, path =>
+                {
+                    path.AddRoundRect(new SKRect(cx - 0.62f * r, cy - 0.95f * r, cx - 0.22f * r, cy + 0.2f * r), 0.2f * r, 0.2f * r, SKPathDirection.Clockwise);
+                    path.AddRoundRect(new SKRect(cx - 0.62f * r, cy - 0.05f * r, cx + 0.7f * r, cy + 0.95f * r), 0.32f * r, 0.32f * r, SKPathDirection.Clockwise);
+                });
+                using (var knuckle = Stroke(Darker(colour, 0.55f), s * 0.025f))
+                {
+                    canvas.DrawLine(cx - 0.15f * r, cy + 0.05f * r, cx - 0.15f * r, cy + 0.4f * r, knuckle);
+                    canvas.DrawLine(cx + 0.25f * r, cy + 0.05f * r, cx + 0.25f * r, cy + 0.4f * r, knuckle);
+                }
+                break;
+            case "character":
+            {
+                // The guide: a round gumdrop with a leaf, big eyes and a smile.
+                var bodyShape = new SKPathBuilder();
+                bodyShape.AddOval(new SKRect(cx - 0.9f * r, cy - 0.75f * r, cx + 0.9f * r, cy + 0.95f * r));
+                using var body = bodyShape.Detach();
+                CandyBody(canvas, body, colour, cx, cy, r, s);
+                using (var leaf = Fill(new SKColor(92, 200, 90)))
+                {
+                    using var shape = Rounded(new[] { new SKPoint(cx, cy - 0.72f * r), new SKPoint(cx + 0.45f * r, cy - 1.05f * r), new SKPoint(cx + 0.2f * r, cy - 0.7f * r) }, 0.05f * r);
+                    canvas.DrawPath(shape, leaf);
+                }
+                using var white = Fill(SKColors.White);
+                using var ink = Fill(new SKColor(40, 16, 60));
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    canvas.DrawOval(new SKRect(cx + side * 0.38f * r - 0.2f * r, cy - 0.2f * r, cx + side * 0.38f * r + 0.2f * r, cy + 0.22f * r), white);
+                    canvas.DrawCircle(cx + side * 0.38f * r + 0.04f * r, cy + 0.04f * r, 0.11f * r, ink);
+                    using var cheek = Fill(new SKColor(255, 120, 150, 150));
+                    canvas.DrawOval(new SKRect(cx + side * 0.62f * r - 0.13f * r, cy + 0.3f * r, cx + side * 0.62f * r + 0.13f * r, cy + 0.44f * r), cheek);
+                }
+                using var smile = Stroke(new SKColor(40, 16, 60), s * 0.035f);
+                smile.StrokeCap = SKStrokeCap.Round;
+                var mouthShape = new SKPathBuilder();
+                mouthShape.MoveTo(cx - 0.2f * r, cy + 0.38f * r);
+                mouthShape.QuadTo(cx, cy + 0.58f * r, cx + 0.2f * r, cy + 0.38f * r);
+                using var mouth = mouthShape.Detach();
+                canvas.DrawPath(mouth, smile);
+                break;
+            }
             default:
                 throw new ArtException($"unknown icon '{recipe.Shape}'");
         }
