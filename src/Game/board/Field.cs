@@ -289,11 +289,20 @@ public sealed class Field
         }
     }
 
-    /// <summary>The first drop line of the field that pulls from itself, or null; a stage with one is refused.</summary>
-    public string? DropCycleProblem() => Board.DropCycleProblem(m_ListBoard);
+    /// <summary>
+    /// The first drop line of the stage that pulls from itself, or null. The refill climbs from a cell to its source
+    /// for as long as the source has a single direction and is not fixed, so such a line would never end; a stage
+    /// start refuses a stage with one before it builds anything.
+    /// </summary>
+    public static string? DropCycleProblem(Stage stage) => Check(stage).DropCycleProblem();
 
-    /// <summary>The first warp without a partner of its value, or null; such a warp passes no pieces.</summary>
-    public string? WarpPairProblem() => Board.WarpPairProblem(m_ListBoard);
+    /// <summary>
+    /// The first warp of the stage without a partner of its value, or null. Such a warp passes no pieces: its exit
+    /// refills like the top of a line and its entrance is a plain cell; a stage start logs the answer.
+    /// </summary>
+    public static string? WarpPairProblem(Stage stage) => Check(stage).WarpPairProblem();
+
+    private static FieldCheck Check(Stage stage) => new(stage, type => PanelManager.Instance?.GetPanelInfo(type));
 
     /// <summary>Empties the registries that only refer to cells and stack layers.</summary>
     public void Clear()
