@@ -10,7 +10,7 @@ namespace Dravolin.Game.DevTools;
 ///   S             an empty spawner cell
 ///   Rx Ry Rc Rb Rf  a special of that colour: x Line_X, y Line_Y, c Line_C, b bomb, f butterfly;
 ///   R+ R@         a bonus cross and a bonus bomb of that colour
-///   Rt Rh Rk Rj Rm  a time bomb, chameleon, key, jelly bear and jelly monster of that colour
+///   Rt Rv Rk Rj Rm  a time bomb, chameleon (v for varying), key, jelly bear and jelly monster of that colour
 ///   *             a rainbow;  ?  a plain piece of a random stage colour
 ///   ?R ?Y …       a mystery piece of that colour on a floor tile
 ///   Do Sp Gh Ms   an obstacle piece by code (<see cref="PieceCodes"/>); F1 … F6 the goal foods
@@ -58,7 +58,7 @@ public static class StageSketch
     {
         ['x'] = ItemType.Line_X, ['y'] = ItemType.Line_Y, ['c'] = ItemType.Line_C, ['b'] = ItemType.Bomb, ['f'] = ItemType.Butterfly,
         ['+'] = ItemType.BonusCross, ['@'] = ItemType.BonusBomb,
-        ['t'] = ItemType.TimeBomb, ['h'] = ItemType.Chameleon, ['k'] = ItemType.Key, ['j'] = ItemType.JellyBear, ['m'] = ItemType.JellyMon,
+        ['t'] = ItemType.TimeBomb, ['v'] = ItemType.Chameleon, ['k'] = ItemType.Key, ['j'] = ItemType.JellyBear, ['m'] = ItemType.JellyMon,
     };
 
     public static readonly IReadOnlyDictionary<string, (ItemType Kind, ColorType Colour)> PieceCodes = new Dictionary<string, (ItemType, ColorType)>

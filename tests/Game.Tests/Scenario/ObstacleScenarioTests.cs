@@ -45,7 +45,7 @@ public class ObstacleScenarioTests
         new("Do", "DonutEffect None", "defense_destroy", (MissionType.OrderN, MissionKind.Donut), f => f.CountOf<DonutItem>(), true),
         new("Sp", "SpiralEffect None", "spiral_destroy", (MissionType.OrderN, MissionKind.Spiral), f => f.CountOf<SpiralItem>(), true),
         new("Rt", "TimeBombEffect None", "timebomb_destroy", (MissionType.OrderS, MissionKind.TimeBomb), f => f.CountOf<TimeBombItem>(), true),
-        new("Rh", null, "combo2", null, f => f.CountOf<ChameleonItem>(), true),
+        new("Rv", null, "combo2", null, f => f.CountOf<ChameleonItem>(), true),
         new("Rk", null, "combo1", null, f => f.CountOf<KeyItem>(), true),
         // Food and the jelly monster stay off the burst path: a hit on their cell leaves them be.
         new("F1", null, null, (MissionType.Food, MissionKind.StrawberryCake), f => f.CountOf<FoodItem>(), false),
