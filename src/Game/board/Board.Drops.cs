@@ -28,64 +28,6 @@ public sealed partial class Board
         _ => null,
     };
 
-    /// <summary>
-    /// The first drop line of the field that pulls from itself, or null. A cell with several directions may take
-    /// any of them when it next needs a piece, so every possible source counts: a circle through any of them would
-    /// pass a piece round for ever, and the stage set-up refuses a stage for which this gives an answer.
-    /// </summary>
-    public static string? DropCycleProblem(IReadOnlyList<Board> cells)
-    {
-        // Depth-first over "pulls from" edges; a cell met again while still on the path closes a circle.
-        var done = new HashSet<Board>(Stage.CellCount);
-        var onPath = new HashSet<Board>(Stage.CellCount);
-        var path = new List<Board>();
-        var sources = new List<IEnumerator<Board>>();
-        foreach (var start in cells)
-        {
-            if (done.Contains(start))
-                continue;
-            path.Add(start);
-            onPath.Add(start);
-            sources.Add(start.PossibleSources().GetEnumerator());
-            while (path.Count > 0)
-            {
-                if (!sources[^1].MoveNext())
-                {
-                    done.Add(path[^1]);
-                    onPath.Remove(path[^1]);
-                    path.RemoveAt(path.Count - 1);
-                    sources.RemoveAt(sources.Count - 1);
-                    continue;
-                }
-                var source = sources[^1].Current;
-                if (onPath.Contains(source))
-                    return "the drop line through " + string.Join(", ", path.SkipWhile(c => c != source).Select(c => $"({c.X}, {c.Y})")) + " pulls from itself";
-                if (done.Contains(source))
-                    continue;
-                path.Add(source);
-                onPath.Add(source);
-                sources.Add(source.PossibleSources().GetEnumerator());
-            }
-        }
-        return null;
-    }
-
-    // The cells this one may pull a piece from, one per direction it can take; holes and fixed cells take no part.
-    private IEnumerable<Board> PossibleSources()
-    {
-        if (IsPanelFixed || IsEmptyPanel())
-            yield break;
-        if (IsWarpOutBoard)
-        {
-            if (m_warpInBoard is { IsPanelFixed: false } entrance)
-                yield return entrance;
-            yield break;
-        }
-        foreach (var dir in m_PossibleDropDirs)
-            if (PastHoles(this[dir]) is { IsPanelFixed: false } source && source != this && !source.IsEmptyPanel())
-                yield return source;
-    }
-
     /// <summary>Unit vector toward the drop source.</summary>
     public Vector3 GetDropVector() => DropDir switch
     {
@@ -131,15 +73,9 @@ public sealed partial class Board
     {
         if (IsWarpOutBoard)
             return m_warpInBoard;
-        return PastHoles(Drop);
-    }
-
-    // From a neighbour on, past any holes along their own directions, to the cell a piece would come from (a hole
-    // whose own source has several directions gives nothing straight through).
-    private Board? PastHoles(Board? cell)
-    {
         var visited = Field.Visited();
         visited.Add(this);
+        var cell = Drop;
         while (cell is not null && cell.IsEmptyPanel())
         {
             if (!visited.Add(cell))

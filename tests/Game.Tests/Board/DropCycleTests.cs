@@ -26,7 +26,7 @@ public class DropCycleTests
             }
         });
 
-        var problem = fixture.Field.DropCycleProblem();
+        var problem = Dravolin.Game.Boards.Field.DropCycleProblem(fixture.Stage);
 
         if (circle is null)
             Assert.True(problem is null, $"{board}: {problem}");
