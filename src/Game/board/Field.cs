@@ -29,6 +29,7 @@ public sealed class Field
     public IAbilities? Abilities { get; set; }
     public IBoosterUse? Boosters { get; set; }
     public ITutorialSteps? Tutorial { get; set; }
+    public IPieceSelection? Selection { get; set; }
 
     /// <summary>The outline ribbon around the floor cells, rebuilt for every stage; set by the scene builder.</summary>
     public Border? m_border { get; set; }
@@ -89,6 +90,12 @@ public sealed class Field
 
     /// <summary>The pointer moved from the pressed piece onto another during the current press.</summary>
     public bool SwitchingTouch { get; set; }
+
+    /// <summary>The jelly monster the player picked up, or the one jumping by itself; null when none.</summary>
+    public JellyMon? m_BrustJellyMon { get; set; }
+
+    /// <summary>A jelly monster's jump is running; every other jump waits or is refused.</summary>
+    public bool JellyMon_Fly { get; set; }
 
     /// <summary>Raised on every accepted press on a piece.</summary>
     public event Action<Item>? OnClickItem;
@@ -158,6 +165,8 @@ public sealed class Field
         IceCreamBrust = false;
         Swap_A = Swap_B = null;
         SwitchStart = SwitchingTouch = false;
+        m_BrustJellyMon = null;
+        JellyMon_Fly = false;
         ClimbDepth = 0;
     }
 

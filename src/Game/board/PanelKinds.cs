@@ -7,15 +7,11 @@ public sealed class SteleHidePanel : Panel;
 
 public sealed class JewelTreePanel : Panel;
 
-public sealed class JamPanel : Panel;
-
 public sealed class RingPanel : Panel;
 
 public sealed class CakePanel : Panel;
 
 public sealed class ConveyerBeltPanel : Panel;
-
-public sealed class BottleCagePanel : Panel;
 
 public sealed class CreatorPanel : Panel;
 

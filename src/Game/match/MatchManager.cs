@@ -477,7 +477,11 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
 
     StepType IMatchControl.m_StepType => m_StepType;
 
-    TouchState IMatchControl.m_TouchState => m_TouchState;
+    TouchState IMatchControl.m_TouchState
+    {
+        get => m_TouchState;
+        set => m_TouchState = value;
+    }
 
     bool IMatchControl.isSwitching => isSwitching;
 
