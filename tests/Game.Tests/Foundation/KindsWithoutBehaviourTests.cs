@@ -22,24 +22,6 @@ public class KindsWithoutBehaviourTests
             Add(stage, 4, kind);
             Assert.Equal($"layer {kind} has no behaviour yet", StageCheck.Problem(stage));
         }
-        foreach (var kind in KindsWithoutBehaviour.Pieces)
-        {
-            var stage = Plain();
-            stage.items[4] = kind;
-            Assert.Equal($"piece {kind} has no behaviour yet", StageCheck.Problem(stage));
-        }
-    }
-
-    // Goes when keys get their behaviour.
-    [Fact]
-    public void KeysAreRefusedWhereTheStageWouldSpawnThem()
-    {
-        var quota = Plain();
-        quota.Key_MaxExist = 2;
-        // Keys spawn only while a bottle cage waits for one.
-        Assert.Null(StageCheck.Problem(quota));
-        Add(quota, 0, PanelType.Bottle_Cage);
-        Assert.Equal("piece Key (spawned) has no behaviour yet", StageCheck.Problem(quota));
     }
 
     [Fact]
