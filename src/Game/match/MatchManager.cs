@@ -186,7 +186,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         m_DicStep[StepType.Matching] = new MatchingStep(this);
         m_DicStep[StepType.TimeBomb] = new TimeBombStep(this);
         m_DicStep[StepType.IceCream] = new PassingStep(this, StepType.ConveyerBelt);
-        m_DicStep[StepType.ConveyerBelt] = new PassingStep(this, StepType.Chameleon);
+        m_DicStep[StepType.ConveyerBelt] = new ConveyerBeltStep(this);
         m_DicStep[StepType.Chameleon] = new PassingStep(this, StepType.MagicColor);
         m_DicStep[StepType.MagicColor] = new PassingStep(this, StepType.BearJump);
         m_DicStep[StepType.BearJump] = new PassingStep(this, StepType.BearSpawn);
@@ -318,7 +318,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         CrazyLevelSetting();
         Field.Load(stage);
         // Refused before the goals popup opens, so nothing starts play on a field that would never settle.
-        if (Field.DropCycleProblem() is { } problem)
+        if (Field.LoadProblem(m_itemMgr) is { } problem)
         {
             Log.Error($"Stage {m_StageIndex} was refused: {problem}.");
             m_MatchState = MatchState.PrepareGame;
