@@ -13,6 +13,8 @@ public static class Program
         ["cascade"] = () => new CascadeBenchmark(),
         ["match-cascade"] = () => new MatchCascadeBenchmark(),
         ["ability"] = () => new AbilityBenchmark(),
+        ["effect-storm"] = () => new EffectStormBenchmark(),
+        ["map-scroll"] = () => new MapScrollBenchmark(),
     };
 
     public static int Main(string[] args)

@@ -27,8 +27,11 @@ public sealed record PieceTemplateData
     /// <summary>A bomb's line-bomb sprites by colour, shown on a line piece combined with it.</summary>
     public List<string> LineBombSprites { get; init; } = new();
 
-    /// <summary>Idle animation frames: one list per colour for a butterfly, one list for a ghost.</summary>
+    /// <summary>Animation frames: one list per colour for a butterfly, a jelly bear and a jelly monster's eating, one list for a ghost.</summary>
     public List<List<string>> IdleFrames { get; init; } = new();
+
+    /// <summary>A jelly monster's full frames, one list per colour.</summary>
+    public List<List<string>> FullFrames { get; init; } = new();
 }
 
 /// <summary>A layer kind's tunable values, as the board data files give them.</summary>
@@ -236,11 +239,29 @@ public sealed class BoardTemplates
             case GhostItem ghost:
                 ghost.m_ListIdleSprite = new List<string>(data.IdleFrames.FirstOrDefault() ?? new List<string>());
                 break;
+            case TimeBombItem bomb:
+                PieceParts.TimeBomb(bomb, sprite);
+                break;
+            case ChameleonItem chameleon:
+                chameleon.m_Runes = PieceParts.Runes(root);
+                break;
+            case JellyBearItem bear:
+                bear.List_FrameInfo = Copy(data.IdleFrames);
+                bear.SpriteAnim = PieceParts.Frames(sprite, 12);
+                bear.m_particleSystem = PieceParts.Sparkles(root, looping: false);
+                break;
+            case JellyMon monster:
+                monster.List_FrameInfo = Copy(data.IdleFrames);
+                monster.List_FullFrameInfo = Copy(data.FullFrames);
+                PieceParts.JellyMon(monster, root, sprite);
+                break;
         }
         root.AddComponent(item);
         root.AddComponent(new BoxCollider2D { Size = new Vector2(Board.CellPitch, Board.CellPitch), SortingOrder = data.SortingOrder });
         root.AddComponent(new PieceTouch());
     }
+
+    private static List<List<string>> Copy(List<List<string>> frames) => frames.Select(list => new List<string>(list)).ToList();
 
     private static void BuildLayer(SceneObject root, LayerTemplateData data)
     {

@@ -31,6 +31,9 @@ public sealed class BottleCagePanel : Panel
         flightsUnderway = 0;
     }
 
+    // Bursts pass the cage by: should a cell hit it, the hit completes uncounted so the cell never stays busy.
+    public override void Brust(Board? arroundRoot, Action<bool, Panel> Complete) => Complete(false, this);
+
     /// <summary>A key burst: its copy flies here and opens the cage one level.</summary>
     public void BottleBrust(KeyItem key)
     {
@@ -66,7 +69,8 @@ public sealed class BottleCagePanel : Panel
                         drawn.SortingOrder = 0;
                     copy.Destroy();
                     arrived = true;
-                });
+                })
+                .SetTarget(this);
         }
         while (!arrived)
             yield return null;

@@ -29,6 +29,7 @@ public sealed class Field
     public IAbilities? Abilities { get; set; }
     public IBoosterUse? Boosters { get; set; }
     public ITutorialSteps? Tutorial { get; set; }
+    public IPieceSelection? Selection { get; set; }
 
     /// <summary>The outline ribbon around the floor cells, rebuilt for every stage; set by the scene builder.</summary>
     public Border? m_border { get; set; }
@@ -92,6 +93,12 @@ public sealed class Field
 
     /// <summary>The pointer moved from the pressed piece onto another during the current press.</summary>
     public bool SwitchingTouch { get; set; }
+
+    /// <summary>The jelly monster the player picked up, or the one jumping by itself; null when none.</summary>
+    public JellyMon? m_BrustJellyMon { get; set; }
+
+    /// <summary>A jelly monster's jump is running; every other jump waits or is refused.</summary>
+    public bool JellyMon_Fly { get; set; }
 
     /// <summary>Raised on every accepted press on a piece.</summary>
     public event Action<Item>? OnClickItem;
@@ -162,6 +169,8 @@ public sealed class Field
         CakePanelAbility = false;
         Swap_A = Swap_B = null;
         SwitchStart = SwitchingTouch = false;
+        m_BrustJellyMon = null;
+        JellyMon_Fly = false;
         ClimbDepth = 0;
     }
 
@@ -307,11 +316,8 @@ public sealed class Field
         }
     }
 
-    /// <summary>
-    /// Why the field can't be played as set up, or null: a drop line that pulls from itself, a broken belt, or stage
-    /// data the layers would read wrong.
-    /// </summary>
-    public string? LoadProblem(ItemManager? pieces) => DropCycleProblem() ?? BeltProblem() ?? StageDataProblem(pieces);
+    /// <summary>Why the layers as set up can't be played, or null: a broken belt, or stage data the layers would read wrong.</summary>
+    public string? LayerProblem(ItemManager? pieces) => BeltProblem() ?? StageDataProblem(pieces);
 
     /// <summary>The first belt segment that can't move its pieces, or null.</summary>
     public string? BeltProblem()
@@ -369,11 +375,20 @@ public sealed class Field
         : totals[row] <= 0 ? $"the {name} row {row} has no weight"
         : null;
 
-    /// <summary>The first drop line of the field that pulls from itself, or null; a stage with one is refused.</summary>
-    public string? DropCycleProblem() => Board.DropCycleProblem(m_ListBoard);
+    /// <summary>
+    /// The first drop line of the stage that pulls from itself, or null. The refill climbs from a cell to its source
+    /// for as long as the source has a single direction and is not fixed, so such a line would never end; a stage
+    /// start refuses a stage with one before it builds anything.
+    /// </summary>
+    public static string? DropCycleProblem(Stage stage) => Check(stage).DropCycleProblem();
 
-    /// <summary>The first warp without a partner of its value, or null; such a warp passes no pieces.</summary>
-    public string? WarpPairProblem() => Board.WarpPairProblem(m_ListBoard);
+    /// <summary>
+    /// The first warp of the stage without a partner of its value, or null. Such a warp passes no pieces: its exit
+    /// refills like the top of a line and its entrance is a plain cell; a stage start logs the answer.
+    /// </summary>
+    public static string? WarpPairProblem(Stage stage) => Check(stage).WarpPairProblem();
+
+    private static FieldCheck Check(Stage stage) => new(stage, type => PanelManager.Instance?.GetPanelInfo(type));
 
     /// <summary>Empties the registries that only refer to cells and stack layers.</summary>
     public void Clear()

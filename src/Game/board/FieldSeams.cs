@@ -11,7 +11,7 @@ public interface IMatchControl
 
     StepType m_StepType { get; }
 
-    TouchState m_TouchState { get; }
+    TouchState m_TouchState { get; set; }
 
     /// <summary>A swap routine is running.</summary>
     bool isSwitching { get; }
@@ -97,6 +97,12 @@ public interface IFieldEffects
     Template? PF_CashItem2 { get; }
 }
 
+/// <summary>The stage display's side of a jelly monster picked up or put down: the touch blocker and its hint.</summary>
+public interface IPieceSelection
+{
+    void JellyMon_Select(bool var);
+}
+
 /// <summary>A booster in use acts on the pressed cell.</summary>
 public interface IBoosterUse
 {
@@ -163,6 +169,9 @@ public interface IAbilities
     void Ability_RainbowRainbow(Board board, Action complete);
 
     void Ability_Ghost(Board board, Action complete, bool iscombine);
+
+    /// <summary>A jelly monster landing on a cell.</summary>
+    void Ability_JellyMon(Board board, int range, Action complete);
 
     /// <summary>The blast of a cake whose eighth hit landed; <paramref name="board"/> is its top-left cell.</summary>
     void Ability_CakePanel(Board board, Action complete);

@@ -11,6 +11,9 @@ public sealed class JamPanel : Panel
         SetSprite(Defence);
     }
 
+    // Jam takes no hits; should a cell hit it anyway, the hit completes uncounted so the cell never stays busy.
+    public override void Brust(Board? arroundRoot, Action<bool, Panel> Complete) => Complete(false, this);
+
     public override void Create()
     {
         if (m_Board is { } cell)

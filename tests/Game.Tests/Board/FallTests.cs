@@ -137,13 +137,14 @@ public class FallTests : IDisposable
     public void ADropLineThatPullsFromItselfIsFoundButASpawnerBetweenTwoLinesIsNot()
     {
         field.Load(new[] { ". .", ". ." }, stage => stage.DropDirs[0] = new[] { DROP_DIR.D });
-        Assert.Equal("the drop line through (0, 0), (0, 1) pulls from itself", BoardCell.DropCycleProblem(field.Match.m_ListBoard));
+        Assert.Equal("the drop line through (0, 0), (0, 1) pulls from itself", Field.DropCycleProblem(field.Stage));
 
         field.Load(new[] { ".", "S", "." }, stage => stage.DropDirs[0] = new[] { DROP_DIR.D });
-        Assert.Null(BoardCell.DropCycleProblem(field.Match.m_ListBoard));
+        Assert.Null(Field.DropCycleProblem(field.Stage));
 
-        field.Load(new[] { ". .", ". ." }, stage => stage.DropDirs[0] = new[] { DROP_DIR.D, DROP_DIR.R });
-        Assert.Null(BoardCell.DropCycleProblem(field.Match.m_ListBoard));
+        // The cell may take either direction, so the circle through its second one counts too.
+        field.Load(new[] { ". .", ". ." }, stage => stage.DropDirs[0] = new[] { DROP_DIR.R, DROP_DIR.D });
+        Assert.Equal("the drop line through (0, 0), (0, 1) pulls from itself", Field.DropCycleProblem(field.Stage));
     }
 
     [Fact]

@@ -89,6 +89,9 @@ public class StageSetupTests
         Assert.Contains(play.Host.Logs, l => l.Message.Contains("was refused") && l.Message.Contains("pulls from itself"));
         Assert.False(play.Match.m_gameField!.ActiveSelf);
         Assert.Empty(play.EventsOf("window"));
+        // Refused from the stage record: not a layer or a piece of it was made.
+        Assert.Null(play.Match.Field.m_stage);
+        Assert.All(play.Match.m_ListBoard, c => Assert.True(c.m_item is null && c.m_listPanel.Count == 0 && c.m_defaultPanel is null));
     }
 
     [Fact]
