@@ -14,6 +14,7 @@ public static class Program
         ["match-cascade"] = () => new MatchCascadeBenchmark(),
         ["ability"] = () => new AbilityBenchmark(),
         ["effect-storm"] = () => new EffectStormBenchmark(),
+        ["map-scroll"] = () => new MapScrollBenchmark(),
     };
 
     public static int Main(string[] args)

@@ -222,10 +222,15 @@ public sealed class PointerRouter
 
     private static SceneObject? FindHandler(EventKind kind, SceneObject? from)
     {
+        // By index: the hover changes every few frames under a scrolling list, and an enumerator of the read-only
+        // list would be boxed each time.
         for (var node = from; node is not null; node = node.Parent)
-            foreach (var component in node.Components)
-                if (component.IsActiveAndEnabled && Handles(kind, component))
+        {
+            var components = node.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i].IsActiveAndEnabled && Handles(kind, components[i]))
                     return node;
+        }
         return null;
     }
 

@@ -8,15 +8,22 @@ public static class TextLayout
     /// <summary>Adds the lines of the text to the list; a width of 0 or less breaks only at explicit line breaks.</summary>
     public static void Wrap(string text, string font, float size, float maxWidth, ITextMeasurer measurer, List<string> lines)
     {
-        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        // A single paragraph (the numbers on a scrolling list) is laid out without splitting, so it allocates nothing.
+        if (text.IndexOf('\n') < 0)
         {
-            if (maxWidth <= 0f || measurer.Measure(font, size, paragraph).X <= maxWidth)
-            {
-                lines.Add(paragraph);
-                continue;
-            }
-            WrapParagraph(paragraph, font, size, maxWidth, measurer, lines);
+            WrapOne(text, font, size, maxWidth, measurer, lines);
+            return;
         }
+        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+            WrapOne(paragraph, font, size, maxWidth, measurer, lines);
+    }
+
+    private static void WrapOne(string paragraph, string font, float size, float maxWidth, ITextMeasurer measurer, List<string> lines)
+    {
+        if (maxWidth <= 0f || measurer.Measure(font, size, paragraph).X <= maxWidth)
+            lines.Add(paragraph);
+        else
+            WrapParagraph(paragraph, font, size, maxWidth, measurer, lines);
     }
 
     private static void WrapParagraph(string paragraph, string font, float size, float maxWidth, ITextMeasurer measurer, List<string> lines)

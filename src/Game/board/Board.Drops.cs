@@ -28,35 +28,6 @@ public sealed partial class Board
         _ => null,
     };
 
-    /// <summary>
-    /// The first drop line of the field that pulls from itself, or null. The refill climbs from a cell to its source
-    /// for as long as the source has a single direction and is not fixed, so such a line would never end; the stage
-    /// set-up refuses a stage for which this gives an answer.
-    /// </summary>
-    public static string? DropCycleProblem(IReadOnlyList<Board> cells)
-    {
-        var onLine = new HashSet<Board>(Stage.CellCount);
-        var line = new List<Board>();
-        foreach (var start in cells)
-        {
-            if (start.IsPanelFixed)
-                continue;
-            onLine.Clear();
-            line.Clear();
-            onLine.Add(start);
-            line.Add(start);
-            for (var cell = start.GetDropBoard(); cell is not null; cell = cell.GetDropBoard())
-            {
-                if (cell.m_PossibleDropDirs.Count != 1 || cell.IsPanelFixed)
-                    break;
-                if (!onLine.Add(cell))
-                    return "the drop line through " + string.Join(", ", line.SkipWhile(c => c != cell).Select(c => $"({c.X}, {c.Y})")) + " pulls from itself";
-                line.Add(cell);
-            }
-        }
-        return null;
-    }
-
     /// <summary>Unit vector toward the drop source.</summary>
     public Vector3 GetDropVector() => DropDir switch
     {

@@ -358,20 +358,4 @@ public sealed partial class Board
         item.Transform.Position = from + WarpExitNudge;
         top.StartCoroutine(item.DropAnim(from + top.GetWarpDropVector(), false, false, null, item.Destroy, DropDir));
     }
-
-    /// <summary>
-    /// The first warp of the field without a partner of its value, or null. Such a warp passes no pieces: its exit
-    /// refills like the top of a line and its entrance is a plain cell; the stage set-up logs the answer.
-    /// </summary>
-    public static string? WarpPairProblem(IReadOnlyList<Board> cells)
-    {
-        foreach (var cell in cells)
-        {
-            if (cell.IsWarpInBoard && cell.m_warpOutBoard is null)
-                return $"the warp entrance on cell ({cell.X}, {cell.Y}) has no exit of its value";
-            if (cell.IsWarpOutBoard && cell.m_warpInBoard is null)
-                return $"the warp exit on cell ({cell.X}, {cell.Y}) has no entrance of its value";
-        }
-        return null;
-    }
 }

@@ -1,4 +1,5 @@
 using Dravolin.Engine;
+using Dravolin.Engine.UI;
 using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
@@ -34,12 +35,21 @@ internal static class MapShowcases
             match => ToMap(match, cleared: 9, played: 10, stars: 3)),
         new("map-last", "Every stage cleared: the marker stays on stage 300", () => StageSketch.Playable(Board),
             match => ToMap(match, cleared: 300)),
+        new("map-scroll", "The map flung from stage 1 to 300 and back without end (for --bench)", () => StageSketch.Playable(Board),
+            match => ToMap(match, cleared: 0, then: () => StageItemManager.Instance?.SceneObject.AddComponent<Fling>())),
     };
 
-    private static void ToMap(MatchManager match, int cleared, int played = 0, int stars = 0)
+    private static void ToMap(MatchManager match, int cleared, int played = 0, int stars = 0, Action? then = null)
     {
         Move(match);
-        match.SceneObject.AddComponent(new AfterTheMove { Then = () => Leave(match, cleared, played, stars) });
+        match.SceneObject.AddComponent(new AfterTheMove
+        {
+            Then = () =>
+            {
+                Leave(match, cleared, played, stars);
+                then?.Invoke();
+            },
+        });
     }
 
     private static void Leave(MatchManager match, int cleared, int played, int stars)
@@ -89,5 +99,27 @@ internal sealed class AfterTheMove : Component
         Then = null;
         Enabled = false;
         then();
+    }
+}
+
+/// <summary>Scrolls the stage list at a steady speed, turning at either end.</summary>
+internal sealed class Fling : Component
+{
+    public const float UnitsPerSecond = 2400f;
+
+    private float direction = 1f;
+
+    protected override void Update()
+    {
+        if (StageItemManager.Instance is not { m_ScrollView: { } view } list)
+            return;
+        float end = (list.m_StageDatas.Count / 4 - 1) * WorldMapScene.RowPitch;
+        float y = view.Transform.LocalPosition.Y;
+        if (y >= end)
+            direction = -1f;
+        else if (y <= 0f)
+            direction = 1f;
+        UiSpringPanel.Stop(view.SceneObject);
+        view.MoveRelative(new System.Numerics.Vector2(0f, direction * UnitsPerSecond * Clock.UnscaledDeltaTime));
     }
 }

@@ -82,7 +82,8 @@ public sealed class GameData
         MyStar = SecurityPlayerPrefs.GetInt(SaveKeys.MyStar, 0);
         MyBank = SecurityPlayerPrefs.GetInt(SaveKeys.MyBank, 0);
         MyCollectStar = SecurityPlayerPrefs.GetInt(SaveKeys.MyCollectStar, 0);
-        MyCollectStarIndex = SecurityPlayerPrefs.GetInt(SaveKeys.MyCollectStarIndex, 1);
+        // Box 0 or below would need no stars at all and hand out boosters for nothing.
+        MyCollectStarIndex = Math.Max(1, SecurityPlayerPrefs.GetInt(SaveKeys.MyCollectStarIndex, 1));
         GamePlayFirst = SecurityPlayerPrefs.GetInt(SaveKeys.GamePlayFirst, 1) == 1;
         LoginChk = IsSignedIn();
         AdsFreeChk = SecurityPlayerPrefs.GetInt(SaveKeys.AdsFree, 0) == 1;
@@ -222,6 +223,42 @@ public sealed class GameData
     {
         CurrentStage = Math.Max(cleared, 0);
         SecurityPlayerPrefs.SetInt(SaveKeys.CurrentStage, CurrentStage);
+    }
+
+    /// <summary>Stars the collect-star box needs: five more with each box, at most 60.</summary>
+    public int CollectStarMax => Math.Min(5 * Math.Max(1, MyCollectStarIndex), 60);
+
+    /// <summary>The booster the collect-star box holds, −1 until one is chosen; it stays until the box is opened.</summary>
+    public int CollectRewardItem
+    {
+        get => SecurityPlayerPrefs.GetInt(SaveKeys.CollectRewardItem, -1);
+        set => SecurityPlayerPrefs.SetInt(SaveKeys.CollectRewardItem, value);
+    }
+
+    /// <summary>A video doubled the collect-star box's reward; kept when the box is closed unopened.</summary>
+    public bool CollectRewardDoubled
+    {
+        get => SecurityPlayerPrefs.GetBool(SaveKeys.CollectRewardDoubled, false);
+        set => SecurityPlayerPrefs.SetBool(SaveKeys.CollectRewardDoubled, value);
+    }
+
+    /// <summary>
+    /// Opens the full collect-star box: its stars are taken, its booster (two when doubled) given, and the next box
+    /// needs more stars. False, and nothing changed, when the box is not full or holds no booster.
+    /// </summary>
+    public bool OpenCollectStarBox(int booster, bool doubled)
+    {
+        int needed = CollectStarMax;
+        if (MyCollectStar < needed || !IsBooster(booster))
+            return false;
+        MyCollectStar -= needed;
+        MyCollectStarIndex++;
+        SecurityPlayerPrefs.SetInt(SaveKeys.MyCollectStar, MyCollectStar);
+        SecurityPlayerPrefs.SetInt(SaveKeys.MyCollectStarIndex, MyCollectStarIndex);
+        AddBooster(booster, doubled ? 2 : 1);
+        CollectRewardItem = -1;
+        CollectRewardDoubled = false;
+        return true;
     }
 
     public int BoosterCount(int kind) => kind >= 0 && kind < MyItemCnt.Count ? MyItemCnt[kind] : 0;

@@ -9,6 +9,12 @@ public static class SaveKeys
     public const string MyCollectStar = "MyCollectStar";
     public const string MyCollectStarIndex = "MyCollectStarIndex";
 
+    /// <summary>The booster the collect-star box holds until it is opened; −1 for none chosen yet.</summary>
+    public const string CollectRewardItem = "rewardItem";
+
+    /// <summary>The collect-star box's reward was doubled by a video.</summary>
+    public const string CollectRewardDoubled = "rewardItemAD";
+
     /// <summary>Followed by the booster number 0, 1 or 2.</summary>
     public const string MyItem = "MyItem";
 

@@ -186,7 +186,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         m_DicStep[StepType.Matching] = new MatchingStep(this);
         m_DicStep[StepType.TimeBomb] = new TimeBombStep(this);
         m_DicStep[StepType.IceCream] = new PassingStep(this, StepType.ConveyerBelt);
-        m_DicStep[StepType.ConveyerBelt] = new PassingStep(this, StepType.Chameleon);
+        m_DicStep[StepType.ConveyerBelt] = new ConveyerBeltStep(this);
         m_DicStep[StepType.Chameleon] = new PassingStep(this, StepType.MagicColor);
         m_DicStep[StepType.MagicColor] = new PassingStep(this, StepType.BearJump);
         m_DicStep[StepType.BearJump] = new PassingStep(this, StepType.BearSpawn);
@@ -299,6 +299,18 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
     {
         if (!HasColours(stage, m_StageIndex))
             return;
+        if (!stage.isUseGravity)
+            stage.CreateGravity();
+        // Refused before anything of it is built, so nothing starts play on a field that would never settle.
+        if (Field.DropCycleProblem(stage) is { } problem)
+        {
+            Log.Error($"Stage {m_StageIndex} was refused: {problem}.");
+            m_MatchState = MatchState.PrepareGame;
+            EndGame();
+            return;
+        }
+        if (Field.WarpPairProblem(stage) is { } unpaired)
+            Log.Warning($"Stage {m_StageIndex}: {unpaired}.");
         BuildSteps();
         BoardCreate();
         // Nothing of the stage before may burst a cell of this one.
@@ -306,8 +318,6 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         ObjectPool.InstanceOrNull?.Restore_All();
         SoundManager.Instance.PlayBGM(Rand.Range(0, 2) == 0 ? "play_bgm1" : "play_bgm2", true, true, 1f);
         m_CSD = stage;
-        if (!stage.isUseGravity)
-            stage.CreateGravity();
         foreach (var step in m_DicStep.Values)
             step.Step_Init();
         (m_itemMgr ??= ItemManager.Instance)?.Init();
@@ -317,17 +327,15 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         StageSetting(stage);
         CrazyLevelSetting();
         Field.Load(stage);
-        // Refused before the goals popup opens, so nothing starts play on a field that would never settle.
-        if (Field.DropCycleProblem() is { } problem)
+        // Refused before the goals popup opens, so nothing starts play on layers that can't work.
+        if (Field.LayerProblem(m_itemMgr) is { } broken)
         {
-            Log.Error($"Stage {m_StageIndex} was refused: {problem}.");
+            Log.Error($"Stage {m_StageIndex} was refused: {broken}.");
             m_MatchState = MatchState.PrepareGame;
             EndGame();
             return;
         }
         MissionPopupSetting(stage);
-        if (Field.WarpPairProblem() is { } unpaired)
-            Log.Warning($"Stage {m_StageIndex}: {unpaired}.");
         StartCoroutine(RegenMatches(stage, false));
         BoardPosionSetting();
         GravityDisplayer.ClearData();
@@ -477,7 +485,11 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
 
     StepType IMatchControl.m_StepType => m_StepType;
 
-    TouchState IMatchControl.m_TouchState => m_TouchState;
+    TouchState IMatchControl.m_TouchState
+    {
+        get => m_TouchState;
+        set => m_TouchState = value;
+    }
 
     bool IMatchControl.isSwitching => isSwitching;
 

@@ -49,7 +49,7 @@ public sealed class GameManager : Component, IGameFlow
     /// <summary>The start-up routine has run its last step.</summary>
     public bool IsStartUpDone { get; private set; }
 
-    public int CollectStarMax => Math.Min(5 * m_GameData.MyCollectStarIndex, 60);
+    public int CollectStarMax => m_GameData.CollectStarMax;
 
     protected override void Awake()
     {

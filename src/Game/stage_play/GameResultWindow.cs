@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
@@ -13,17 +14,21 @@ namespace Dravolin.Game.StagePlay;
 /// The result of a cleared stage. Every reward is paid and stored when it opens, before any animation, so closing
 /// it early loses nothing: the stars of the play, the best score and stars in the stage's record, gold for stars
 /// earned on the stage for the first time, the star totals, the bank on a first clear, and the newest stage moved on.
+/// Then the stars stamp down one by one, the gold counts up, the bank coins fly, and the buttons show.
 /// </summary>
 public sealed class GameResultWindow : BackBaseWindow
 {
     public const int LastStage = 300;
     public const int BankMax = 3000;
-    public const float StarInterval = 0.4f;
+    public const float StarDelay = 0.4f;
     public const float GoldCountSeconds = 0.5f;
     public const int AdditionalCoin = 100;
     public const float InterstitialDelay = 1f;
+    public const int InterstitialFromStage = 10;
 
-    private static readonly int[] BankCoins = { 30, 120, 150 };
+    /// <summary>Bank coins for the first, second and third star of a first clear.</summary>
+    public static readonly int[] BankCoins = { 30, 120, 150 };
+
     private const int FirstStarPriceRow = 7;
 
     public SceneObject? m_Root;
@@ -36,14 +41,21 @@ public sealed class GameResultWindow : BackBaseWindow
     public UiSprite? m_nextLevel;
     public UiLabel? m_nextLabel;
 
-    /// <summary>The video offer of extra gold, shown with the buttons while a video is ready and the clear paid gold.</summary>
+    /// <summary>The extra-gold video button, shown with the buttons while a video is ready and the clear paid gold.</summary>
     public SceneObject? m_adObj;
 
-    /// <summary>Gold the extra-gold video paid in this opening.</summary>
-    public int nowgold;
+    /// <summary>Covers the extra-gold button once it was used.</summary>
+    public SceneObject? m_adCoverObj;
 
     public int m_starCnt;
     public int m_nowCnt;
+
+    /// <summary>Gold the extra-gold video paid in this opening (only the video's: the stars' gold is not counted here).</summary>
+    public int nowgold;
+
+    /// <summary>Gold of the star being shown.</summary>
+    public int addgold;
+
     public int m_totalRewardGold;
     public bool m_nextLevelClick;
     public int m_bestStarCnt;
@@ -53,6 +65,14 @@ public sealed class GameResultWindow : BackBaseWindow
     public readonly int[] m_rewardStarList = new int[3];
     public bool isFirstPlay;
 
+    /// <summary>One bank coin per star, flown to the bank icon on a first clear.</summary>
+    public readonly List<SceneObject> BankCoin = new();
+    public BankIcon? BankIcon;
+    public CollecteIcon? CollecteIcon;
+
+    /// <summary>Gold count-ups started.</summary>
+    public int StartCount;
+
     /// <summary>Bank coins this clear added.</summary>
     public int BankAdded { get; private set; }
 
@@ -60,11 +80,14 @@ public sealed class GameResultWindow : BackBaseWindow
 
     public override void OnInit()
     {
-        m_totalRewardGold = m_nowCnt = 0;
+        StartCount = addgold = m_totalRewardGold = m_nowCnt = nowgold = 0;
         m_nextLevelClick = false;
-        nowgold = 0;
         ShowButtons(false);
         WindowManager.SetActive(m_adObj, false);
+        WindowManager.SetActive(m_adCoverObj, false);
+        foreach (var coin in BankCoin)
+            coin.SetActive(false);
+        BankIcon?.BankEnable();
         foreach (var stamp in m_resultStamps)
             stamp.SetActive(false);
 
@@ -73,6 +96,8 @@ public sealed class GameResultWindow : BackBaseWindow
         int stage = match.m_StageIndex;
         if (m_titleTxt is not null)
             m_titleTxt.Text = "Level " + stage.ToString(CultureInfo.InvariantCulture);
+        m_nowGold?.SetNumber(data.MyGold, "N0");
+        m_rewardGold?.SetNumber(0, "+0");
         ShellHooks.Ads?.Banner_Top_Hide();
 
         var record = data.SSD_GetData(stage);
@@ -89,8 +114,6 @@ public sealed class GameResultWindow : BackBaseWindow
         }
         if (m_myScore is not null)
             m_myScore.Text = ShellUi.Text(57) + m_nowScore.ToString(CultureInfo.InvariantCulture);
-        if (data.MyBestScore < m_nowScore)
-            GameServiceManager.Instance?.LeaderBoardUpdate(0, m_nowScore);
 
         record.BestScore = Math.Max(m_nowScore, record.BestScore);
         record.BestStartCnt = Math.Max(m_starCnt, record.BestStartCnt);
@@ -99,12 +122,12 @@ public sealed class GameResultWindow : BackBaseWindow
         m_bestStarCnt = record.BestStartCnt;
         // The controller counted this clear before opening the window.
         isFirstPlay = record.TotalClearCnt == 1;
+        if (data.MyBestScore < m_nowScore)
+            GameServiceManager.Instance?.LeaderBoardUpdate(0, m_nowScore);
 
         Rewards(data);
         NextStageSetting(data, stage);
         SecurityPlayerPrefs.Save();
-        m_rewardGold?.SetNumber(0, "+0");
-        m_nowGold?.SetNumber(data.MyGold - m_totalRewardGold, "N0");
     }
 
     private void Rewards(GameData data)
@@ -122,18 +145,20 @@ public sealed class GameResultWindow : BackBaseWindow
             progress.rewardstar = m_bestStarCnt;
 
         BankAdded = 0;
-        if (m_starCnt <= m_beforeStarCnt)
-            return;
-        int newStars = m_starCnt - m_beforeStarCnt;
-        for (int star = m_beforeStarCnt; star < m_starCnt; star++)
-            BankAdded += BankCoins[star];
-        data.AddStars(newStars);
-        GameServiceManager.Instance?.AchivenmentCompare(2, data.MyStar);
-        GameServiceManager.Instance?.LeaderBoardUpdate(3, data.MyStar);
-        if (isFirstPlay)
-            data.FillBank(BankAdded, BankMax);
-        else
-            BankAdded = 0;
+        if (m_starCnt > m_beforeStarCnt)
+        {
+            int newStars = m_starCnt - m_beforeStarCnt;
+            data.AddStars(newStars);
+            if (isFirstPlay)
+            {
+                for (int star = m_beforeStarCnt; star < m_starCnt; star++)
+                    BankAdded += BankCoins[star];
+                data.FillBank(BankAdded, BankMax);
+            }
+            GameServiceManager.Instance?.AchivenmentCompare(2, data.MyStar);
+            GameServiceManager.Instance?.LeaderBoardUpdate(3, data.MyStar);
+        }
+        CollecteIcon?.CollectObjAnimation();
     }
 
     // Clearing the newest stage opens the next one.
@@ -153,45 +178,130 @@ public sealed class GameResultWindow : BackBaseWindow
     protected override void OnShown()
     {
         base.OnShown();
-        StartCoroutine(Co_ResultStars());
+        StartCoroutine(Co_ResultStarAni());
     }
 
-    // The stars land one after the other, the gold counts up, then the buttons appear.
-    private IEnumerator Co_ResultStars()
+    // The first stamp comes down; each stamp's animation then lands its star and starts the next.
+    private IEnumerator Co_ResultStarAni()
     {
         // Shown before OnInit has paid: the counts are read after the first wait.
-        yield return new WaitForSeconds(StarInterval);
-        int startGold = (StageWindowHelp.Data?.MyGold ?? 0) - m_totalRewardGold;
-        int shownGold = 0;
-        while (m_nowCnt < m_starCnt && m_nowCnt < m_resultStamps.Count)
-        {
-            m_resultStamps[m_nowCnt].SetActive(true);
-            shownGold += m_rewardStarList[m_nowCnt];
-            m_nowCnt++;
-            SoundManager.Instance.PlayEffect("star" + m_nowCnt.ToString(CultureInfo.InvariantCulture));
-            m_rewardGold?.SetNumber(shownGold, "+0");
-            yield return new WaitForSeconds(StarInterval);
-        }
-        float elapsed = 0f;
-        while (elapsed < GoldCountSeconds)
-        {
-            elapsed += Clock.DeltaTime;
-            m_nowGold?.SetNumber(startGold + (int)(m_totalRewardGold * Math.Min(elapsed / GoldCountSeconds, 1f)), "N0");
-            yield return null;
-        }
-        m_nowGold?.SetNumber(startGold + m_totalRewardGold, "N0");
-        GameServiceManager.Instance?.AchivenmentCompare(4, m_nowScore);
-        if (ThroughInterstitial)
-        {
-            yield return new WaitForSeconds(InterstitialDelay);
-            AdManager.Instance?.ShowInterstitial(ButtonShow, false);
-        }
-        else
-            ButtonShow();
+        yield return new WaitForSeconds(StarDelay);
+        ShowNextStar();
     }
 
-    // From the eleventh stage on, leaving or finishing the result passes an interstitial.
-    private bool ThroughInterstitial => !StageWindowHelp.AdsFree && AdManager.Instance is not null && (Match?.m_StageIndex ?? 0) - 1 > 9;
+    private void ShowNextStar()
+    {
+        if (m_nowCnt >= m_starCnt || m_nowCnt >= m_resultStamps.Count)
+            return;
+        addgold = m_rewardStarList[m_nowCnt];
+        m_resultStamps[m_nowCnt].SetActive(true);
+        if (isFirstPlay && m_nowCnt < BankCoin.Count && m_nowCnt >= m_beforeStarCnt)
+            StartCoroutine(BankCollet(m_nowCnt));
+        m_nowCnt++;
+    }
+
+    /// <summary>A stamp's event: the next star, while there is one.</summary>
+    public void ResultStarNext() => ShowNextStar();
+
+    /// <summary>A stamp's event: the gold of the star just shown counts in.</summary>
+    public void RewardGoldSetting() => StartCoroutine(rewardgoldani());
+
+    /// <summary>A stamp's event: the star lands; after the last the buttons come.</summary>
+    public void starEffect()
+    {
+        SoundManager.Instance.PlayEffect("star" + m_nowCnt.ToString(CultureInfo.InvariantCulture));
+        if (m_nowCnt == m_starCnt)
+        {
+            StartCoroutine(ButtonDiaplay());
+            GameServiceManager.Instance?.AchivenmentCompare(4, m_nowScore);
+        }
+        if (m_Root is { } body)
+        {
+            Tweens.Kill(body.Transform, complete: true);
+            body.Transform.DOScale(0.84f, 0.02f).SetLoops(2, LoopType.Yoyo);
+        }
+    }
+
+    // The reward label pops; once every star is down the player's gold counts up from before the reward.
+    private IEnumerator rewardgoldani()
+    {
+        StartCount++;
+        yield return new WaitForSeconds(0.2f);
+        if (m_rewardGold is not null)
+        {
+            m_rewardGold.SetNumber(m_totalRewardGold, "+0");
+            m_rewardGold.Transform.LocalScale = Vector3.One;
+        }
+        if (m_starCnt != m_nowCnt)
+            yield break;
+        yield return new WaitForSeconds(0.2f);
+        int gold = StageWindowHelp.Data?.MyGold ?? 0;
+        yield return Count(gold, gold - m_totalRewardGold, GoldCountSeconds, m_nowGold, "");
+    }
+
+    /// <summary>Counts a label up from <paramref name="current"/> to <paramref name="target"/> over the duration.</summary>
+    public static IEnumerator Count(int target, float current, float duration, UiLabel? label, string prefix)
+    {
+        float start = current;
+        while (current < target)
+        {
+            current += (target - start) / Math.Max(duration, 1e-3f) * Clock.DeltaTime;
+            if (label is not null)
+                label.Text = prefix + ((int)Math.Min(current, target)).ToString("N0", CultureInfo.InvariantCulture);
+            yield return null;
+        }
+        if (label is not null)
+            label.Text = prefix + target.ToString("N0", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A bank coin flies along a curve from its star to the bank icon, which bounces when it lands.</summary>
+    public IEnumerator BankCollet(int index)
+    {
+        var coin = BankCoin[index];
+        var startPos = coin.Transform.Position;
+        var end = (BankIcon?.Transform.Position ?? startPos) + new Vector3(0.1f, 0.1f, 0);
+        var control = new Vector3(0.5f, (startPos.Y + end.Y) / 2f, 0.1f);
+        float speed = 0.015f;
+        float t = 0f;
+        coin.Transform.LocalEulerAngles = Vector3.Zero;
+        coin.Transform.DOScale(1.5f, 0.2f).SetLoops(2, LoopType.Yoyo);
+        yield return new WaitForSeconds(0.2f);
+        coin.SetActive(true);
+        while (true)
+        {
+            speed += Clock.DeltaTime * 0.01f;
+            t += speed;
+            coin.Transform.LocalEulerAngles = new Vector3(0, 0, t * 360f);
+            coin.Transform.Position = Bezier.Bezier2(startPos, control, end, t);
+            if (t > 1f)
+                break;
+            yield return null;
+        }
+        if (BankIcon?.BankRoot is { } bank)
+        {
+            Tweens.Kill(bank.Transform, complete: true);
+            Tweens.Sequence()
+                .Append(bank.Transform.DOScale(1.2f, 0.1f))
+                .Append(bank.Transform.DOScale(1f, 0.05f))
+                .SetTarget(bank.Transform);
+        }
+        BankIcon?.BankEnable();
+        coin.SetActive(false);
+        coin.Transform.LocalPosition = Vector3.Zero;
+    }
+
+    // The first ten stages and an ads-free player go straight to the buttons; later stages pass an interstitial first.
+    private IEnumerator ButtonDiaplay()
+    {
+        if (StageWindowHelp.AdsFree || (ShellHooks.Progress?.nowplaystage ?? (Match?.m_StageIndex ?? 1) - 1) < InterstitialFromStage || AdManager.Instance is not { } ads)
+        {
+            yield return new WaitForSeconds(0.3f);
+            ButtonShow();
+            yield break;
+        }
+        yield return new WaitForSeconds(InterstitialDelay);
+        ads.ShowInterstitial(ButtonShow, false);
+    }
 
     public void ButtonShow()
     {
@@ -199,21 +309,44 @@ public sealed class GameResultWindow : BackBaseWindow
         WindowManager.SetActive(m_adObj, StageWindowHelp.IsAdRewardedReady && m_totalRewardGold > 0);
     }
 
-    /// <summary>The extra-gold video: 100 gold more when it has been watched.</summary>
+    /// <summary>The extra-gold video: 100 gold more once it has been watched; the button is covered either way.</summary>
     public void NativeClose()
     {
-        if (AdManager.Instance is not { } ads)
+        if (m_adCoverObj is { ActiveSelf: true })
             return;
-        WindowManager.SetActive(m_adObj, false);
+        WindowManager.SetActive(m_adCoverObj, true);
+        if (m_adObj is not null)
+            Tweens.Kill(m_adObj.Transform, complete: true);
         SoundManager.Instance.PlayEffect("coin");
-        ads.ShowRewardedVideo("AdditionalCoin", () =>
+        AdManager.Instance?.ShowRewardedVideo("AdditionalCoin", () =>
         {
             nowgold = AdditionalCoin;
+            addgold = 0;
             if (StageWindowHelp.Data is not { } data)
                 return;
+            int before = data.MyGold;
             data.AddGold(AdditionalCoin);
-            m_nowGold?.SetNumber(data.MyGold, "N0");
+            StartCoroutine(Count(data.MyGold, before, GoldCountSeconds, m_nowGold, ""));
+            if (m_nowGold is not null)
+            {
+                Tweens.Kill(m_nowGold.Transform, complete: true);
+                m_nowGold.Transform.DOScale(1.5f, 0.2f).SetLoops(2, LoopType.Yoyo);
+            }
         });
+    }
+
+    /// <summary>The collect-star counter of the window: a full box opens its popup.</summary>
+    public void OnClickColloctObj()
+    {
+        if (StageWindowHelp.Data is not { } data || data.MyCollectStar < data.CollectStarMax)
+            return;
+        ShellHooks.Ads?.SetNativeAdColliderActive(false);
+        if (WindowManager.Instance?.Open<CollectStarPopup>(WindowIds.collect_star_popup) is { } popup)
+            popup.CloseCall = () =>
+            {
+                CollecteIcon?.CollectObjAnimation();
+                ShellHooks.Ads?.SetNativeAdColliderActive(true);
+            };
     }
 
     protected override void OnHidden()
@@ -276,8 +409,8 @@ public sealed class GameResultWindow : BackBaseWindow
             ShellHooks.Progress?.NextLevelChosen(false);
             Close();
         }
-        if (ThroughInterstitial)
-            AdManager.Instance!.ShowInterstitial(Exit, false);
+        if (!StageWindowHelp.AdsFree && (Match?.m_StageIndex ?? 0) - 1 >= InterstitialFromStage && AdManager.Instance is { } ads)
+            ads.ShowInterstitial(Exit, false);
         else
             Exit();
     }

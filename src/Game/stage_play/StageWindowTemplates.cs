@@ -21,6 +21,7 @@ public static class StageWindowTemplates
         templates.Register(WindowManager.Path(WindowIds.game_over_window), GameOver);
         templates.Register(WindowManager.Path(WindowIds.game_end_window), GameEnd);
         templates.Register(WindowManager.Path(WindowIds.game_result_window), Result);
+        templates.Register(WindowManager.Path(WindowIds.collect_star_popup), CollectStar);
     }
 
     private static float Bottom(Vector2 size) => -size.Y / 2f + 80;
@@ -195,7 +196,12 @@ public static class StageWindowTemplates
         {
             var position = new Vector2(-140 + 140 * i, i == 1 ? 24 : 0);
             ShellUi.Sprite(stars, "Empty" + i, "icon_star_empty", new Vector2(120, 120), position, 2);
-            window.m_resultStamps.Add(ShellUi.Sprite(stars, "Star" + i, "icon_star", new Vector2(130, 130), position, 3).SceneObject);
+            window.m_resultStamps.Add(Stamp(stars, i, position, window));
+            var holder = new SceneObject("CoinFrom" + i, stars);
+            holder.Transform.LocalPosition = new Vector3(position, 0);
+            var coin = ShellUi.Sprite(holder, "BankCoin", "icon_coin", new Vector2(56, 56), depth: 9).SceneObject;
+            coin.SetActive(false);
+            window.BankCoin.Add(coin);
         }
 
         window.m_myScore = ShellUi.Label(root, "Score", 36, new Vector2(0, 50), size.X - 80, ShellUi.Ink);
@@ -212,7 +218,14 @@ public static class StageWindowTemplates
         ShellUi.Sprite(adCoin.SceneObject, "AdMark", "icon_play", new Vector2(24, 24), new Vector2(-38, 2), 6);
         adCoinText.Text = "+" + GameResultWindow.AdditionalCoin.ToString(CultureInfo.InvariantCulture);
         window.m_adObj = adCoin.SceneObject;
+        var cover = ShellUi.Sprite(adCoin.SceneObject, "Cover", "button_gray", new Vector2(112, 64), depth: 7, sliced: true);
+        ShellUi.Sprite(cover.SceneObject, "Check", "stage_check", new Vector2(40, 40), depth: 8);
+        window.m_adCoverObj = cover.SceneObject;
         window.m_adObj.SetActive(false);
+
+        // The bank meter and the collect-star counter, in a row under the gold.
+        window.BankIcon = Bank(root, new Vector2(-130, -196));
+        window.CollecteIcon = Collect(root, new Vector2(130, -196), window.OnClickColloctObj);
 
         var (restart, _) = ShellUi.Button(root, "RestartButton", "button_blue", new Vector2(200, 96), new Vector2(-130, Bottom(size) + 20), nameof(GameResultWindow.restartclick), window.restartclick);
         restart.SceneObject.Find("Text")!.GetComponent<UiLabel>()!.Text = ShellUi.Text(204);
@@ -222,6 +235,132 @@ public static class StageWindowTemplates
         window.m_nextLevel = next.SceneObject.GetComponent<UiSprite>();
         window.m_nextLabel = nextText;
         ShellUi.IconButton(root, "ExitButton", "button_pink", "icon_close", 72, new Vector2(size.X / 2f - 40, size.Y / 2f - 20), nameof(GameResultWindow.PlayExit), window.PlayExit, 8);
+    }
+
+    // A star stamp: it drops in large and settles; its events land the star, count its gold and start the next.
+    private static SceneObject Stamp(SceneObject parent, int index, Vector2 position, GameResultWindow window)
+    {
+        var obj = new SceneObject("Star" + index, parent, active: false);
+        obj.Transform.LocalPosition = new Vector3(position, 0);
+        var star = ShellUi.Sprite(obj, "Star", "icon_star", new Vector2(130, 130), depth: 3).SceneObject;
+        var flash = ShellUi.Sprite(obj, "Flash", "icon_star", new Vector2(150, 150), depth: 4);
+        flash.Color = new Color4(1f, 1f, 0.85f, 0.8f);
+        var ani = obj.AddComponent<ResultStarAni>();
+        ani.m_gameresultpop = window;
+        ani.star = star;
+        ani.starIamge = flash.SceneObject;
+        var timeline = obj.AddComponent<AnimationTimeline>();
+        timeline.AddState("Stamp", 0.45f)
+            .Track("", TrackProperty.Scale, Curve.Lines(0f, 2.4f, 0.18f, 0.9f, 0.26f, 1.06f, 0.32f, 1f))
+            .Track("", TrackProperty.Alpha, Curve.Lines(0f, 0f, 0.1f, 1f))
+            .Event(0f, nameof(ResultStarAni.StarDisable))
+            .Event(0.18f, nameof(ResultStarAni.StarEnable))
+            .Event(0.2f, nameof(ResultStarAni.starEffect))
+            .Event(0.22f, nameof(ResultStarAni.GoldPlusAni))
+            .Event(0.35f, nameof(ResultStarAni.NextSartAni));
+        timeline.EntryState = "Stamp";
+        return obj;
+    }
+
+    private static BankIcon Bank(SceneObject parent, Vector2 position)
+    {
+        var slot = ShellUi.Sprite(parent, "Bank", "panel_slot", new Vector2(200, 64), position, 2, sliced: true);
+        var icon = slot.SceneObject.AddComponent<BankIcon>();
+        icon.BankRoot = slot.SceneObject;
+        var coins = ShellUi.Sprite(slot.SceneObject, "Coins", "icon_coin", new Vector2(46, 46), new Vector2(-70, 2), 3);
+        ShellUi.Sprite(coins.SceneObject, "Coin2", "icon_coin", new Vector2(34, 34), new Vector2(10, 12), 4);
+        icon.m_BankCoinCountText = ShellUi.Caption(slot.SceneObject, "Count", 28, new Vector2(14, 2), 120);
+        icon.m_BankOpne = ShellUi.Sprite(slot.SceneObject, "Open", "icon_lock", new Vector2(36, 36), new Vector2(86, 20), 5).SceneObject;
+        var full = ShellUi.Sprite(slot.SceneObject, "Full", "stage_check", new Vector2(40, 40), new Vector2(86, 20), 6).SceneObject;
+        var pulse = full.AddComponent<UiTweenScale>();
+        pulse.From = Vector3.One;
+        pulse.To = new Vector3(1.25f, 1.25f, 1f);
+        pulse.Style = UiTweenStyle.PingPong;
+        pulse.Duration = 0.4f;
+        icon.m_BankFull = full;
+        icon.m_scale = pulse;
+        return icon;
+    }
+
+    private static CollecteIcon Collect(SceneObject parent, Vector2 position, Action click)
+    {
+        var slot = ShellUi.Sprite(parent, "Collect", "panel_slot", new Vector2(200, 64), position, 2, sliced: true);
+        slot.SceneObject.AddComponent<UiButton>().OnClick.Add(nameof(GameResultWindow.OnClickColloctObj), click);
+        var icon = slot.SceneObject.AddComponent<CollecteIcon>();
+        icon.StarObj = ShellUi.Sprite(slot.SceneObject, "Star", "icon_star", new Vector2(46, 46), new Vector2(-70, 2), 3).SceneObject;
+        icon.CollecteText = ShellUi.Caption(slot.SceneObject, "Count", 28, new Vector2(14, 2), 120);
+        icon.CollecteObj = ShellUi.Sprite(slot.SceneObject, "Full", "stage_check", new Vector2(40, 40), new Vector2(86, 20), 6).SceneObject;
+        return icon;
+    }
+
+    // The collect-star box: a closed box to tap, then the booster it held with OK and the doubling video.
+    private static void CollectStar(SceneObject root)
+    {
+        var size = new Vector2(520, 600);
+        var (_, title) = ShellUi.DialogFrame(root, size);
+        root.AddComponent<Child>();
+        var popup = root.AddComponent<CollectStarPopup>();
+        title.Text = ShellUi.Text(18);
+
+        var box = new SceneObject("Box", root);
+        box.Transform.LocalPosition = new Vector3(0, 70, 0);
+        var closed = ShellUi.Sprite(box, "OpenBox", "panel_blue", new Vector2(200, 170), depth: 3, sliced: true);
+        ShellUi.Sprite(closed.SceneObject, "Star", "icon_star", new Vector2(90, 90), depth: 4);
+        closed.SceneObject.AddComponent<UiButton>().OnClick.Add(nameof(CollectStarPopup.ClickBox), popup.ClickBox);
+        popup.OpenBox = closed.SceneObject;
+        var open = new SceneObject("CloseBox", box, active: false);
+        ShellUi.Sprite(open, "Glow", "panel_slot", new Vector2(220, 190), depth: 2, sliced: true);
+        popup.ImageSprite = ShellUi.Sprite(open, "Item", "item_01", new Vector2(120, 120), depth: 4);
+        var doubled = new SceneObject("Doubled", open, active: false);
+        popup.ImageSprite2 = ShellUi.Sprite(doubled, "Item2", "item_01", new Vector2(90, 90), new Vector2(60, -40), 5);
+        ShellUi.Caption(doubled, "Times", 40, new Vector2(-60, -50), 80, 6).Text = "x2";
+        popup.CloseBox = open;
+
+        float row = -size.Y / 2f + 90;
+        popup.OKButton = ShellUi.Button(root, "OKButton", "button_green", new Vector2(180, 84), new Vector2(-110, row), nameof(CollectStarPopup.OnClickOKButton), popup.OnClickOKButton).Button.SceneObject;
+        popup.OKButton.Find("Text")!.GetComponent<UiLabel>()!.Text = "OK";
+        var (video, videoText) = ShellUi.Button(root, "VideoButton", "button_orange", new Vector2(180, 84), new Vector2(110, row), nameof(CollectStarPopup.OnClickVideo), popup.OnClickVideo);
+        videoText.Text = "x2";
+        ShellUi.Sprite(video.SceneObject, "AdMark", "icon_play", new Vector2(34, 34), new Vector2(-56, 2), 6);
+        popup.Button = video.SceneObject;
+        var greyed = ShellUi.Sprite(root, "ADButton", "button_gray", new Vector2(180, 84), new Vector2(110, row), 3, sliced: true);
+        ShellUi.Sprite(greyed.SceneObject, "AdMark", "icon_play", new Vector2(34, 34), new Vector2(-56, 2), 4);
+        ShellUi.Caption(greyed.SceneObject, "Text", 34, new Vector2(10, 4), 120, 4).Text = "x2";
+        popup.ADButton = greyed.SceneObject;
+        var (ok2, ok2Text) = ShellUi.Button(root, "OKButton2", "button_green", new Vector2(220, 84), new Vector2(0, row), nameof(CollectStarPopup.OnClickOKButton), popup.OnClickOKButton);
+        ok2Text.Text = "OK";
+        popup.OKButton2 = ok2.SceneObject;
+        ShellUi.IconButton(root, "ExitButton", "button_pink", "icon_close", 72, new Vector2(size.X / 2f - 40, size.Y / 2f - 20), nameof(CollectStarPopup.ExitClick), popup.ExitClick, 8);
+
+        // Opening shows the booster; doubled adds the second; without a video the box opens straight to OK.
+        var timeline = box.AddComponent<AnimationTimeline>();
+        timeline.AddState(CollectStarPopup.OpenState, 0.3f)
+            .Track("OpenBox", TrackProperty.Active, Curve.Lines(0f, 0f))
+            .Track("CloseBox", TrackProperty.Active, Curve.Lines(0f, 1f))
+            .Track("CloseBox", TrackProperty.Scale, Curve.Lines(0f, 0.4f, 0.2f, 1.1f, 0.3f, 1f));
+        timeline.AddState(CollectStarPopup.DoubledState, 0.3f)
+            .Track("OpenBox", TrackProperty.Active, Curve.Lines(0f, 0f))
+            .Track("CloseBox", TrackProperty.Active, Curve.Lines(0f, 1f))
+            .Track("CloseBox/Doubled", TrackProperty.Active, Curve.Lines(0f, 1f))
+            .Track("CloseBox/Doubled", TrackProperty.Scale, Curve.Lines(0f, 0.4f, 0.2f, 1.15f, 0.3f, 1f))
+            .Event(0.3f, nameof(PopupButtons.ShowTake));
+        timeline.AddState(CollectStarPopup.NoVideoState, 0.3f)
+            .Track("OpenBox", TrackProperty.Active, Curve.Lines(0f, 0f))
+            .Track("CloseBox", TrackProperty.Active, Curve.Lines(0f, 1f))
+            .Track("CloseBox", TrackProperty.Scale, Curve.Lines(0f, 0.4f, 0.2f, 1.1f, 0.3f, 1f))
+            .Event(0.3f, nameof(PopupButtons.ShowTake));
+        box.AddComponent<PopupButtons>().take = popup.OKButton2;
+        popup.Animator = timeline;
+    }
+
+    /// <summary>The box animation's end reveals the single OK button.</summary>
+    private sealed class PopupButtons : Component
+    {
+        public SceneObject? take;
+
+        public PopupButtons() => DefineCall(nameof(ShowTake), ShowTake);
+
+        public void ShowTake() => take?.SetActive(true);
     }
 
     /// <summary>Refreshes the continue offer's gold row each time it is shown (after the shop, say).</summary>

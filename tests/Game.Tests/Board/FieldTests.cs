@@ -53,8 +53,8 @@ public class FieldTests
         Assert.True(field.GetBoard(0, 2)!.IsEmptyPanel());
         Assert.Same(field.GetBoard(0, 0), field.GetBoard(0, 1)!.Top);
         Assert.NotEmpty(field.m_ListDropStart);
-        Assert.Null(field.DropCycleProblem());
-        Assert.Null(field.WarpPairProblem());
+        Assert.Null(Field.DropCycleProblem(stage));
+        Assert.Null(Field.WarpPairProblem(stage));
         // Pieces come after the set-up and find their neighbours through the same field.
         var red = field.GetBoard(0, 0)!.GenItem(ItemType.Normal, ColorType.RED, falling: false, score: false)!;
         Assert.Same(field, red.Field);

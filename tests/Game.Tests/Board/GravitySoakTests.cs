@@ -135,8 +135,8 @@ public class GravitySoakTests : IDisposable
     public void CascadesSettleOnEveryShape(string name, string[] rows)
     {
         field.Load(Grid(rows), stage => Shape(name, stage));
-        Assert.Null(BoardCell.DropCycleProblem(field.Match.m_ListBoard));
-        Assert.Null(BoardCell.WarpPairProblem(field.Match.m_ListBoard));
+        Assert.Null(Field.DropCycleProblem(field.Stage));
+        Assert.Null(Field.WarpPairProblem(field.Stage));
         var driver = GravityDriver.Attach(field);
         var cells = field.Match.m_ListBoard;
         field.Host.AddBusyProbe(() => GravityDriver.Busy(cells));

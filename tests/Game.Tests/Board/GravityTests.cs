@@ -175,7 +175,7 @@ public class GravityTests : IDisposable
     {
         field.Load(new[] { "R/wi1", "#", "./wo2" });
         var exit = field.Cell(0, 2);
-        Assert.Equal("the warp entrance on cell (0, 0) has no exit of its value", BoardCell.WarpPairProblem(field.Match.m_ListBoard));
+        Assert.Equal("the warp entrance on cell (0, 0) has no exit of its value", Field.WarpPairProblem(field.Stage));
 
         Assert.True(exit.GravityDropItemRow(null));
         exit.GravityDropItemRow(null);

@@ -89,6 +89,9 @@ public class StageSetupTests
         Assert.Contains(play.Host.Logs, l => l.Message.Contains("was refused") && l.Message.Contains("pulls from itself"));
         Assert.False(play.Match.m_gameField!.ActiveSelf);
         Assert.Empty(play.EventsOf("window"));
+        // Refused from the stage record: not a layer or a piece of it was made.
+        Assert.Null(play.Match.Field.m_stage);
+        Assert.All(play.Match.m_ListBoard, c => Assert.True(c.m_item is null && c.m_listPanel.Count == 0 && c.m_defaultPanel is null));
     }
 
     [Fact]
@@ -130,6 +133,24 @@ public class StageSetupTests
         if (fails >= 11)
             for (int i = 0; i < 200; i++)
                 Assert.NotEqual(play.Match.m_AppearColor[^1], play.Match.GetRandomColor());
+    }
+
+    // With two colours the eased draw would leave one, and a field refilled in one colour cascades for ever.
+    [Theory]
+    [InlineData("RY", 11, "RY")]
+    [InlineData("RY", 30, "RY")]
+    [InlineData("RYG", 11, "RY")]
+    public void TheEasedDrawAlwaysKeepsTwoColours(string stageColours, int fails, string drawn)
+    {
+        using var play = StageScenario.Start(new[] { "? ?" }, new ScenarioOptions { Colours = stageColours });
+        var record = play.Match.m_GameData.SSD_GetData(1);
+        record.FailCount = fails;
+        play.Match.m_GameData.SSD_Save(1, record);
+        play.Match.StageSetting(play.Match.m_CSD!);
+        play.Match.CrazyLevelSetting();
+
+        var draws = Enumerable.Range(0, 200).Select(_ => play.Match.GetRandomColor()).Distinct().OrderBy(c => c);
+        Assert.Equal(drawn, string.Concat(draws.Select(c => "RYGBPO"[(int)c - 1])));
     }
 
     [Fact]

@@ -111,9 +111,13 @@ public class StageAdTests
         int gold = f.Data.MyGold;
 
         StageWindowFixture.Click(result.SceneObject, "AdCoinButton");
-        Assert.False(result.m_adObj.ActiveSelf);
+        Assert.True(result.m_adCoverObj!.ActiveSelf);
         WatchToTheEnd(f);
         f.Seconds(0.1f);
+        // Covered, the button pays once only.
+        f.Ads.Fill();
+        StageWindowFixture.Click(result.SceneObject, "AdCoinButton");
+        Assert.Equal(1, f.Ads.Count("show rewarded"));
         Assert.Equal(gold + GameResultWindow.AdditionalCoin, f.Data.MyGold);
         Assert.Equal(f.Data.MyGold, SecurityPlayerPrefs.GetInt("MyGold", -1));
 

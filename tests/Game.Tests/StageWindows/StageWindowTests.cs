@@ -462,6 +462,8 @@ public class ResultWindowTests
     [InlineData(3, 2, 1, 0, new[] { 9 }, 1, 0)]
     [InlineData(1, 3, 4, 0, new int[0], 0, 0)]
     [InlineData(3, 0, 0, 2950, new[] { 7, 8, 9 }, 3, 3000)]
+    [InlineData(1, 0, 0, 0, new[] { 7 }, 1, 30)]
+    [InlineData(3, 1, 3, 2990, new[] { 8, 9 }, 2, 2990)]
     public void TheResultPaysGoldAndStarsOnlyForNewStarsAndFillsTheBankOnTheFirstClear(int stars, int bestBefore, int clearsBefore, int bankBefore, int[] rows, int starsAdded, int bankAfter)
     {
         using var f = new StageWindowFixture();
@@ -487,7 +489,7 @@ public class ResultWindowTests
 
         // The stars land, then the buttons show.
         Assert.False(result.m_restart!.SceneObject.ActiveSelf);
-        f.Seconds((stars + 1) * GameResultWindow.StarInterval + GameResultWindow.GoldCountSeconds + 0.3f);
+        f.Seconds((stars + 1) * GameResultWindow.StarDelay + GameResultWindow.GoldCountSeconds + 0.3f);
         Assert.Equal(stars, result.m_resultStamps.Count(s => s.ActiveSelf));
         Assert.True(result.m_restart.SceneObject.ActiveSelf);
         Assert.Equal(f.Data.MyGold.ToString("N0"), result.m_nowGold!.Text);
