@@ -1,3 +1,4 @@
+using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.DevTools;
@@ -16,7 +17,8 @@ namespace Dravolin.Game.DevTools;
 /// A token may carry layers after slashes, bottom first: "R/J/I" is a red piece on jam under an ice cage.
 /// Layer codes are in <see cref="LayerCodes"/>; a number after a code is the layer's value: warps pair by it
 /// ("./wi1", "./wo1") and a stele names its anchor cell's index by it ("./St0"). A ":n" after that sets the
-/// layer's hits left: "./Br:2" is a bread block of two levels. Every cell falls from above.
+/// layer's hits left: "./Br:2" is a bread block of two levels. A belt segment is "Cb=" with its role (S M E), the
+/// side pieces enter and the side they leave (L T R B) and its belt number: "R/Cb=SLR0". Every cell falls from above.
 /// </summary>
 public static class StageSketch
 {
@@ -37,6 +39,16 @@ public static class StageSketch
         ["Tr"] = PanelType.S_Tree,
         ["Ic"] = PanelType.IceCream_Block,
         ["St"] = PanelType.Stele,
+        ["Sh"] = PanelType.Stele_Hide,
+        ["Ka"] = PanelType.Cake_A,
+        ["Kb"] = PanelType.Cake_B,
+        ["Kc"] = PanelType.Cake_C,
+        ["Kd"] = PanelType.Cake_D,
+        ["JA"] = PanelType.JewelTree_A,
+        ["JB"] = PanelType.JewelTree_B,
+        ["JC"] = PanelType.JewelTree_C,
+        ["JD"] = PanelType.JewelTree_D,
+        ["Icc"] = PanelType.IceCream_Creator,
         ["Cb"] = PanelType.ConveyerBelt,
         ["Fx"] = PanelType.FoodArrive,
         ["Bs"] = PanelType.JellyBearStart,
@@ -110,6 +122,29 @@ public static class StageSketch
         return stage;
     }
 
+    // A belt segment as role, side in, side out and belt number: "SLR0" starts belt 0, entered from the left, left to the right.
+    private static string Belt(string code, string token)
+    {
+        if (code.Length < 4 || !int.TryParse(code[3..], System.Globalization.CultureInfo.InvariantCulture, out int number))
+            throw new ArgumentException($"Belt code '{code}' in '{token}' is not role, side in, side out and number.");
+        return new ConveyerBeltInfo
+        {
+            Type = code[0] switch { 'S' => ConveyerBeltType.Start, 'M' => ConveyerBeltType.Mid, 'E' => ConveyerBeltType.End, _ => throw new ArgumentException($"Belt role '{code[0]}' in '{token}'.") },
+            Dir_In = Side(code[1], token),
+            Dir_Out = Side(code[2], token),
+            WaropIndex = number,
+        }.ToJson();
+    }
+
+    private static ConveyerBeltDir Side(char side, string token) => side switch
+    {
+        'L' => ConveyerBeltDir.Left,
+        'T' => ConveyerBeltDir.Top,
+        'R' => ConveyerBeltDir.Right,
+        'B' => ConveyerBeltDir.Bottom,
+        _ => throw new ArgumentException($"Belt side '{side}' in '{token}'."),
+    };
+
     private static void Fill(Stage stage, int index, string token)
     {
         var parts = token.Split('/');
@@ -151,6 +186,11 @@ public static class StageSketch
         }
         foreach (var layer in parts.Skip(1))
         {
+            if (layer.StartsWith("Cb=", StringComparison.Ordinal))
+            {
+                layers.Add(new PanelData { paneltype = PanelType.ConveyerBelt, defence = 1, addData = Belt(layer[3..], token) });
+                continue;
+            }
             var (code, defence) = layer.Split(':') is [var c, var d] ? (c, int.Parse(d, System.Globalization.CultureInfo.InvariantCulture)) : (layer, 1);
             string name = code.TrimEnd("0123456789".ToCharArray());
             int value = name.Length < code.Length ? int.Parse(code[name.Length..], System.Globalization.CultureInfo.InvariantCulture) : 0;
