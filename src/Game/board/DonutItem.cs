@@ -14,7 +14,12 @@ public sealed class DonutItem : Item
 
     protected override void OnDeactivated() => Field.Count<DonutItem>(-1);
 
-    public override void Brust(Action Complete) => StartCoroutine(ObstacleBurst.Run("defense_destroy", Complete));
+    public override void Brust(Action Complete)
+    {
+        if (m_Board is { } cell)
+            m_EffectMgr?.DonutEffect(cell.GetBoardPos());
+        StartCoroutine(ObstacleBurst.Run("defense_destroy", Complete));
+    }
 
     public override void MissionApply() => ObstacleBurst.Report(this, MissionType.OrderN, MissionKind.Donut);
 }

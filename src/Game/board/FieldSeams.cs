@@ -11,7 +11,7 @@ public interface IMatchControl
 
     StepType m_StepType { get; }
 
-    TouchState m_TouchState { get; }
+    TouchState m_TouchState { get; set; }
 
     /// <summary>A swap routine is running.</summary>
     bool isSwitching { get; }
@@ -40,6 +40,9 @@ public interface IScorePopups
 public interface IGoalReports
 {
     void MissionApply(SceneObject target, MissionType type, MissionKind kind);
+
+    /// <summary>A stele found: one goal of its kind, shown with the picture of its footprint.</summary>
+    void MissionApply_Stele(SceneObject target, MissionKind kind, int steletype);
 
     /// <summary>Puts a goal food on the cell when the stage wants one now; false when it doesn't.</summary>
     bool CreatFoodItem(Board bd, bool istop);
@@ -92,6 +95,12 @@ public interface IFieldEffects
 
     /// <summary>The jelly monster's shot, a self-returning pooled object the monster moves.</summary>
     Template? PF_CashItem2 { get; }
+}
+
+/// <summary>The stage display's side of a jelly monster picked up or put down: the touch blocker and its hint.</summary>
+public interface IPieceSelection
+{
+    void JellyMon_Select(bool var);
 }
 
 /// <summary>A booster in use acts on the pressed cell.</summary>
@@ -160,4 +169,10 @@ public interface IAbilities
     void Ability_RainbowRainbow(Board board, Action complete);
 
     void Ability_Ghost(Board board, Action complete, bool iscombine);
+
+    /// <summary>A jelly monster landing on a cell.</summary>
+    void Ability_JellyMon(Board board, int range, Action complete);
+
+    /// <summary>The blast of a cake whose eighth hit landed; <paramref name="board"/> is its top-left cell.</summary>
+    void Ability_CakePanel(Board board, Action complete);
 }

@@ -5,7 +5,10 @@ using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.Boards;
 
-/// <summary>A goal food, brought down to an exit; burst by a match it completes at once.</summary>
+// The obstacle and goal pieces: each bursts with its effect and sound, reports its goal once, and the kinds the
+// spawn quotas limit keep their live count by activation, so a pooled piece counts only while it is out.
+
+/// <summary>A goal food, brought down to an exit where it is taken; matches pass it by.</summary>
 public sealed class FoodItem : Item
 {
     /// <summary>Food pieces active now; the goal counter spawns no more than the stage allows at once.</summary>
@@ -18,6 +21,7 @@ public sealed class FoodItem : Item
     private const float ShrinkTime = 0.2f;
     private const float TurnTime = 0.4f;
     private const int ExitDrawOrder = 10;
+    private static readonly Vector3 ArriveOffset = new(0, -0.15f, 0);
 
     protected override void OnEnable() => Field.Count<FoodItem>(1);
 
@@ -30,23 +34,24 @@ public sealed class FoodItem : Item
     private IEnumerator Co_Take(Action Complete)
     {
         Transform.DOScale(0f, ShrinkTime).SetLoops(2, LoopType.Yoyo);
+        m_EffectMgr?.FoodArriveEffect(Transform.Position + ArriveOffset);
         yield return new WaitForSeconds(2 * ShrinkTime);
-        int order = SortingOrder;
-        SortingOrder = ExitDrawOrder;
+        if (m_SpriteRender is { } sprite)
+            sprite.SortingOrder = ExitDrawOrder;
         Transform.DORotate(new Vector3(0, 0, 360), TurnTime, RotateMode.FastBeyond360).SetEase(Ease.Linear);
         Transform.DOScale(1f, 1f);
         yield return new WaitForSeconds(0.3f);
-        SortingOrder = order;
+        if (m_SpriteRender is { } back)
+            back.SortingOrder = 0;
         SoundManager.Instance.PlayEffect("object_down");
         Complete();
     }
 
     public override void MissionApply()
     {
-        if (m_MissionApplied)
-            return;
-        m_MissionApplied = true;
         if (m_ItemType is >= ItemType.Misson_Food1 and <= ItemType.Misson_Food6)
-            Field.Goals?.MissionApply(SceneObject, MissionType.Food, MissionKind.StrawberryCake + (m_ItemType - ItemType.Misson_Food1));
+            ObstacleBurst.Report(this, MissionType.Food, MissionKind.StrawberryCake + (m_ItemType - ItemType.Misson_Food1));
+        else
+            m_MissionApplied = true;
     }
 }

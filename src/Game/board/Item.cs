@@ -178,8 +178,15 @@ public abstract class Item : Component
     {
         if (!AcceptsPointer(out var match))
             return;
-        if (match.m_TouchState == TouchState.Switching)
-            Field.SwitchStart = false;
+        switch (match.m_TouchState)
+        {
+            case TouchState.Switching:
+                Field.SwitchStart = false;
+                break;
+            case TouchState.JellyMonDrop when m_Board is not null:
+                JellyMon.JellyMonDrop(m_Board, false);
+                break;
+        }
     }
 
     protected sealed override void OnDisable() => OnDeactivated();

@@ -16,6 +16,8 @@ public sealed class SpiralItem : Item
 
     public override void Brust(Action Complete)
     {
+        if (m_Board is { } cell)
+            m_EffectMgr?.SpiralEffect(cell.GetBoardPos());
         SoundManager.Instance.PlayEffect("spiral_destroy");
         Complete();
     }

@@ -11,6 +11,9 @@ public interface IStageGoals
 
     bool IsTimeBombOver { get; }
 
+    /// <summary>A time bomb reached zero: the end-of-move decision fails the stage with it.</summary>
+    void TimeBombRanOut(Item bomb);
+
     void MissionSetting(Stage stage);
 
     /// <summary>One move is spent.</summary>

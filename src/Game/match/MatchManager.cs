@@ -186,7 +186,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         m_DicStep[StepType.Matching] = new MatchingStep(this);
         m_DicStep[StepType.TimeBomb] = new TimeBombStep(this);
         m_DicStep[StepType.IceCream] = new PassingStep(this, StepType.ConveyerBelt);
-        m_DicStep[StepType.ConveyerBelt] = new PassingStep(this, StepType.Chameleon);
+        m_DicStep[StepType.ConveyerBelt] = new ConveyerBeltStep(this);
         m_DicStep[StepType.Chameleon] = new PassingStep(this, StepType.MagicColor);
         m_DicStep[StepType.MagicColor] = new PassingStep(this, StepType.BearJump);
         m_DicStep[StepType.BearJump] = new PassingStep(this, StepType.BearSpawn);
@@ -329,6 +329,14 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         StageSetting(stage);
         CrazyLevelSetting();
         Field.Load(stage);
+        // Refused before the goals popup opens, so nothing starts play on layers that can't work.
+        if (Field.LayerProblem(m_itemMgr) is { } broken)
+        {
+            Log.Error($"Stage {m_StageIndex} was refused: {broken}.");
+            m_MatchState = MatchState.PrepareGame;
+            EndGame();
+            return;
+        }
         MissionPopupSetting(stage);
         StartCoroutine(RegenMatches(stage, false));
         BoardPosionSetting();
@@ -479,7 +487,11 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
 
     StepType IMatchControl.m_StepType => m_StepType;
 
-    TouchState IMatchControl.m_TouchState => m_TouchState;
+    TouchState IMatchControl.m_TouchState
+    {
+        get => m_TouchState;
+        set => m_TouchState = value;
+    }
 
     bool IMatchControl.isSwitching => isSwitching;
 

@@ -35,6 +35,7 @@ public sealed class MatchingStep(MatchManager match) : BaseStep(match)
         CheckFood();
         Drop();
         CheckMatchCondition(MatchMgr.m_ListBoard);
+        CheckRing();
         bool idle = true;
         foreach (var cell in MatchMgr.m_ListBoard)
             if (cell.IsItemBrusting || cell.PanelBrustingCount > 0 || cell.IsDropAnim)
@@ -79,7 +80,15 @@ public sealed class MatchingStep(MatchManager match) : BaseStep(match)
 
     private void Apply(MatchGroup group)
     {
-        if (group.Special == ItemType.None)
+        if (MonsterOf(group) is { } monster)
+        {
+            MonsterEats(group, monster);
+            if (group.Special == ItemType.None)
+                group.Examined.m_NextItemType = ItemType.None;
+            else if (group.Receiver is { } receiver)
+                receiver.m_NextItemType = group.Special;
+        }
+        else if (group.Special == ItemType.None)
             group.Examined.m_NextItemType = ItemType.None;
         else
         {
@@ -104,6 +113,43 @@ public sealed class MatchingStep(MatchManager match) : BaseStep(match)
         if (MatchMgr.Tracing)
             MatchMgr.Trace(new MatchTrace(MatchTraceKind.Match, Step: StepType.Matching, State: MatchMgr.m_MatchState,
                 Cell: group.Examined, Pass: group.Pass, Special: group.Special, Receiver: group.Receiver, Value: group.Cells.Count));
+    }
+
+    private static JellyMon? MonsterOf(MatchGroup group)
+    {
+        foreach (var cell in group.Cells)
+            if (cell.m_item is JellyMon monster)
+                return monster;
+        return null;
+    }
+
+    // The other pieces of a match the monster joins fly into it as copies, each counted eaten, while they burst unseen.
+    private static void MonsterEats(MatchGroup group, JellyMon monster)
+    {
+        monster.Animation_play();
+        var to = monster.Transform.Position;
+        var sequence = Tweens.Sequence();
+        var made = new List<Item>();
+        foreach (var cell in group.Cells)
+        {
+            if (!cell.IsNowItemDrop || cell.m_item is not { } piece || piece == monster)
+                continue;
+            monster.EatCount();
+            piece.SetDestroyTime(GatherDestroyTime, false);
+            if (cell.CreateItem(piece.m_ItemType, piece.m_Color) is not { } copy)
+                continue;
+            copy.Transform.Position = MatchManager.Front(piece.Transform.Position, -1f);
+            made.Add(copy);
+            sequence.Insert(0f, copy.Transform.DOScale(1.5f, 0.1f).SetEase(Ease.Linear));
+            sequence.Insert(0.15f, copy.Transform.DOMove(to, 0.22f).SetEase(Ease.Linear));
+            sequence.Insert(0.15f, copy.Transform.DOScale(0.5f, 0.17f).SetEase(Ease.Linear));
+        }
+        sequence.AppendInterval(0.05f);
+        sequence.OnComplete(() =>
+        {
+            foreach (var copy in made)
+                copy.Destroy();
+        });
     }
 
     // The plain pieces of a special's group fly into the examined cell as copies while the pieces themselves burst unseen.

@@ -3,12 +3,15 @@ using Dravolin.Engine;
 
 namespace Dravolin.Game.Meta;
 
-/// <summary>What the map keeps per runtime outside its components: the missing windows it has reported.</summary>
+/// <summary>What the map keeps per runtime outside its components: the missing windows it has reported, the widgets' last grant.</summary>
 internal static class MapHooks
 {
     internal sealed class Set
     {
         public readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+
+        /// <summary>The last gold a free-coin widget granted.</summary>
+        public int WidgetGold;
     }
 
     private static readonly ConditionalWeakTable<EngineRuntime, Set> sets = new();

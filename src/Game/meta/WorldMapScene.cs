@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.StagePlay;
 using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Meta;
@@ -197,6 +198,30 @@ public static class WorldMapScene
         sale.SceneObject.SetActive(false);
         bar.supersaleicon = sale.SceneObject;
         bar.supersaleAnimation = saleButton;
+
+        // The collect-star box and the bank, under the bar on the left.
+        var collect = ShellUi.Sprite(obj, "Collect", "map_plate", new Vector2(132, 46), new Vector2(-246, -100), 1, sliced: true);
+        var collectIcon = collect.SceneObject.AddComponent<CollecteIcon>();
+        collect.SceneObject.AddComponent<UiButton>().OnClick.Add(nameof(CollecteIcon.OnClickColloctObj), collectIcon.OnClickColloctObj);
+        collectIcon.StarObj = ShellUi.Sprite(collect.SceneObject, "Star", "icon_star", new Vector2(40, 40), new Vector2(-46, 2), 3).SceneObject;
+        collectIcon.CollecteText = ShellUi.Caption(collect.SceneObject, "Count", 22, new Vector2(14, 0), 84, 4);
+        collectIcon.CollecteObj = ShellUi.Sprite(collect.SceneObject, "Full", "stage_check", new Vector2(32, 32), new Vector2(58, 16), 5).SceneObject;
+        bar.collecteIcon = collectIcon;
+
+        var bank = ShellUi.Sprite(obj, "Bank", "map_plate", new Vector2(132, 46), new Vector2(-246, -150), 1, sliced: true);
+        var bankIcon = bank.SceneObject.AddComponent<BankIcon>();
+        bankIcon.BankRoot = bank.SceneObject;
+        ShellUi.Sprite(bank.SceneObject, "Coins", "gold_02", new Vector2(44, 36), new Vector2(-46, 2), 3);
+        bankIcon.m_BankCoinCountText = ShellUi.Caption(bank.SceneObject, "Count", 22, new Vector2(14, 0), 84, 4);
+        bankIcon.m_BankOpne = ShellUi.Sprite(bank.SceneObject, "Open", "icon_lock", new Vector2(28, 28), new Vector2(58, 16), 5).SceneObject;
+        var full = ShellUi.Sprite(bank.SceneObject, "Full", "stage_check", new Vector2(32, 32), new Vector2(58, 16), 6).SceneObject;
+        var fullPulse = full.AddComponent<UiTweenScale>();
+        fullPulse.To = new Vector3(1.25f, 1.25f, 1f);
+        fullPulse.Style = UiTweenStyle.PingPong;
+        fullPulse.Duration = 0.4f;
+        bankIcon.m_BankFull = full;
+        bankIcon.m_scale = fullPulse;
+        bar.bankIcon = bankIcon;
 
         // Coins bounce in over the gold label; the count-up starts when they land.
         var reward = ShellUi.Sprite(obj, "GoldReward", "gold_02", new Vector2(120, 96), new Vector2(-200, -6), 6);

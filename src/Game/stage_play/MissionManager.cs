@@ -97,6 +97,12 @@ public sealed class MissionManager : Component, IGoalReports, IStageGoals, IStag
 
     bool IStageGoals.IsTimeBombOver => IsTimeBombOver;
 
+    void IStageGoals.TimeBombRanOut(Item bomb)
+    {
+        IsTimeBombOver = true;
+        TimeBombOver = bomb;
+    }
+
     void IStageGoals.PlayFailAnimation(Action complete) => StartCoroutine(Co_MissionFailAnimation(complete));
 
     void IStageWindows.MissioninfoSetting(Stage stage) =>

@@ -16,7 +16,7 @@ namespace Dravolin.Game.StagePlay;
 /// manager drives the goals and moves, the match controller the score. The two anchors bound the playing area the
 /// field is centred in.
 /// </summary>
-public sealed class UI_ThreeMatch : UI_Base, IBoosterUse, IStageDisplay
+public sealed class UI_ThreeMatch : UI_Base, IBoosterUse, IPieceSelection, IStageDisplay
 {
     public const int MissionItemPoolSize = 50;
     public const int ShuffleTextIndex = 6;
@@ -105,7 +105,9 @@ public sealed class UI_ThreeMatch : UI_Base, IBoosterUse, IStageDisplay
     protected override void Awake()
     {
         RuntimeInstance.Claim(this);
-        Field.Of(SceneObject.Runtime).Boosters = this;
+        var field = Field.Of(SceneObject.Runtime);
+        field.Boosters = this;
+        field.Selection = this;
         MatchHooks.Of(SceneObject.Runtime).Display = this;
     }
 
@@ -139,6 +141,8 @@ public sealed class UI_ThreeMatch : UI_Base, IBoosterUse, IStageDisplay
         var field = Field.Of(SceneObject.Runtime);
         if (field.Boosters == this)
             field.Boosters = null;
+        if (field.Selection == this)
+            field.Selection = null;
         var hooks = MatchHooks.Of(SceneObject.Runtime);
         if (hooks.Display == this)
             hooks.Display = null;

@@ -47,6 +47,23 @@ public sealed class TopBarTests
     }
 
     [Fact]
+    public void OnEntryTheBarShowsGoldStarsTheCollectStarBoxAndTheBank()
+    {
+        using var map = new MapFixture(4, gold: 12345, beforeStartUp: _ =>
+        {
+            SecurityPlayerPrefs.SetInt(SaveKeys.MyStar, 7);
+            SecurityPlayerPrefs.SetInt(SaveKeys.MyCollectStar, 6);
+            SecurityPlayerPrefs.SetInt(SaveKeys.MyBank, 2100);
+        });
+
+        Assert.Equal("12,345", map.Bar.MyGold!.Text);
+        Assert.Equal("7", map.Bar.MyStar!.Text);
+        Assert.Equal("6/5", map.Bar.collecteIcon!.CollecteText!.Text);
+        Assert.True(map.Bar.collecteIcon.CollecteObj!.ActiveSelf);
+        Assert.Equal("2100", map.Bar.bankIcon!.m_BankCoinCountText!.Text);
+    }
+
+    [Fact]
     public void GoldGrantedOffTheMapIsStoredWithoutACountUp()
     {
         using var map = new MapFixture(4, gold: 1000);
@@ -91,10 +108,10 @@ public sealed class FreeCoinTests
 
         map.Bar.freecoinclick();
 
-        Assert.Equal(WorldMapUI.Gray, map.Bar.freecoin!.Color);
+        Assert.Equal(FreeCoinWidget.Gray, map.Bar.freecoin!.Color);
         var notice = map.Shell.Windows.GetWindow<NoticeWindow>(WindowIds.notice_window);
         Assert.True(map.Shell.Windows.IsActive(WindowIds.notice_window));
-        Assert.Equal(TableDataManager.Instance.GetLocalizeText(WorldMapUI.NoVideoText), notice!.m_noticeTxt!.Text);
+        Assert.Equal(TableDataManager.Instance.GetLocalizeText(FreeCoinWidget.NoVideoText), notice!.m_noticeTxt!.Text);
         Assert.Null(Dialog(map));
         Assert.Equal(0, ads.Shown);
     }
@@ -129,7 +146,7 @@ public sealed class FreeCoinTests
         if (boosters > 0)
             Assert.Equal("+" + boosters, Dialog(map)!.m_countText!.Text);
         map.Settle(90);
-        Assert.Equal(WorldMapUI.Gray, map.Bar.freecoin.Color);
+        Assert.Equal(FreeCoinWidget.Gray, map.Bar.freecoin.Color);
         Assert.True(map.Bar.freecointime!.SceneObject.ActiveSelf);
         Assert.Equal("02:00", map.Bar.freecointime.Text);
     }
@@ -156,5 +173,61 @@ public sealed class FreeCoinTests
         Assert.False(map.Bar.freecointime.SceneObject.ActiveSelf);
         Assert.Equal(Color4.White, map.Bar.freecoin!.Color);
         Assert.False(map.Bar.m_CoinSetting);
+    }
+}
+
+public sealed class AdRewardTests
+{
+    private static AdReward Widget(MapFixture map, GAMESTATE screen)
+    {
+        var root = map.Shell.Game.m_uiRootInfo.First(r => r.m_GameState == screen).SceneObject;
+        var obj = new SceneObject("FreeCoins", root, active: false);
+        var widget = obj.AddComponent<AdReward>();
+        widget.log = "Shop";
+        widget.m_NowCoin = new SceneObject("Gold", obj).AddComponent<Dravolin.Engine.UI.UiLabel>();
+        widget.freecointime = new SceneObject("Time", obj).AddComponent<Dravolin.Engine.UI.UiLabel>();
+        widget.freecoinCover = new SceneObject("Cover", obj);
+        obj.SetActive(true);
+        return widget;
+    }
+
+    [Theory]
+    [InlineData(GAMESTATE.Main, false, false)]
+    [InlineData(GAMESTATE.ThreeMatch, true, true)]
+    [InlineData(GAMESTATE.WorldMap, true, false)]
+    public void GoldFromAWidgetIsStoredAndCountsUpOnlyOffTheTitle(GAMESTATE screen, bool counts, bool touchDuringCount)
+    {
+        using var map = new MapFixture(4, gold: 1000);
+        map.Shell.Game.SetGameState(screen);
+        var widget = Widget(map, screen);
+        map.Shell.Step();
+        widget.m_NowCoin!.Text = "";
+
+        widget.GoldSetting(300);
+
+        Assert.Equal(1300, map.Data.MyGold);
+        Assert.Equal(300, AdReward.addmoney);
+        map.Shell.Step(10);
+        Assert.Equal(touchDuringCount || !counts, map.Shell.Game.IsTouch);
+        if (counts)
+            Assert.InRange(int.Parse(widget.m_NowCoin.Text, System.Globalization.CultureInfo.InvariantCulture), 1001, 1299);
+        map.Shell.Step(30);
+        Assert.Equal(counts ? "1300" : "", widget.m_NowCoin.Text);
+        Assert.True(map.Shell.Game.IsTouch);
+    }
+
+    [Fact]
+    public void TheCoverLiesOverTheButtonExactlyDuringTheCoolDown()
+    {
+        using var map = new MapFixture(4);
+        map.ScriptAds();
+        var widget = Widget(map, GAMESTATE.WorldMap);
+        Assert.False(widget.freecoinCover!.ActiveSelf);
+
+        TimeManager.Instance.SetAdRewardCoolTime();
+        map.Shell.Step();
+
+        Assert.True(widget.freecoinCover.ActiveSelf);
+        Assert.True(widget.freecointime!.SceneObject.ActiveSelf);
     }
 }

@@ -36,6 +36,11 @@ public static partial class Painters
         All["board_jellymon_full"] = (c, r) => JellyMonster(c, r, "full");
         All["board_jellymon_send"] = (c, r) => JellyMonster(c, r, "send");
         All["board_food"] = Food;
+        // Animation frames: the piece squashed and stretched by the frame's phase (0 to 1, at rest at both ends).
+        All["board_jellybear_hop"] = (c, r) => Squashed(c, r, JellyBear);
+        All["board_jellymon_eat"] = (c, r) => Squashed(c, r, (c2, r2) => JellyMonster(c2, r2, r.Phase is > 0.2f and < 0.8f ? "send" : "hungry"));
+        All["board_jellymon_full_wobble"] = (c, r) => Squashed(c, r, (c2, r2) => JellyMonster(c2, r2, "full"));
+        All["board_chameleon_runes"] = ChameleonRunes;
         AddLayerPainters();
     }
 
@@ -552,6 +557,37 @@ public static partial class Painters
         canvas.DrawCircle(cx + 0.38f * r, cy - 0.8f * r, 0.08f * r, earIn);
         if (!ReferenceEquals(bear, head))
             bear.Dispose();
+    }
+
+    // Squash and stretch about the bottom of the cell: wider and lower at half phase.
+    private static void Squashed(SKCanvas canvas, SpriteRecipe recipe, Action<SKCanvas, SpriteRecipe> paint)
+    {
+        var f = FrameOf(recipe);
+        float k = MathF.Sin(recipe.Phase * MathF.PI);
+        canvas.Save();
+        canvas.Scale(1f + 0.12f * k, 1f - 0.14f * k, f.Cx, f.Cy + f.R);
+        paint(canvas, recipe);
+        canvas.Restore();
+    }
+
+    /// <summary>The chameleon's rune ring, white so the chameleon step can tint it.</summary>
+    private static void ChameleonRunes(SKCanvas canvas, SpriteRecipe recipe)
+    {
+        var f = FrameOf(recipe);
+        float r = f.R * 1.02f;
+        using var ring = Stroke(Alpha(SKColors.White, 0.85f), f.S * 0.03f);
+        canvas.DrawCircle(f.Cx, f.Cy, r, ring);
+        canvas.DrawCircle(f.Cx, f.Cy, r * 0.82f, ring);
+        using var glyph = Stroke(SKColors.White, f.S * 0.022f);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f, m = r * 0.91f, g = r * 0.06f;
+            float x = f.Cx + m * MathF.Cos(a), y = f.Cy + m * MathF.Sin(a);
+            if (i % 2 == 0)
+                canvas.DrawLine(x - g, y - g, x + g, y + g, glyph);
+            else
+                canvas.DrawCircle(x, y, g * 0.8f, glyph);
+        }
     }
 
     /// <summary>The time bomb: the candy with a fuse and spark, and a white dial for its move count.</summary>
