@@ -118,13 +118,27 @@ internal sealed class FieldCheck
 
     private int? Drop(int i) => Neighbour(i, dirs[i][0]);
 
-    // The cell a refill pulls from: the warp's entrance, or the source past any holes; null for a circle of holes.
-    private int? DropSource(int i)
+    // The cells a refill of cell i may pull from, one per direction it can take: the warp's entrance, or the source
+    // past any holes. Holes and fixed cells take no part, and a hole whose own source has several directions gives
+    // nothing straight through.
+    private IEnumerable<int> PossibleSources(int i)
     {
+        if (fixedCell[i] || hole[i])
+            yield break;
         if (warpOut[i])
-            return warpFrom[i];
+        {
+            if (warpFrom[i] is { } entrance && !fixedCell[entrance])
+                yield return entrance;
+            yield break;
+        }
+        foreach (var dir in dirs[i])
+            if (PastHoles(i, Neighbour(i, dir)) is { } source && source != i && !fixedCell[source] && !hole[source])
+                yield return source;
+    }
+
+    private int? PastHoles(int i, int? cell)
+    {
         var seen = new HashSet<int> { i };
-        var cell = Drop(i);
         while (cell is { } c && hole[c])
         {
             if (!seen.Add(c))
@@ -136,29 +150,47 @@ internal sealed class FieldCheck
         return cell;
     }
 
-    /// <summary>The first drop line that pulls from itself, or null: the refill would climb it for ever.</summary>
+    /// <summary>
+    /// The first drop line that pulls from itself, or null. A cell with several directions may take any of them
+    /// when it next needs a piece, so a circle through any of them would pass a piece round for ever.
+    /// </summary>
     public string? DropCycleProblem()
     {
-        var onLine = new HashSet<int>();
-        var line = new List<int>();
+        // Depth-first over "pulls from" edges; a cell met again while still on the path closes a circle.
+        var done = new bool[Stage.CellCount];
+        var onPath = new bool[Stage.CellCount];
+        var path = new List<int>();
+        var sources = new List<IEnumerator<int>>();
         for (int start = 0; start < Stage.CellCount; start++)
         {
-            if (fixedCell[start])
+            if (done[start])
                 continue;
-            onLine.Clear();
-            line.Clear();
-            onLine.Add(start);
-            line.Add(start);
-            for (var cell = DropSource(start); cell is { } c; cell = DropSource(c))
+            Enter(start);
+            while (path.Count > 0)
             {
-                if (dirs[c].Count != 1 || fixedCell[c])
-                    break;
-                if (!onLine.Add(c))
-                    return "the drop line through " + string.Join(", ", line.SkipWhile(l => l != c).Select(l => $"({l % Stage.Width}, {l / Stage.Width})")) + " pulls from itself";
-                line.Add(c);
+                if (!sources[^1].MoveNext())
+                {
+                    done[path[^1]] = true;
+                    onPath[path[^1]] = false;
+                    path.RemoveAt(path.Count - 1);
+                    sources.RemoveAt(sources.Count - 1);
+                    continue;
+                }
+                int source = sources[^1].Current;
+                if (onPath[source])
+                    return "the drop line through " + string.Join(", ", path.SkipWhile(l => l != source).Select(l => $"({l % Stage.Width}, {l / Stage.Width})")) + " pulls from itself";
+                if (!done[source])
+                    Enter(source);
             }
         }
         return null;
+
+        void Enter(int cell)
+        {
+            path.Add(cell);
+            onPath[cell] = true;
+            sources.Add(PossibleSources(cell).GetEnumerator());
+        }
     }
 
     /// <summary>The first warp without a partner of its value, or null; such a warp passes no pieces.</summary>

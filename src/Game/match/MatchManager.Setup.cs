@@ -37,12 +37,16 @@ public sealed partial class MatchManager
                 m_AppearColor.Add((ColorType)(i + 1));
     }
 
-    /// <summary>After four fails in a row the last eligible colour is drawn less often; after nine one colour goes.</summary>
+    /// <summary>
+    /// After four fails in a row the last eligible colour is drawn less often; after nine one colour goes. A stage of
+    /// two colours is not eased: from eleven fails on the draw would leave one colour, and a cascade of one colour
+    /// never ends.
+    /// </summary>
     public void CrazyLevelSetting()
     {
         m_CrazyColorProb = 0;
         int fails = m_GameData.SSD_GetData(m_StageIndex).FailCount;
-        if (fails < 4)
+        if (fails < 4 || m_AppearColor.Count < MatchDefine.EasedColorMin)
             return;
         if (fails >= 9)
             for (var color = ColorType.ORANGE; color >= ColorType.RED; color--)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.StagePlay;
 using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Meta;
@@ -26,7 +27,8 @@ public static class WorldMapScene
 
         var list = BuildList(obj);
         var bar = BuildTopBar(obj);
-        BuildPlayButton(obj, list);
+        var bottom = BuildPlayButton(obj, list);
+        BuildBoxes(bottom, bar);
 
         var map = obj.AddComponent<UI_WorldMap>();
         map.m_GameState = GAMESTATE.WorldMap;
@@ -211,7 +213,35 @@ public static class WorldMapScene
         return bar;
     }
 
-    private static void BuildPlayButton(SceneObject map, StageItemManager list)
+    // The collect-star box and the bank, beside the play button, clear of the first rows of the map.
+    private static void BuildBoxes(SceneObject bottom, WorldMapUI bar)
+    {
+        var collect = ShellUi.Sprite(bottom, "Collect", "map_plate", new Vector2(132, 46), new Vector2(246, 32), 1, sliced: true);
+        var collectIcon = collect.SceneObject.AddComponent<CollecteIcon>();
+        collect.SceneObject.AddComponent<UiButton>().OnClick.Add(nameof(CollecteIcon.OnClickColloctObj), collectIcon.OnClickColloctObj);
+        collectIcon.StarObj = ShellUi.Sprite(collect.SceneObject, "Star", "icon_star", new Vector2(40, 40), new Vector2(-46, 2), 3).SceneObject;
+        collectIcon.CollecteText = ShellUi.Caption(collect.SceneObject, "Count", 22, new Vector2(14, 0), 84, 4);
+        collectIcon.CollecteObj = ShellUi.Sprite(collect.SceneObject, "Full", "stage_check", new Vector2(32, 32), new Vector2(58, 16), 5).SceneObject;
+        bar.collecteIcon = collectIcon;
+
+        var bank = ShellUi.Sprite(bottom, "Bank", "map_plate", new Vector2(132, 46), new Vector2(246, -24), 1, sliced: true);
+        var bankIcon = bank.SceneObject.AddComponent<BankIcon>();
+        bankIcon.BankRoot = bank.SceneObject;
+        ShellUi.Sprite(bank.SceneObject, "Coins", "gold_02", new Vector2(44, 36), new Vector2(-46, 2), 3);
+        bankIcon.m_BankCoinCountText = ShellUi.Caption(bank.SceneObject, "Count", 22, new Vector2(14, 0), 84, 4);
+        bankIcon.m_BankOpne = ShellUi.Sprite(bank.SceneObject, "Open", "icon_lock", new Vector2(28, 28), new Vector2(58, 16), 5).SceneObject;
+        var full = ShellUi.Sprite(bank.SceneObject, "Full", "stage_check", new Vector2(32, 32), new Vector2(58, 16), 6).SceneObject;
+        var fullPulse = full.AddComponent<UiTweenScale>();
+        fullPulse.To = new Vector3(1.25f, 1.25f, 1f);
+        fullPulse.Style = UiTweenStyle.PingPong;
+        fullPulse.Duration = 0.4f;
+        bankIcon.m_BankFull = full;
+        bankIcon.m_scale = fullPulse;
+        bar.bankIcon = bankIcon;
+
+    }
+
+    private static SceneObject BuildPlayButton(SceneObject map, StageItemManager list)
     {
         var obj = new SceneObject("Bottom", map);
         obj.AddComponent<UiPanel>().Depth = 5;
@@ -222,5 +252,6 @@ public static class WorldMapScene
         _ = button;
         text.FontSize = 46;
         list.m_stageText = text;
+        return obj;
     }
 }

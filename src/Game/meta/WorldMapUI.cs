@@ -4,6 +4,7 @@ using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Services;
+using Dravolin.Game.StagePlay;
 using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Meta;
@@ -28,6 +29,8 @@ public sealed class WorldMapUI : FreeCoinWidget
     public ButtonAniManager? supersaleAnimation;
     public SceneObject? supersaleicon;
     public int movegab;
+    public CollecteIcon? collecteIcon;
+    public BankIcon? bankIcon;
 
     public const string MapPlacement = "WorldMap";
 
@@ -70,7 +73,12 @@ public sealed class WorldMapUI : FreeCoinWidget
 
     public void StarReFresh() => MyStar?.SetNumber(Data?.MyStar ?? 0, "N0");
 
-    public void RefreshScreen() => GoldRefresh();
+    public void RefreshScreen()
+    {
+        collecteIcon?.CollectObjAnimation();
+        bankIcon?.BankEnable();
+        GoldRefresh();
+    }
 
     public void WorldmapStart()
     {

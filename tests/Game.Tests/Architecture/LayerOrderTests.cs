@@ -23,6 +23,34 @@ public class LayerOrderTests
         Assert.All(layers, layer => Assert.Contains(layer, LayerGraph.Order));
     }
 
+    [Fact]
+    public void EveryFileDeclaresItsFoldersNamespace()
+    {
+        var folders = new Dictionary<string, string>
+        {
+            ["foundation"] = "Foundation", ["windows"] = "Windows", ["services"] = "Services", ["board"] = "Boards",
+            ["effects"] = "Effects", ["match"] = "Match", ["stage_play"] = "StagePlay", ["meta"] = "Meta",
+            ["devtools"] = "DevTools", ["shell"] = "Shell",
+        };
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Dravolin.sln")))
+            root = root.Parent;
+        Assert.NotNull(root);
+        var game = Path.Combine(root.FullName, "src", "Game");
+        var wrong = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories))
+        {
+            var folder = Path.GetRelativePath(game, file).Split(Path.DirectorySeparatorChar)[0];
+            if (folder is "bin" or "obj")
+                continue;
+            var declared = File.ReadLines(file).FirstOrDefault(l => l.StartsWith("namespace ", StringComparison.Ordinal));
+            var layer = LayerGraph.LayerOf(declared?["namespace ".Length..].TrimEnd(';', ' '));
+            if (!folders.TryGetValue(folder, out var expected) || layer != expected)
+                wrong.Add($"{Path.GetRelativePath(game, file)} declares {declared ?? "no namespace"}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
     [Theory]
     [InlineData("Match>Boards Boards>Foundation", "")]
     [InlineData("Boards>Match", "Boards reaches up to Match")]

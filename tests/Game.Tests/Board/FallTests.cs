@@ -50,6 +50,19 @@ public class FallTests : IDisposable
     }
 
     [Fact]
+    public void OnlyTheLegThatEndsAFallPlaysTheLandingSound()
+    {
+        field.Load(new[] { "R", ".", "." });
+        field.Host.RunFrames(1);
+        int Drops() => field.Host.Recorder.OfKind("sound").Count(e => e.Text == ItemDrop.LandingSound);
+
+        Leg(field.Cell(0, 0), field.Cell(0, 1));
+        Assert.Equal(0, Drops());
+        Leg(field.Cell(0, 1), field.Cell(0, 2));
+        Assert.Equal(1, Drops());
+    }
+
+    [Fact]
     public void ASpawnedPiecePopsInAboveItsCellAndKeepsAcceleratingFromLegToLeg()
     {
         field.Load(new[] { ".", ".", "." });
@@ -142,8 +155,9 @@ public class FallTests : IDisposable
         field.Load(new[] { ".", "S", "." }, stage => stage.DropDirs[0] = new[] { DROP_DIR.D });
         Assert.Null(Field.DropCycleProblem(field.Stage));
 
-        field.Load(new[] { ". .", ". ." }, stage => stage.DropDirs[0] = new[] { DROP_DIR.D, DROP_DIR.R });
-        Assert.Null(Field.DropCycleProblem(field.Stage));
+        // The cell may take either direction, so the circle through its second one counts too.
+        field.Load(new[] { ". .", ". ." }, stage => stage.DropDirs[0] = new[] { DROP_DIR.R, DROP_DIR.D });
+        Assert.Equal("the drop line through (0, 0), (0, 1) pulls from itself", Field.DropCycleProblem(field.Stage));
     }
 
     [Fact]

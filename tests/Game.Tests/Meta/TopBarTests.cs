@@ -47,6 +47,23 @@ public sealed class TopBarTests
     }
 
     [Fact]
+    public void OnEntryTheBarShowsGoldStarsTheCollectStarBoxAndTheBank()
+    {
+        using var map = new MapFixture(4, gold: 12345, beforeStartUp: _ =>
+        {
+            SecurityPlayerPrefs.SetInt(SaveKeys.MyStar, 7);
+            SecurityPlayerPrefs.SetInt(SaveKeys.MyCollectStar, 6);
+            SecurityPlayerPrefs.SetInt(SaveKeys.MyBank, 2100);
+        });
+
+        Assert.Equal("12,345", map.Bar.MyGold!.Text);
+        Assert.Equal("7", map.Bar.MyStar!.Text);
+        Assert.Equal("6/5", map.Bar.collecteIcon!.CollecteText!.Text);
+        Assert.True(map.Bar.collecteIcon.CollecteObj!.ActiveSelf);
+        Assert.Equal("2100", map.Bar.bankIcon!.m_BankCoinCountText!.Text);
+    }
+
+    [Fact]
     public void GoldGrantedOffTheMapIsStoredWithoutACountUp()
     {
         using var map = new MapFixture(4, gold: 1000);
