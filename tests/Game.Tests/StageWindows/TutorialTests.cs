@@ -235,7 +235,7 @@ public class TutorialTests
     public void ABoosterUnlockStageLiftsItsCoverAndStoresItEvenWithoutPages()
     {
         using var f = new StageWindowFixture(1, playedAs: 11);
-        Tutorial.TutorialItemUnlockStage = new() { 7, 11, 16 };
+        Tutorial.TutorialItemUnlockStage = new() { 7, 11, 15 };
         Assert.True(f.Data.CashItemCover[1]);
         f.StartPlay();
         Assert.False(f.Data.CashItemCover[1]);
