@@ -183,7 +183,7 @@ public static class StageWindowTemplates
 
     private static void Result(SceneObject root)
     {
-        var size = new Vector2(560, 700);
+        var size = new Vector2(560, 780);
         var (_, title) = ShellUi.DialogFrame(root, size);
         root.AddComponent<Child>();
         var window = root.AddComponent<GameResultWindow>();
