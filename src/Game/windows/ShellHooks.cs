@@ -56,6 +56,9 @@ public interface IAdSession
 
     /// <summary>Height of the medium-rectangle advertisement in layout units; 0 when none shows.</summary>
     float Ad_Medium_Height { get; }
+
+    /// <summary>Height the top banner takes in layout units once it has been asked for; 0 while it is hidden.</summary>
+    float Ad_Top_Height { get; }
 }
 
 /// <summary>The application controller as the screens under it use it.</summary>
