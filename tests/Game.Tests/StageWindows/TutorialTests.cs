@@ -173,6 +173,18 @@ public class TutorialTests
     }
 
     [Fact]
+    public void ReplayingMidTutorialEndsItBeforeTheStageStartsAgain()
+    {
+        using var f = LaterStage(Page(2, 0), Page(2, 1));
+        Tutorial.OnClick_Next();
+        f.Match.StartGame(1);
+        Assert.False(Tutorial.isTutorial);
+        f.Seconds(1f);
+        Assert.Null(Tutorial.CurrentInfo);
+        Assert.False(Tutorial.Root!.ActiveSelf);
+    }
+
+    [Fact]
     public void SkipAndTheBackKeyEndTheTutorialAndTheBackgroundTapSkipsWhenNextIsHidden()
     {
         using (var f = LaterStage(Page(2, 0), Page(2, 1)))
@@ -240,6 +252,14 @@ public class TutorialShadeTests
         // A hole reaching past the view is cut at its edge.
         new[] { R(-200, 80, 200, 200), R(10, -20, 30, 0) },
     };
+
+    [Fact]
+    public void CutOutsSideBySideWithAHairlineBetweenLeaveNoSliverOfShade()
+    {
+        var view = R(-100, -100, 100, 100);
+        var panes = TutorialShade.Cut(view, [R(-40, -10, 0.3f, 10), R(0.6f, -10, 40, 10), R(-40, 10.0001f, 40, 30)]);
+        Assert.All(panes, r => Assert.True(r.Size.X >= 1f && r.Size.Y >= 1f, $"sliver {r}"));
+    }
 
     [Theory]
     [MemberData(nameof(Holes))]
