@@ -30,7 +30,9 @@ public sealed class HUDFPS : Component
             return;
         }
         timeleft = updateInterval;
+        // This frame only starts the clock; the frames after it are the ones measured.
         m_fLastFrameTime = (float)Clock.UnscaledTime;
+        m_nFrame = -1;
     }
 
     protected override void Update()
