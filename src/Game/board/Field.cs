@@ -78,6 +78,9 @@ public sealed class Field
     /// <summary>Warp-in layers on the stage; a piece that has passed this many warps no longer leaves through one.</summary>
     public int WarpCount { get; set; }
 
+    /// <summary>A cake's blast is bursting its rings; the cake's own parts ignore those hits.</summary>
+    public bool CakePanelAbility { get; set; }
+
     /// <summary>Some ice cream was hit since the ice-cream step last looked.</summary>
     public bool IceCreamBrust { get; set; }
 

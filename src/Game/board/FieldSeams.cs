@@ -169,4 +169,7 @@ public interface IAbilities
 
     /// <summary>A jelly monster landing on a cell.</summary>
     void Ability_JellyMon(Board board, int range, Action complete);
+
+    /// <summary>A cake whose last part was hit; <paramref name="board"/> is its top-left cell.</summary>
+    void Ability_CakePanel(Board board, Action? complete);
 }

@@ -61,6 +61,7 @@ public sealed partial class AbilityManager : Component, IAbilities
         StopAllCoroutines();
         Tweens.Kill(this);
         Match?.LongAbilityReset();
+        Field.CakePanelAbility = false;
     }
 
     private void Begin(string kind, IEnumerator routine)
@@ -156,14 +157,4 @@ public sealed partial class AbilityManager : Component, IAbilities
 
     public void Ability_RainbowRainbow(Board board, Action complete) => NotYet(nameof(Ability_RainbowRainbow), complete);
 
-    public void Ability_Ghost(Board board, Action complete, bool iscombine) => NotYet(nameof(Ability_Ghost), complete);
-
-    // The landing blast comes with the boosters; until then a landing bursts only the cell it lands on.
-    public void Ability_JellyMon(Board board, int range, Action complete)
-    {
-        Log.Info($"{nameof(Ability_JellyMon)}: not yet; the landing bursts cell ({board.X}, {board.Y}) alone.");
-        Fired?.Invoke(nameof(Ability_JellyMon));
-        RangeBurst(board);
-        complete();
-    }
 }
