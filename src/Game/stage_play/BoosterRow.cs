@@ -33,8 +33,9 @@ public static class BoosterRow
         var face = ShellUi.Sprite(row, UI_ThreeMatch.CashItemButtonNames[kind], "booster_button", new Vector2(ButtonSize, ButtonSize), Vector2.Zero, 3, sliced: true);
         var obj = face.SceneObject;
         ShellUi.Sprite(obj, "Icon", Icons[kind], new Vector2(86, 86), new Vector2(0, 4), 4);
-        var badge = ShellUi.Sprite(obj, "Count", "stage_badge", new Vector2(56, 44), new Vector2(40, -40), 5, sliced: true);
-        var count = ShellUi.Caption(badge.SceneObject, "Text", 28, new Vector2(0, 2), 50, 6);
+        // The count label carries its badge, so showing the one shows the other.
+        var count = ShellUi.Caption(obj, "Count", 28, new Vector2(40, -38), 50, 6);
+        ShellUi.Sprite(count.SceneObject, "Badge", "stage_badge", new Vector2(56, 44), new Vector2(0, -2), 5, sliced: true);
         display.m_cashItemLabels.Add(count);
         var plus = ShellUi.Sprite(obj, "Plus", "booster_plus", new Vector2(48, 48), new Vector2(40, -40), 5);
         display.m_cashItemPlus.Add(plus.SceneObject);
@@ -43,7 +44,7 @@ public static class BoosterRow
         ShellUi.Sprite(cover.SceneObject, "Lock", "icon_lock", new Vector2(54, 54), Vector2.Zero, 8);
         cover.SceneObject.AddComponent<BoxCollider2D>();
         display.m_cashItemCovers.Add(cover.SceneObject);
-        badge.SceneObject.SetActive(false);
+        count.SceneObject.SetActive(false);
         plus.SceneObject.SetActive(false);
         var item = (UI_ThreeMatch.CashItem)kind;
         obj.AddComponent<UiButton>().OnClick.Add(nameof(UI_ThreeMatch.CashItemButton), () => display.CashItemButton(obj, item));
