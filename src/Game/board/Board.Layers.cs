@@ -140,20 +140,21 @@ public sealed partial class Board
             m_listPanel.Add(shared);
     }
 
-    // The anchor (value = its own index) makes the stele; every other cell of the footprint lists the anchor's.
+    // The anchor (value = its own index) makes the stele and lists it on its footprint; every other cell of the
+    // footprint names the anchor and finds itself listed already, so no cell lists it twice.
     private void GenStele(int def, int val, string? addInfo)
     {
         if (val != Index)
         {
-            if (val >= 0 && val < Stage.CellCount)
-                PushShared(Field.GetBoard(val % Stage.Width, val / Stage.Width), PanelType.Stele);
+            if (val >= 0 && val < Stage.CellCount && Field.GetBoard(val % Stage.Width, val / Stage.Width)?.GetPanel<StelePanel>() is { } shared)
+                shared.List(this);
             return;
         }
-        if (MakePanel(PanelType.Stele, new Vector3(0, 0, SteleDepth)) is not { } stele)
+        if (MakePanel(PanelType.Stele, new Vector3(0, 0, SteleDepth)) is not StelePanel stele)
             return;
         stele.Init(this, PanelType.Stele, def, val, addInfo);
-        m_listPanel.Add(stele);
-        (stele as StelePanel)?.SetSteleBoards(def);
+        stele.List(this);
+        stele.SetSteleBoards(def);
     }
 
     /// <summary>Makes a layer that lives in a registry rather than the stack: belts, bear starts, food exits and warps.</summary>

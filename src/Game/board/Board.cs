@@ -106,17 +106,19 @@ public sealed partial class Board : Component, IStaysOnRestoreAll
         m_stage = stage;
         ReadDropDirs(stage);
         Transform.LocalPosition = new Vector3(CellPitch * X, -CellPitch * Y, 0);
+        ItemDestroy();
+        PanelDestroy();
+        // After the layers went: a bottle cage that goes takes back the count its flights raised.
         IsDropAnim = false;
         IsItemBrusting = false;
         IsPanelBrusting = false;
         PanelBrustingCount = 0;
-        ItemDestroy();
-        PanelDestroy();
         IsCreatorEmpty = IsCreatorFood = IsCreatorSprial = IsCreatorTimeBomb = false;
         IsCreatorFoodSprial = IsCreatorFoodTimeBomb = IsCreatorSprialTimeBomb = false;
         IsCreatorKey = IsCreatorKeyFood = IsCreatorKeyTimeBomb = false;
         IsWarpInBoard = IsWarpOutBoard = IsConveyerBeltBoard = IsCakeBoard = IsJamBoard = IsRingBoard = false;
         m_warpInBoard = m_warpOutBoard = null;
+        CoveyerItem = null;
         m_warpInPanel = m_warpOutPanel = null;
         StopAllCoroutines();
         ResetBurstState();

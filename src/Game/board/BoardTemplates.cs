@@ -276,6 +276,7 @@ public sealed class BoardTemplates
             hole.m_Mask = AddMask(root);
         else if (panel is CreatorEmptyPanel spawner)
             spawner.m_Mask = AddMask(root);
+        DressLayer(root, sprite, panel);
         panel.m_SpriteRender = sprite;
         panel.List_Sprite = new List<string>(data.Sprites);
         panel.SpriteName = data.Sprites.FirstOrDefault();
@@ -292,6 +293,47 @@ public sealed class BoardTemplates
         panel.ArountBrust = data.AroundBurst;
         panel.TogetherMission = data.TogetherMission;
         root.AddComponent(panel);
+    }
+
+    /// <summary>The jewel slots over the tree's picture, as offsets from its centre.</summary>
+    private static readonly Vector2[] JewelSlots = { new(-0.3f, 0.22f), new(0.3f, 0.22f), new(-0.22f, -0.18f), new(0.22f, -0.18f) };
+
+    // The parts some layers show beside their sprite: the jewel slots, the cake's last look, a belt's open end and arrows.
+    private static void DressLayer(SceneObject root, SpriteRenderer sprite, Panel panel)
+    {
+        switch (panel)
+        {
+            case JewelTreePanel tree:
+                for (int i = 0; i < JewelSlots.Length; i++)
+                {
+                    var jewel = Part(sprite.SceneObject, "Jewel" + i, "fx_star", new Vector3(JewelSlots[i], -0.01f), sprite.SortingOrder);
+                    jewel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+                    jewel.SceneObject.SetActive(false);
+                    tree.m_ListJewel.Add(jewel);
+                }
+                break;
+            case CakePanel cake:
+                cake.m_moonSpr = Part(root, "Moon", "glow", new Vector3(0, 0, -0.01f), sprite.SortingOrder);
+                cake.m_moonSpr.Color = Color4.White.WithAlpha(0f);
+                break;
+            case ConveyerBeltPanel belt:
+                belt.m_moveAnimator1 = Part(root, "Arrow1", "drop_arrow_r", new Vector3(0, 0, -0.01f), sprite.SortingOrder).SceneObject;
+                belt.m_moveAnimator2 = Part(root, "Arrow2", "drop_arrow_r", new Vector3(0, 0, -0.01f), sprite.SortingOrder).SceneObject;
+                belt.m_Particle = Part(root, "OpenEnd", "glow", Vector3.Zero, sprite.SortingOrder).SceneObject;
+                var mask = AddMask(root);
+                mask.depth = 0f;
+                belt.m_Mask = mask.SceneObject;
+                break;
+        }
+    }
+
+    private static SpriteRenderer Part(SceneObject parent, string name, string spriteName, Vector3 at, int sortingOrder)
+    {
+        var part = new SceneObject(name, parent).AddComponent<SpriteRenderer>();
+        part.Sprite = spriteName;
+        part.SortingOrder = sortingOrder;
+        part.Transform.LocalPosition = at;
+        return part;
     }
 
     private static Item NewPiece(ItemType kind) => kind switch

@@ -1,29 +1,43 @@
 using System.Collections;
+using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.Boards;
 
 /// <summary>
-/// A bottle cage: bursts pass it by (a hit completes uncounted); each key burst sends a copy of the key flying into
-/// it and takes one level off. The last cage opened turns the keys still on the field into plain pieces.
+/// A bottle over a piece, opened by keys rather than bursts: each key that bursts sends a copy of itself flying to
+/// every closed cage, and each arrival opens the cage one level.
 /// </summary>
 public sealed class BottleCagePanel : Panel
 {
-    private const float KeyDepth = 1f;
-    private const int KeyDrawOrder = 6;
+    private const float FlyTime = 0.7f;
+    private const int FlyingDrawOrder = 6;
+
+    // Raises of the cell's bursting count by flights still under way; a cage that goes takes back only these.
+    private int flightsUnderway;
 
     public override void Init(Board board, PanelType type, int def, int val, string? addInfo)
     {
         base.Init(board, type, def, val, addInfo);
+        flightsUnderway = 0;
         SetSprite(Defence);
     }
 
+    protected override void OnDisable()
+    {
+        if (m_Board is { } cell)
+            cell.PanelBrustingCount -= flightsUnderway;
+        flightsUnderway = 0;
+    }
+
+    // Bursts pass the cage by: should a cell hit it, the hit completes uncounted so the cell never stays busy.
     public override void Brust(Board? arroundRoot, Action<bool, Panel> Complete) => Complete(false, this);
 
+    /// <summary>A key burst: its copy flies here and opens the cage one level.</summary>
     public void BottleBrust(KeyItem key)
     {
-        if (key.m_Board is { } keyCell)
+        if (key.m_Board is { } keyCell && SceneObject.ActiveInHierarchy)
             StartCoroutine(Co_BottleBrust(key.m_Color, keyCell));
     }
 
@@ -32,34 +46,34 @@ public sealed class BottleCagePanel : Panel
         if (m_Board is not { } cell)
             yield break;
         cell.PanelBrustingCount++;
-        var copy = board.CreateItem(ItemType.Key, color);
-        if (copy is not null)
+        flightsUnderway++;
+        bool arrived = true;
+        if (board.CreateItem(ItemType.Key, color) is { } copy)
         {
-            var start = copy.Transform.Position;
-            var shine = Field.Effects?.BottleShine(start);
-            shine?.SetParent(copy.SceneObject, worldPositionStays: true);
-            copy.Transform.Position = start with { Z = start.Z - KeyDepth };
+            arrived = false;
+            var shine = Field.Effects?.BottleShine(board.GetBoardPos());
+            shine?.SetParent(copy.SceneObject);
+            copy.Transform.Position += new Vector3(0, 0, -1);
             if (copy.m_SpriteRender is { } sprite)
-                sprite.SortingOrder = KeyDrawOrder;
-            var end = cell.GetBoardPos();
-            bool flying = true;
+                sprite.SortingOrder = FlyingDrawOrder;
+            var to = cell.GetBoardPos() + new Vector3(0, 0, -1);
             Tweens.Sequence()
-                .Insert(0f, copy.Transform.DOScale(1.5f, 0.35f).SetEase(Ease.OutCubic))
-                .Insert(0.35f, copy.Transform.DOScale(0.9f, 0.35f).SetEase(Ease.InCubic))
-                .Insert(0f, copy.Transform.DOMove(end with { Z = end.Z - KeyDepth }, 0.7f).SetEase(Ease.Linear))
+                .Insert(0f, copy.Transform.DOScale(1.5f, FlyTime / 2).SetEase(Ease.OutCubic))
+                .Insert(FlyTime / 2, copy.Transform.DOScale(0.9f, FlyTime / 2).SetEase(Ease.InCubic))
+                .Insert(0f, copy.Transform.DOMove(to, FlyTime).SetEase(Ease.Linear))
                 .OnComplete(() =>
                 {
                     if (shine is { IsDestroyed: false })
-                        shine.SetParent(Field.m_gameField, worldPositionStays: true);
-                    if (copy.m_SpriteRender is { } back)
-                        back.SortingOrder = 0;
+                        shine.SetParent(Field.m_gameField);
+                    if (copy.m_SpriteRender is { } drawn)
+                        drawn.SortingOrder = 0;
                     copy.Destroy();
-                    flying = false;
+                    arrived = true;
                 })
                 .SetTarget(this);
-            while (flying)
-                yield return null;
         }
+        while (!arrived)
+            yield return null;
         Defence--;
         SetSprite(Defence);
         Field.Effects?.BottleEffect(cell.GetBoardPos());
@@ -67,11 +81,12 @@ public sealed class BottleCagePanel : Panel
         Field.Scores?.ScoreTextShow(DestoryScore, cell, ColorType.None);
         MissionApply();
         cell.PanelBrustingCount--;
+        flightsUnderway--;
         if (Defence > 0)
             yield break;
         cell.IsMatchingCheck = true;
         Field.ListBottlePanel.Remove(this);
-        if (Field.ListBottlePanel.Count == 0 && Field.CountOf<KeyItem>() > 0)
+        if (Field.ListBottlePanel.Count == 0 && KeyItem.m_Count > 0)
             foreach (var keyCell in Field.m_ListBoard)
                 if (keyCell.m_item is KeyItem key)
                     keyCell.GenItem(ItemType.Normal, key.m_Color, falling: false, score: false);
@@ -79,10 +94,4 @@ public sealed class BottleCagePanel : Panel
     }
 
     public override void MissionApply() => Field.Goals?.MissionApply(SceneObject, MissionType.OrderN, MissionKind.Bottle);
-
-    protected override void OnDisable()
-    {
-        if (m_Board is { } cell)
-            cell.PanelBrustingCount = 0;
-    }
 }

@@ -13,13 +13,7 @@ public sealed class CrackerPanel : Panel
         SetColorSprite(def);
     }
 
-    public void SetColorSprite(int def)
-    {
-        m_Color = (ColorType)def == ColorType.Rnd ? (Field.Match?.GetRandomColor() ?? ColorType.RED) : (ColorType)def;
-        int index = (int)m_Color - 1;
-        if (index >= 0 && index < List_Sprite.Count)
-            SpriteName = List_Sprite[index];
-    }
+    public void SetColorSprite(int def) => m_Color = LayerColour.Choose(this, def);
 
     public override void Brust(Board? arroundRoot, Action<bool, Panel> Complete)
     {
@@ -29,6 +23,8 @@ public sealed class CrackerPanel : Panel
             return;
         }
         Defence = 0;
+        if (m_Board is { } cell)
+            Field.Effects?.CrackerEffect(cell.GetBoardPos(), (int)m_Color - 1);
         SoundManager.Instance.PlayEffect("cracker_destroy");
         Complete(true, this);
     }

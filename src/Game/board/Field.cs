@@ -78,11 +78,11 @@ public sealed class Field
     /// <summary>Warp-in layers on the stage; a piece that has passed this many warps no longer leaves through one.</summary>
     public int WarpCount { get; set; }
 
-    /// <summary>A cake's blast is bursting its rings; the cake's own parts ignore those hits.</summary>
-    public bool CakePanelAbility { get; set; }
-
     /// <summary>Some ice cream was hit since the ice-cream step last looked.</summary>
     public bool IceCreamBrust { get; set; }
+
+    /// <summary>A cake blast is bursting its rings; the cake's own quarters ignore hits from around meanwhile.</summary>
+    public bool CakePanelAbility { get; set; }
 
     // Swap input: the pressed piece, the piece the pointer entered, and the press's progress.
     public Item? Swap_A { get; set; }
@@ -166,6 +166,7 @@ public sealed class Field
         ListSeed.Clear();
         IsTutorialSeed = false;
         IceCreamBrust = false;
+        CakePanelAbility = false;
         Swap_A = Swap_B = null;
         SwitchStart = SwitchingTouch = false;
         m_BrustJellyMon = null;
@@ -188,6 +189,7 @@ public sealed class Field
                         outline.Add(new Point(x, y));
                 }
             }
+        ConveyerBeltAddSetting();
         m_border?.SetBorderMesh(outline);
         m_ListDropStart.Clear();
         foreach (var cell in m_ListBoard)
@@ -300,6 +302,78 @@ public sealed class Field
                 m_ListDropHead.Add(cell);
         }
     }
+
+    /// <summary>Links every belt start to the end of the same belt number (the last such end wins).</summary>
+    public void ConveyerBeltAddSetting()
+    {
+        foreach (var start in ListConveyerBeltPanel)
+        {
+            if (start.m_ConveyerBeltInfo.Type != ConveyerBeltType.Start)
+                continue;
+            foreach (var end in ListConveyerBeltPanel)
+                if (end.m_ConveyerBeltInfo is { Type: ConveyerBeltType.End } info && info.WaropIndex == start.m_ConveyerBeltInfo.WaropIndex)
+                    start.m_EndBoard = end.m_Board;
+        }
+    }
+
+    /// <summary>Why the layers as set up can't be played, or null: a broken belt, or stage data the layers would read wrong.</summary>
+    public string? LayerProblem(ItemManager? pieces) => BeltProblem() ?? StageDataProblem(pieces);
+
+    /// <summary>The first belt segment that can't move its pieces, or null.</summary>
+    public string? BeltProblem()
+    {
+        foreach (var belt in ListConveyerBeltPanel)
+        {
+            if (belt.m_Board is not { } cell)
+                continue;
+            string at = $"the belt at ({cell.X}, {cell.Y})";
+            if (belt.RecordProblem is { } record)
+                return $"{at}: {record}";
+            var info = belt.m_ConveyerBeltInfo;
+            if (info.Type == ConveyerBeltType.Start)
+            {
+                if (belt.m_EndBoard is null)
+                    return $"{at} starts belt {info.WaropIndex}, which has no end";
+            }
+            else if (cell[ConveyerBeltInfo.Side(info.Dir_In)] is not { IsConveyerBeltBoard: true })
+                return $"{at} takes its pieces from the {info.Dir_In}, where no belt lies";
+        }
+        return null;
+    }
+
+    /// <summary>The first thing the stage asks of the weights and templates that they can't give, or null.</summary>
+    public string? StageDataProblem(ItemManager? pieces)
+    {
+        if (m_stage is not { } stage)
+            return null;
+        bool trees = false, jewelTree = false;
+        foreach (var cell in stage.panels)
+            foreach (var layer in cell.listinfo)
+            {
+                trees |= layer.paneltype == PanelType.S_Tree;
+                jewelTree |= layer.paneltype == PanelType.JewelTree_A;
+                if (layer.paneltype is PanelType.Cake_A or PanelType.Cake_B or PanelType.Cake_C or PanelType.Cake_D && layer.defence < 2)
+                    return $"a cake quarter has level {layer.defence}; a quarter needs 2 or more";
+            }
+        if (trees && pieces?.m_S_TreeData is { } treeData && WeightProblem("small-tree", (int)stage.S_Tree_SettingType, treeData.List_Prob, treeData.total) is { } tree)
+            return tree;
+        if (MysteryUsed(stage) && pieces?.m_MysteryData is { } mysteryData
+            && WeightProblem("mystery", (int)stage.Mystery_SettingType, mysteryData.List_Prob, mysteryData.total) is { } mystery)
+            return mystery;
+        if (jewelTree && pieces is not null)
+            foreach (var kind in stage.JewelTreeItem)
+                if (!pieces.List_Item.Exists(entry => entry.m_ItemType == kind))
+                    return $"the jewel tree hands out {kind}, which no piece template makes";
+        return null;
+    }
+
+    private static bool MysteryUsed(Stage stage) =>
+        Array.IndexOf(stage.items, ItemType.Mystery) >= 0 || Array.IndexOf(stage.MysterySpawnLine, true) >= 0;
+
+    private static string? WeightProblem(string name, int row, List<int[]> weights, int[] totals) =>
+        row < 0 || row >= weights.Count || row >= totals.Length ? $"the {name} row {row} doesn't exist"
+        : totals[row] <= 0 ? $"the {name} row {row} has no weight"
+        : null;
 
     /// <summary>
     /// The first drop line of the stage that pulls from itself, or null. The refill climbs from a cell to its source

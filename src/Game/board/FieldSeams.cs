@@ -41,8 +41,14 @@ public interface IGoalReports
 {
     void MissionApply(SceneObject target, MissionType type, MissionKind kind);
 
+    /// <summary>A stele found: one goal of its kind, shown with the picture of its footprint.</summary>
+    void MissionApply_Stele(SceneObject target, MissionKind kind, int steletype);
+
     /// <summary>Puts a goal food on the cell when the stage wants one now; false when it doesn't.</summary>
     bool CreatFoodItem(Board bd, bool istop);
+
+    /// <summary>The stage's goals with the number each still needs, in goal order.</summary>
+    IReadOnlyList<MissionInfo> List_MsInfo_PC { get; }
 }
 
 /// <summary>The board's effects the pieces and layers start themselves, by the effect manager's names.</summary>
@@ -170,6 +176,6 @@ public interface IAbilities
     /// <summary>A jelly monster landing on a cell.</summary>
     void Ability_JellyMon(Board board, int range, Action complete);
 
-    /// <summary>A cake whose last part was hit; <paramref name="board"/> is its top-left cell.</summary>
-    void Ability_CakePanel(Board board, Action? complete);
+    /// <summary>The blast of a cake whose eighth hit landed; <paramref name="board"/> is its top-left cell.</summary>
+    void Ability_CakePanel(Board board, Action complete);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
 
@@ -26,6 +27,7 @@ public sealed class IceCreamPanel : LevelPanel
     protected override MissionType GoalType => MissionType.IceCream;
     protected override MissionKind GoalKind => MissionKind.IceCream;
     protected override string HitSound => "icecream_removed";
+    protected override void PlayHitEffect(IFieldEffects effects, Vector3 position, int level) => effects.IceCreamEffect(position, level);
 
     protected override void OnEnable() => Field.Count<IceCreamPanel>(1);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.Boards;
@@ -13,6 +14,9 @@ public abstract class LevelPanel : Panel
 
     protected virtual float HitVolume => 1f;
 
+    /// <summary>The kind's effect for a hit that left <paramref name="level"/> levels.</summary>
+    protected abstract void PlayHitEffect(IFieldEffects effects, Vector3 position, int level);
+
     public override void Init(Board board, PanelType type, int def, int val, string? addInfo)
     {
         base.Init(board, type, def, val, addInfo);
@@ -23,6 +27,8 @@ public abstract class LevelPanel : Panel
     {
         Defence--;
         SetSprite(Defence);
+        if (Field.Effects is { } effects && m_Board is { } cell)
+            PlayHitEffect(effects, cell.GetBoardPos(), Defence);
         SoundManager.Instance.PlayEffect(HitSound, false, HitVolume);
         OnHit();
         Complete(true, this);
@@ -44,6 +50,7 @@ public sealed class IceCagePanel : LevelPanel
     protected override MissionType GoalType => MissionType.OrderN;
     protected override MissionKind GoalKind => MissionKind.IceCage;
     protected override string HitSound => "ice_crush";
+    protected override void PlayHitEffect(IFieldEffects effects, Vector3 position, int level) => effects.IceCageEffect(position, level);
 }
 
 public sealed class LollyCagePanel : LevelPanel
@@ -52,6 +59,9 @@ public sealed class LollyCagePanel : LevelPanel
     protected override MissionKind GoalKind => MissionKind.LollyCage;
     protected override string HitSound => "cage_destroy";
     protected override float HitVolume => 0.5f;
+
+    // The cage's last hit shows the small break, every earlier one the big.
+    protected override void PlayHitEffect(IFieldEffects effects, Vector3 position, int level) => effects.LollyCageEffect(position, level > 0 ? 2 : 1);
 }
 
 public sealed class BreadPanel : LevelPanel
@@ -59,6 +69,7 @@ public sealed class BreadPanel : LevelPanel
     protected override MissionType GoalType => MissionType.OrderN;
     protected override MissionKind GoalKind => MissionKind.Bread;
     protected override string HitSound => "bread_destroy";
+    protected override void PlayHitEffect(IFieldEffects effects, Vector3 position, int level) => effects.BreadEffect(position, level);
 }
 
 public sealed class WaferPanel : LevelPanel
@@ -66,4 +77,5 @@ public sealed class WaferPanel : LevelPanel
     protected override MissionType GoalType => MissionType.Wafer;
     protected override MissionKind GoalKind => MissionKind.Wafer;
     protected override string HitSound => "w_crush";
+    protected override void PlayHitEffect(IFieldEffects effects, Vector3 position, int level) => effects.WaferEffect(position, level);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
 
@@ -89,6 +90,21 @@ public abstract class Panel : Component
 
     public virtual void AddAction()
     {
+    }
+
+    /// <summary>A pulse of the sprite: out to <paramref name="size"/>, a pause, and back; a food exit plays its arrow with it.</summary>
+    public virtual void PlaySpriteTweenScale(float size)
+    {
+        if (m_SpriteObject is { } sprite)
+        {
+            sprite.Transform.LocalScale = Vector3.One;
+            Tweens.Sequence()
+                .Append(sprite.Transform.DOScale(new Vector3(size, size, 1), 0.3f).SetEase(Ease.OutBack))
+                .AppendInterval(0.2f)
+                .Append(sprite.Transform.DOScale(1f, 0.3f).SetEase(Ease.InBack));
+        }
+        if (m_PanelType == PanelType.FoodArrive)
+            AddAction();
     }
 
     public virtual void PlayEffect()

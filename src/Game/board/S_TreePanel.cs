@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
 
@@ -12,6 +13,7 @@ public sealed class S_TreePanel : LevelPanel
     protected override MissionType GoalType => MissionType.OrderN;
     protected override MissionKind GoalKind => MissionKind.S_Tree;
     protected override string HitSound => "defense_destroy";
+    protected override void PlayHitEffect(IFieldEffects effects, Vector3 position, int level) => effects.S_TreeEffect(position, level);
 
     public override void Init(Board board, PanelType type, int def, int val, string? addInfo)
     {
@@ -21,7 +23,8 @@ public sealed class S_TreePanel : LevelPanel
 
     protected override void OnHit()
     {
-        m_particle?.SetActive(false);
+        if (m_particle is { ActiveSelf: true } particle)
+            particle.SetActive(false);
         if (Defence == 0)
             ItemCreate();
     }
@@ -30,6 +33,9 @@ public sealed class S_TreePanel : LevelPanel
     {
         if (m_Board is not { } cell)
             return;
+        var at = cell.GetBoardPos();
+        Field.Effects?.BombEffect(at, Color4.White);
+        Field.Effects?.SmallTreeBurstEffect(at);
         var (type, color) = Draw() switch
         {
             S_TreeItemType.Line_X => (ItemType.Line_X, ColorType.Rnd),

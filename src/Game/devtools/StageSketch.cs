@@ -1,3 +1,4 @@
+using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.DevTools;
@@ -10,13 +11,15 @@ namespace Dravolin.Game.DevTools;
 ///   S             an empty spawner cell
 ///   Rx Ry Rc Rb Rf  a special of that colour: x Line_X, y Line_Y, c Line_C, b bomb, f butterfly;
 ///   R+ R@         a bonus cross and a bonus bomb of that colour
+///   Rt Rv Rk Rj Rm  a time bomb, chameleon (v for varying), key, jelly bear and jelly monster of that colour
 ///   *             a rainbow;  ?  a plain piece of a random stage colour
 ///   ?R ?Y …       a mystery piece of that colour on a floor tile
-///   Do Sp Gh Ms   an obstacle piece by code (<see cref="PieceCodes"/>)
+///   Do Sp Gh Ms   an obstacle piece by code (<see cref="PieceCodes"/>); F1 … F6 the goal foods
 /// A token may carry layers after slashes, bottom first: "R/J/I" is a red piece on jam under an ice cage.
 /// Layer codes are in <see cref="LayerCodes"/>; a number after a code is the layer's value: warps pair by it
 /// ("./wi1", "./wo1") and a stele names its anchor cell's index by it ("./St0"). A ":n" after that sets the
-/// layer's hits left: "./Br:2" is a bread block of two levels. Every cell falls from above.
+/// layer's hits left: "./Br:2" is a bread block of two levels. A belt segment is "Cb=" with its role (S M E), the
+/// side pieces enter and the side they leave (L T R B) and its belt number: "R/Cb=SLR0". Every cell falls from above.
 /// </summary>
 public static class StageSketch
 {
@@ -37,6 +40,16 @@ public static class StageSketch
         ["Tr"] = PanelType.S_Tree,
         ["Ic"] = PanelType.IceCream_Block,
         ["St"] = PanelType.Stele,
+        ["Sh"] = PanelType.Stele_Hide,
+        ["Ka"] = PanelType.Cake_A,
+        ["Kb"] = PanelType.Cake_B,
+        ["Kc"] = PanelType.Cake_C,
+        ["Kd"] = PanelType.Cake_D,
+        ["JA"] = PanelType.JewelTree_A,
+        ["JB"] = PanelType.JewelTree_B,
+        ["JC"] = PanelType.JewelTree_C,
+        ["JD"] = PanelType.JewelTree_D,
+        ["Icc"] = PanelType.IceCream_Creator,
         ["Cb"] = PanelType.ConveyerBelt,
         ["Fx"] = PanelType.FoodArrive,
         ["Bs"] = PanelType.JellyBearStart,
@@ -57,6 +70,7 @@ public static class StageSketch
     {
         ['x'] = ItemType.Line_X, ['y'] = ItemType.Line_Y, ['c'] = ItemType.Line_C, ['b'] = ItemType.Bomb, ['f'] = ItemType.Butterfly,
         ['+'] = ItemType.BonusCross, ['@'] = ItemType.BonusBomb,
+        ['t'] = ItemType.TimeBomb, ['v'] = ItemType.Chameleon, ['k'] = ItemType.Key, ['j'] = ItemType.JellyBear, ['m'] = ItemType.JellyMon,
     };
 
     public static readonly IReadOnlyDictionary<string, (ItemType Kind, ColorType Colour)> PieceCodes = new Dictionary<string, (ItemType, ColorType)>
@@ -67,6 +81,12 @@ public static class StageSketch
         ["Sp"] = (ItemType.Spiral, ColorType.None),
         ["Gh"] = (ItemType.Ghost, ColorType.Rnd),
         ["Ms"] = (ItemType.Mystery, ColorType.Rnd),
+        ["F1"] = (ItemType.Misson_Food1, ColorType.None),
+        ["F2"] = (ItemType.Misson_Food2, ColorType.None),
+        ["F3"] = (ItemType.Misson_Food3, ColorType.None),
+        ["F4"] = (ItemType.Misson_Food4, ColorType.None),
+        ["F5"] = (ItemType.Misson_Food5, ColorType.None),
+        ["F6"] = (ItemType.Misson_Food6, ColorType.None),
     };
 
     public static readonly IReadOnlyDictionary<char, ColorType> Colours = new Dictionary<char, ColorType>
@@ -110,6 +130,29 @@ public static class StageSketch
         return stage;
     }
 
+    // A belt segment as role, side in, side out and belt number: "SLR0" starts belt 0, entered from the left, left to the right.
+    private static string Belt(string code, string token)
+    {
+        if (code.Length < 4 || !int.TryParse(code[3..], System.Globalization.CultureInfo.InvariantCulture, out int number))
+            throw new ArgumentException($"Belt code '{code}' in '{token}' is not role, side in, side out and number.");
+        return new ConveyerBeltInfo
+        {
+            Type = code[0] switch { 'S' => ConveyerBeltType.Start, 'M' => ConveyerBeltType.Mid, 'E' => ConveyerBeltType.End, _ => throw new ArgumentException($"Belt role '{code[0]}' in '{token}'.") },
+            Dir_In = Side(code[1], token),
+            Dir_Out = Side(code[2], token),
+            WaropIndex = number,
+        }.ToJson();
+    }
+
+    private static ConveyerBeltDir Side(char side, string token) => side switch
+    {
+        'L' => ConveyerBeltDir.Left,
+        'T' => ConveyerBeltDir.Top,
+        'R' => ConveyerBeltDir.Right,
+        'B' => ConveyerBeltDir.Bottom,
+        _ => throw new ArgumentException($"Belt side '{side}' in '{token}'."),
+    };
+
     private static void Fill(Stage stage, int index, string token)
     {
         var parts = token.Split('/');
@@ -151,6 +194,11 @@ public static class StageSketch
         }
         foreach (var layer in parts.Skip(1))
         {
+            if (layer.StartsWith("Cb=", StringComparison.Ordinal))
+            {
+                layers.Add(new PanelData { paneltype = PanelType.ConveyerBelt, defence = 1, addData = Belt(layer[3..], token) });
+                continue;
+            }
             var (code, defence) = layer.Split(':') is [var c, var d] ? (c, int.Parse(d, System.Globalization.CultureInfo.InvariantCulture)) : (layer, 1);
             string name = code.TrimEnd("0123456789".ToCharArray());
             int value = name.Length < code.Length ? int.Parse(code[name.Length..], System.Globalization.CultureInfo.InvariantCulture) : 0;

@@ -16,7 +16,6 @@ public sealed partial class AbilityManager
     public const int CakeRings = 7;
 
     private static readonly WaitForSeconds CakeGrow = new(1.8f);
-    private static readonly WaitForSeconds Wait015 = new(0.15f);
     private static readonly WaitForSeconds Wait08 = new(0.8f);
     private static readonly WaitForSeconds StrikeGap = new(0.08f);
     private static readonly WaitForSeconds StrikeAfter = new(0.01f);
@@ -92,10 +91,10 @@ public sealed partial class AbilityManager
         yield return null;
     }
 
-    public void Ability_CakePanel(Board board, Action? complete) => Begin(nameof(Ability_CakePanel), Co_Ability_CakePanel(board, complete));
+    public void Ability_CakePanel(Board board, Action complete) => Begin(nameof(Ability_CakePanel), Co_Ability_CakePanel(board, complete));
 
     // The cake grows, then bursts the field ring after ring around its 2 × 2 block; its own cells are left to it.
-    private IEnumerator Co_Ability_CakePanel(Board board, Action? complete)
+    private IEnumerator Co_Ability_CakePanel(Board board, Action complete)
     {
         var burst = Effects?.CakeBurstEffect(board.GetBoardPos());
         if (burst is not null)
@@ -105,7 +104,7 @@ public sealed partial class AbilityManager
         LongBegin();
         burst?.Restore();
         yield return Wait03;
-        complete?.Invoke();
+        complete();
         var field = Field;
         field.CakePanelAbility = true;
         for (int r = 1; r <= CakeRings; r++)

@@ -1,4 +1,5 @@
 using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
 
 namespace Dravolin.Game.Match;
 
@@ -51,6 +52,38 @@ public abstract class BaseStep
         var exits = Board.ListFoodArvPanel;
         for (int i = 0; i < exits.Count; i++)
             if (exits[i].m_Board is { m_item: FoodItem, IsDropAnim: false, IsItemBrusting: false } cell)
+            {
+                exits[i].PlaySpriteTweenScale(1.5f);
                 cell.Take();
+            }
+    }
+
+    /// <summary>
+    /// Each ring, last first, is offered the resting plain pieces of its colour on the cells that feed it. A ring
+    /// takes the first and refuses the rest; a ring that took one leaves the registry by its index here, so the
+    /// walk never skips or repeats one.
+    /// </summary>
+    public void CheckRing()
+    {
+        var rings = Board.ListRingPanel;
+        for (int i = rings.Count - 1; i >= 0; i--)
+        {
+            if (i >= rings.Count || rings[i] is not { m_Board: { } cell } ring)
+                continue;
+            var sources = cell.Drops;
+            bool taken = false;
+            for (int d = 0; d < sources.Count && !taken; d++)
+            {
+                if (sources[d] is not { IsItemBrusting: false, IsDropAnim: false, m_item: { m_ItemType: ItemType.Normal } piece } source
+                    || piece.m_Color != ring.m_Color)
+                    continue;
+                cell.SeleteDropIndex = d;
+                ring.Brust(source, (counted, _) => taken = counted);
+            }
+            if (!taken)
+                continue;
+            cell.IsRingBoard = false;
+            rings.RemoveAt(i);
+        }
     }
 }

@@ -186,7 +186,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         m_DicStep[StepType.Matching] = new MatchingStep(this);
         m_DicStep[StepType.TimeBomb] = new TimeBombStep(this);
         m_DicStep[StepType.IceCream] = new PassingStep(this, StepType.ConveyerBelt);
-        m_DicStep[StepType.ConveyerBelt] = new PassingStep(this, StepType.Chameleon);
+        m_DicStep[StepType.ConveyerBelt] = new ConveyerBeltStep(this);
         m_DicStep[StepType.Chameleon] = new PassingStep(this, StepType.MagicColor);
         m_DicStep[StepType.MagicColor] = new PassingStep(this, StepType.BearJump);
         m_DicStep[StepType.BearJump] = new PassingStep(this, StepType.BearSpawn);
@@ -313,8 +313,10 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
             Log.Warning($"Stage {m_StageIndex}: {unpaired}.");
         BuildSteps();
         BoardCreate();
-        // Nothing of the stage before may burst a cell of this one.
+        // Nothing of the stage before may burst a cell of this one, nor show a tutorial page on it.
         AbilityManager.Instance?.CancelAll();
+        if (Hooks.Tutorial is { isTutorial: true } tutorial)
+            tutorial.Tutorial_End();
         ObjectPool.InstanceOrNull?.Restore_All();
         SoundManager.Instance.PlayBGM(Rand.Range(0, 2) == 0 ? "play_bgm1" : "play_bgm2", true, true, 1f);
         m_CSD = stage;
@@ -327,6 +329,14 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         StageSetting(stage);
         CrazyLevelSetting();
         Field.Load(stage);
+        // Refused before the goals popup opens, so nothing starts play on layers that can't work.
+        if (Field.LayerProblem(m_itemMgr) is { } broken)
+        {
+            Log.Error($"Stage {m_StageIndex} was refused: {broken}.");
+            m_MatchState = MatchState.PrepareGame;
+            EndGame();
+            return;
+        }
         MissionPopupSetting(stage);
         StartCoroutine(RegenMatches(stage, false));
         BoardPosionSetting();

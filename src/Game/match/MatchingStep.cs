@@ -35,6 +35,7 @@ public sealed class MatchingStep(MatchManager match) : BaseStep(match)
         CheckFood();
         Drop();
         CheckMatchCondition(MatchMgr.m_ListBoard);
+        CheckRing();
         bool idle = true;
         foreach (var cell in MatchMgr.m_ListBoard)
             if (cell.IsItemBrusting || cell.PanelBrustingCount > 0 || cell.IsDropAnim)

@@ -3,6 +3,7 @@ using Dravolin.Game.Boards;
 using Dravolin.Game.DevTools;
 using Dravolin.Game.Effects;
 using Dravolin.Game.Match;
+using Dravolin.Game.Shell;
 using Dravolin.Game.StagePlay;
 using Dravolin.Game.Windows;
 
@@ -31,17 +32,23 @@ public sealed class ShowcaseTests
         using var host = new HeadlessHost();
         StageWindowTemplates.Register(host.Runtime.Templates);
         _ = new SceneObject("WindowManager").AddComponent<WindowManager>();
+        // The save data and the display the booster showcases stock; the controller's start-up is not part of a showcase.
+        new SceneObject("GameManager").AddComponent<GameManager>().Enabled = false;
+        StageDisplay.Build(new SceneObject("Screens"));
         var match = MatchScene.Build(host.Runtime);
         host.RunFrames(1);
 
         Assert.True(ShowcasePlayer.Start(showcase));
         int moves = match.m_CSD!.limit_Move;
-        // The goals popup closes by itself, which starts play.
-        host.RunUntil(() => match.m_MatchState == MatchState.Playing && match.WaitsForInput, 600, "play to start");
+        // The goals popup closes by itself, which starts play; the showcase may make its move in that very frame.
+        host.RunUntil(() => match.m_MatchState == MatchState.Playing
+            && (match.WaitsForInput || match.SceneObject.GetComponent<ShowcasePlayer>() is { Enabled: false }), 600, "play to start");
         if (showcase.Action is null)
             return;
         var effects = EffectManager.Instance!;
-        host.RunUntil(() => match.m_CSD.limit_Move < moves || effects.Templates.Any(t => effects.ActiveCount(t) > 0), 120, $"the move or the effects of showcase {name}");
+        // The booster row's showcases change only the row under the field: its counts show.
+        host.RunUntil(() => match.m_CSD.limit_Move < moves || effects.Templates.Any(t => effects.ActiveCount(t) > 0)
+            || UI_ThreeMatch.Instance?.m_cashItemLabels.Any(l => l.SceneObject.ActiveInHierarchy) == true, 120, $"the move or the effects of showcase {name}");
         Assert.DoesNotContain(host.Logs, l => l.Level >= LogLevel.Warning);
     }
 }
