@@ -76,6 +76,9 @@ public interface IGameFlow
 
     void GameStart(int stage);
 
+    /// <summary>Leaves for the board and starts the stage; one that can't be played is refused with a notice, and the screen stays.</summary>
+    bool PlayStage(int stage);
+
     /// <summary>The game scene's butterfly switch: a 2 × 2 square earns a butterfly only while it is on.</summary>
     bool isUseButterFly { get; }
 
