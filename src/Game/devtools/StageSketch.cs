@@ -79,6 +79,8 @@ public static class StageSketch
         ["Sp"] = (ItemType.Spiral, ColorType.None),
         ["Gh"] = (ItemType.Ghost, ColorType.Rnd),
         ["Ms"] = (ItemType.Mystery, ColorType.Rnd),
+        ["Ky"] = (ItemType.Key, ColorType.Rnd),
+        ["Fd"] = (ItemType.Misson_Food1, ColorType.None),
     };
 
     public static readonly IReadOnlyDictionary<char, ColorType> Colours = new Dictionary<char, ColorType>
