@@ -28,7 +28,7 @@ public static class PanelShowcases
         new("bottle-cage", "A key bursts and its copies fly to both bottle cages, opening each a level",
             () => StageSketch.Playable(Field((2, 2, "Ky"), (5, 5, "?/K:2"), (6, 1, "?/K:1"))), BurstKeys),
         new("ring", "A red piece resting above a red ring is pulled in and turns into a red line piece",
-            () => StageSketch.Playable(Field((4, 8, "./Rg:1"))), FeedRing),
+            () => StageSketch.Playable(Field((4, 8, "./Rg:1"))), Later(FeedRing)),
         new("jewel-tree", "Four hits grow four jewels; the tree hands its pieces to four plain pieces",
             () => WithJewels(StageSketch.Playable(Field((3, 2, "./JA"), (4, 2, "./JB"), (3, 3, "./JC"), (4, 3, "./JD")))),
             HitTimes(3, 2, 4, 0.45f)),
@@ -38,7 +38,11 @@ public static class PanelShowcases
         new("warp", "The match in column 3 pulls pieces through the warp at its foot; they come back at the top of column 7",
             () => Warped(), Showcase.Swap((3, 5), (3, 4))),
         new("food-exit", "A food resting on its exit is taken and counted",
-            () => FoodStage(), match => match.SetStep(StepType.Matching)),
+            () => FoodStage(), Later(match =>
+            {
+                match.GetBoard(4, 8)?.GenItem(ItemType.Misson_Food1, ColorType.None, falling: false, score: false);
+                match.SetStep(StepType.Matching);
+            })),
     };
 
     // The centre of row 4 is red in the field's pattern; a red below and a red two to the left line up three.
@@ -73,6 +77,10 @@ public static class PanelShowcases
         match.GetBoard(4, 7)?.GenItem(ItemType.Normal, ColorType.RED, falling: false, score: false);
         match.SetStep(StepType.Matching);
     }
+
+    // A moment after play starts, so the first look shows the board as it was.
+    private static Action<MatchManager> Later(Action<MatchManager> action) => match =>
+        Tweens.Sequence().AppendInterval(0.3f).AppendCallback(() => action(match));
 
     private static Stage WithJewels(Stage stage)
     {
@@ -111,7 +119,7 @@ public static class PanelShowcases
 
     private static Stage FoodStage()
     {
-        var stage = StageSketch.Playable(Field((4, 8, "Fd/Fx")));
+        var stage = StageSketch.Playable(Field((4, 8, "?/Fx")));
         stage.missionInfo.Add(new MissionInfo { type = MissionType.Food, kind = MissionKind.StrawberryCake, count = 1 });
         stage.isFoodMission = true;
         return stage;

@@ -80,7 +80,6 @@ public static class StageSketch
         ["Gh"] = (ItemType.Ghost, ColorType.Rnd),
         ["Ms"] = (ItemType.Mystery, ColorType.Rnd),
         ["Ky"] = (ItemType.Key, ColorType.Rnd),
-        ["Fd"] = (ItemType.Misson_Food1, ColorType.None),
     };
 
     public static readonly IReadOnlyDictionary<char, ColorType> Colours = new Dictionary<char, ColorType>
