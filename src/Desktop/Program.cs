@@ -52,6 +52,12 @@ public static class Program
             Console.Error.WriteLine($"Dravolin can't start: {missing}.");
             return 1;
         }
+        // Said before the window opens: the board would stay empty.
+        if (showcase is null && options.Stage > 0 && DataManager.LoadStage(options.Stage, 0) is null)
+        {
+            Console.Error.WriteLine($"Dravolin can't start stage {options.Stage}: its file is missing or can't be played.");
+            return 1;
+        }
         DesktopHost host;
         try
         {

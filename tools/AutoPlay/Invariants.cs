@@ -8,7 +8,7 @@ namespace Dravolin.AutoPlay;
 /// <summary>
 /// What must hold after every frame of a game: the move count falls by exactly one per kept move and never below
 /// zero; once the field waits for input no cell is flagged or busy and a move exists; no active piece is off the
-/// field except the two of a running swap and the copies that fly into a new special; no long ability holds the cascade; the live counts of the counted piece and layer kinds equal their active
+/// field except the two of a running swap, the copies that fly into a new special and the butterflies in the air; no long ability holds the cascade; the live counts of the counted piece and layer kinds equal their active
 /// objects; the pool's active objects stay within what the field holds plus a margin for lingering effects.
 /// Each kind of breach is reported once per game, with the frame it was first seen.
 /// </summary>
@@ -159,10 +159,11 @@ public sealed class Invariants
             Report(broken, "pool", $"{active} pooled objects are active for {onCells.Count} pieces and {layers} layers on the field");
     }
 
-    // The two pieces of a running swap, and the copies a special's group sends into its cell while the pieces
-    // they stand for burst unseen, are the only pieces allowed off the field.
+    // The two pieces of a running swap, the copies a special's group sends into its cell while the pieces they
+    // stand for burst unseen, and the butterflies in the air are the only pieces allowed off the field.
     private bool InFlight(Item piece) =>
         (match.isSwitching && (piece == stageField.Swap_A || piece == stageField.Swap_B))
+        || (piece is ButterFlyItem && AbilityManager.Instance?.IsFlying(piece) == true)
         || (piece.m_Board is { IsItemBrusting: true } cell && cell.m_item != piece && !Settled);
 
     private Component? Part(SceneObject obj)

@@ -2,7 +2,10 @@ using System.Text;
 
 namespace Dravolin.Engine.UI;
 
-/// <summary>Breaks text into lines that fit a width, at spaces where it can and between characters where it must.</summary>
+/// <summary>
+/// Breaks text into lines that fit a width, at spaces where it can and between characters where it must, keeping
+/// the Japanese and Chinese rules on which characters may start or end a line.
+/// </summary>
 public static class TextLayout
 {
     /// <summary>Adds the lines of the text to the list; a width of 0 or less breaks only at explicit line breaks.</summary>
@@ -22,8 +25,33 @@ public static class TextLayout
     {
         if (maxWidth <= 0f || measurer.Measure(font, size, paragraph).X <= maxWidth)
             lines.Add(paragraph);
-        else
+        else if (paragraph.Contains(' '))
             WrapParagraph(paragraph, font, size, maxWidth, measurer, lines);
+        else
+            WrapBalanced(paragraph, font, size, maxWidth, measurer, lines);
+    }
+
+    private const int BalanceSteps = 8;
+
+    // Text without spaces (Japanese, Chinese) is broken into lines of even length at the narrowest width that
+    // needs no more lines, so the last line is never a lone character or two.
+    private static void WrapBalanced(string paragraph, string font, float size, float maxWidth, ITextMeasurer measurer, List<string> lines)
+    {
+        var trial = new List<string>();
+        WrapParagraph(paragraph, font, size, maxWidth, measurer, trial);
+        int count = trial.Count;
+        float low = maxWidth / count, high = maxWidth;
+        for (int step = 0; step < BalanceSteps && count > 1; step++)
+        {
+            float mid = (low + high) / 2f;
+            trial.Clear();
+            WrapParagraph(paragraph, font, size, mid, measurer, trial);
+            if (trial.Count <= count)
+                high = mid;
+            else
+                low = mid;
+        }
+        WrapParagraph(paragraph, font, size, high, measurer, lines);
     }
 
     private static void WrapParagraph(string paragraph, string font, float size, float maxWidth, ITextMeasurer measurer, List<string> lines)
@@ -42,14 +70,16 @@ public static class TextLayout
                 lines.Add(line.ToString());
                 line.Clear();
             }
-            // A word wider than the line (or text without spaces) breaks between characters.
+            // A word wider than the line (or text without spaces) breaks between characters, by the CJK rules.
             foreach (var rune in word.EnumerateRunes())
             {
                 string piece = rune.ToString();
                 if (line.Length > 0 && measurer.Measure(font, size, line + piece).X > maxWidth)
                 {
-                    lines.Add(line.ToString());
-                    line.Clear();
+                    string full = line.ToString();
+                    int cut = LineBreakRules.BreakIndex(full, rune);
+                    lines.Add(full[..cut]);
+                    line.Clear().Append(full, cut, full.Length - cut);
                 }
                 line.Append(piece);
             }

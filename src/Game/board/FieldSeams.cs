@@ -46,6 +46,9 @@ public interface IGoalReports
 
     /// <summary>Puts a goal food on the cell when the stage wants one now; false when it doesn't.</summary>
     bool CreatFoodItem(Board bd, bool istop);
+
+    /// <summary>The stage's goals with the number each still needs, in goal order.</summary>
+    IReadOnlyList<MissionInfo> List_MsInfo_PC { get; }
 }
 
 /// <summary>The board's effects the pieces and layers start themselves, by the effect manager's names.</summary>

@@ -11,6 +11,10 @@ namespace Dravolin.Game.Boards;
 /// </summary>
 public sealed class ItemDrop
 {
+    public const string LandingSound = "drop";
+    private const float LandingVolume = 0.5f;
+    private const float LandingPitch = 3f;
+
     /// <summary>Reset to the factory's start speed; nothing moves by it.</summary>
     public float C_Speed;
 
@@ -78,8 +82,13 @@ public sealed class ItemDrop
         if (item.m_ItemType == ItemType.Rainbow)
             des.Z = transform.Position.Z;
         transform.Position = des;
-        if (bd is null || bd.CheckLastDrop())
+        if (bd is null)
             Init();
+        else if (bd.CheckLastDrop())
+        {
+            SoundManager.Instance.PlayEffect(LandingSound, false, LandingVolume, LandingPitch);
+            Init();
+        }
         else
         {
             FirstBoardDrop = false;

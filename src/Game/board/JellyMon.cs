@@ -193,7 +193,10 @@ public sealed class JellyMon : Item
             TryJump(cell, isBurst: true);
     }
 
-    /// <summary>Tapping a full monster picks it up; tapping a full monster while one is picked up puts it down.</summary>
+    /// <summary>
+    /// Tapping a full monster picks it up; tapping a full monster while one is picked up puts it down. Only in those
+    /// two touch modes: a tap that used a booster, or one made while presses are ignored, picks nothing up.
+    /// </summary>
     public override void OnRelease()
     {
         var field = Field;
@@ -204,11 +207,15 @@ public sealed class JellyMon : Item
             return;
         if (field.m_BrustJellyMon is null)
         {
+            if (match.m_TouchState != TouchState.Switching)
+                return;
             field.Selection?.JellyMon_Select(true);
             match.m_TouchState = TouchState.JellyMonDrop;
             field.m_BrustJellyMon = this;
             return;
         }
+        if (match.m_TouchState != TouchState.JellyMonDrop)
+            return;
         field.Selection?.JellyMon_Select(false);
         match.m_TouchState = TouchState.Switching;
         field.m_BrustJellyMon = null;

@@ -300,6 +300,35 @@ public sealed class ButterFlyItem : SpecialItem
 
     public void Animation_Stop() => StopAllCoroutines();
 
+    /// <summary>The wings beat without pause while the butterfly flies: its colour's flap frames, ten a second, looped.</summary>
+    public void Animation_Fly()
+    {
+        Animation_Stop();
+        StartCoroutine(Co_Fly());
+    }
+
+    public void Animation_FlyStop()
+    {
+        Animation_Stop();
+        if (m_Color is >= ColorType.RED and <= ColorType.ORANGE)
+            SetSprite((int)m_Color - 1);
+    }
+
+    private static readonly WaitForSeconds FlyStep = new(0.1f);
+
+    private IEnumerator Co_Fly()
+    {
+        int index = (int)m_Color - 1;
+        if (index < 0 || index >= List_IdleFrameInfo.Count || List_IdleFrameInfo[index].Count == 0)
+            yield break;
+        var frames = List_IdleFrameInfo[index];
+        for (int frame = 0; ; frame = (frame + 1) % frames.Count)
+        {
+            SpriteName = frames[frame];
+            yield return FlyStep;
+        }
+    }
+
     // A butterfly made without a colour flutters red.
     private IEnumerator Animation_Idle()
     {

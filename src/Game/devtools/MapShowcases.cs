@@ -35,6 +35,9 @@ internal static class MapShowcases
             match => ToMap(match, cleared: 9, played: 10, stars: 3)),
         new("map-last", "Every stage cleared: the marker stays on stage 300", () => StageSketch.Playable(Board),
             match => ToMap(match, cleared: 300)),
+        new("map-no-stage", "Twenty stages cleared and the play button pressed: stage 21 has no file, so a notice shows on the map",
+            () => StageSketch.Playable(Board),
+            match => ToMap(match, cleared: 20, then: () => ShellHooks.Game?.PlayStage(21))),
         new("map-scroll", "The map flung from stage 1 to 300 and back without end (for --bench)", () => StageSketch.Playable(Board),
             match => ToMap(match, cleared: 0, then: () => StageItemManager.Instance?.SceneObject.AddComponent<Fling>())),
     };

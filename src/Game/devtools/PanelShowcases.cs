@@ -26,7 +26,7 @@ public static class PanelShowcases
         Matched("jam", "A match touching jam spreads it to every cell of the match", (2, 4, "R/J")),
         Matched("stele", "Two covers over a 2 × 1 stele break and find it", (2, 4, "R/St38:1/Sh:1"), (3, 4, "R/St38:1/Sh:1"), (5, 6, "?/St59:3/Sh:2"), (6, 6, "?/St59:3/Sh:2"), (5, 7, "?/St59:3/Sh:2"), (6, 7, "?/St59:3/Sh:2")),
         new("bottle-cage", "A key bursts and its copies fly to both bottle cages, opening each a level",
-            () => StageSketch.Playable(Field((2, 2, "Ky"), (5, 5, "?/K:2"), (6, 1, "?/K:1"))), BurstKeys),
+            () => StageSketch.Playable(Field((2, 2, "Rk"), (5, 5, "?/K:2"), (6, 1, "?/K:1"))), BurstKeys),
         new("ring", "A red piece resting above a red ring is pulled in and turns into a red line piece",
             () => StageSketch.Playable(Field((4, 8, "./Rg:1"))), Later(FeedRing)),
         new("jewel-tree", "Four hits grow four jewels; the tree hands its pieces to four plain pieces",

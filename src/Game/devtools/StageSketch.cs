@@ -11,9 +11,10 @@ namespace Dravolin.Game.DevTools;
 ///   S             an empty spawner cell
 ///   Rx Ry Rc Rb Rf  a special of that colour: x Line_X, y Line_Y, c Line_C, b bomb, f butterfly;
 ///   R+ R@         a bonus cross and a bonus bomb of that colour
+///   Rt Rv Rk Rj Rm  a time bomb, chameleon (v for varying), key, jelly bear and jelly monster of that colour
 ///   *             a rainbow;  ?  a plain piece of a random stage colour
 ///   ?R ?Y …       a mystery piece of that colour on a floor tile
-///   Do Sp Gh Ms   an obstacle piece by code (<see cref="PieceCodes"/>)
+///   Do Sp Gh Ms   an obstacle piece by code (<see cref="PieceCodes"/>); F1 … F6 the goal foods
 /// A token may carry layers after slashes, bottom first: "R/J/I" is a red piece on jam under an ice cage.
 /// Layer codes are in <see cref="LayerCodes"/>; a number after a code is the layer's value: warps pair by it
 /// ("./wi1", "./wo1") and a stele names its anchor cell's index by it ("./St0"). A ":n" after that sets the
@@ -69,6 +70,7 @@ public static class StageSketch
     {
         ['x'] = ItemType.Line_X, ['y'] = ItemType.Line_Y, ['c'] = ItemType.Line_C, ['b'] = ItemType.Bomb, ['f'] = ItemType.Butterfly,
         ['+'] = ItemType.BonusCross, ['@'] = ItemType.BonusBomb,
+        ['t'] = ItemType.TimeBomb, ['v'] = ItemType.Chameleon, ['k'] = ItemType.Key, ['j'] = ItemType.JellyBear, ['m'] = ItemType.JellyMon,
     };
 
     public static readonly IReadOnlyDictionary<string, (ItemType Kind, ColorType Colour)> PieceCodes = new Dictionary<string, (ItemType, ColorType)>
@@ -79,7 +81,12 @@ public static class StageSketch
         ["Sp"] = (ItemType.Spiral, ColorType.None),
         ["Gh"] = (ItemType.Ghost, ColorType.Rnd),
         ["Ms"] = (ItemType.Mystery, ColorType.Rnd),
-        ["Ky"] = (ItemType.Key, ColorType.Rnd),
+        ["F1"] = (ItemType.Misson_Food1, ColorType.None),
+        ["F2"] = (ItemType.Misson_Food2, ColorType.None),
+        ["F3"] = (ItemType.Misson_Food3, ColorType.None),
+        ["F4"] = (ItemType.Misson_Food4, ColorType.None),
+        ["F5"] = (ItemType.Misson_Food5, ColorType.None),
+        ["F6"] = (ItemType.Misson_Food6, ColorType.None),
     };
 
     public static readonly IReadOnlyDictionary<char, ColorType> Colours = new Dictionary<char, ColorType>

@@ -55,11 +55,12 @@ public sealed partial class AbilityManager : Component, IAbilities
             field.Abilities = null;
     }
 
-    /// <summary>Stops every running ability, its tweens and its delayed bursts, and releases the matching step.</summary>
+    /// <summary>Stops every running ability, its tweens and its delayed bursts, lands no butterfly, and releases the matching step.</summary>
     public void CancelAll()
     {
         StopAllCoroutines();
         Tweens.Kill(this);
+        CancelFlights();
         Match?.LongAbilityReset();
     }
 
@@ -121,7 +122,7 @@ public sealed partial class AbilityManager : Component, IAbilities
                 : fallback;
     }
 
-    // The abilities of the families still to come run through their entries and complete, so nothing waits on them.
+    // The ghost's family is still to come: it runs through its entry and completes, so nothing waits on it.
 
     private void NotYet(string ability, Action? complete = null)
     {
@@ -129,32 +130,6 @@ public sealed partial class AbilityManager : Component, IAbilities
         Fired?.Invoke(ability);
         complete?.Invoke();
     }
-
-    public void Ability_Butterfly(Board bd, ColorType color, ItemType combine) => NotYet(nameof(Ability_Butterfly));
-
-    public void Ability_ButterflyButterfly(Board bd, ColorType color) => NotYet(nameof(Ability_ButterflyButterfly));
-
-    public void Ability_LineXButterfly() => NotYet(nameof(Ability_LineXButterfly));
-
-    public void Ability_LineYButterfly() => NotYet(nameof(Ability_LineYButterfly));
-
-    public void Ability_CrossButterfly() => NotYet(nameof(Ability_CrossButterfly));
-
-    public void Ability_BombButterfly(Board board) => NotYet(nameof(Ability_BombButterfly));
-
-    public void Ability_Rainbow(Board board, Action complete) => NotYet(nameof(Ability_Rainbow), complete);
-
-    public void Ability_RainbowNormal(Board board, Action complete) => NotYet(nameof(Ability_RainbowNormal), complete);
-
-    public void Ability_RainbowButterfly(Board board) => NotYet(nameof(Ability_RainbowButterfly));
-
-    public void Ability_RainbowLine(Board board) => NotYet(nameof(Ability_RainbowLine));
-
-    public void Ability_RainbowCross(Board board) => NotYet(nameof(Ability_RainbowCross));
-
-    public void Ability_RainbowBomb(Board board) => NotYet(nameof(Ability_RainbowBomb));
-
-    public void Ability_RainbowRainbow(Board board, Action complete) => NotYet(nameof(Ability_RainbowRainbow), complete);
 
     public void Ability_Ghost(Board board, Action complete, bool iscombine) => NotYet(nameof(Ability_Ghost), complete);
 

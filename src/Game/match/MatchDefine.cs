@@ -11,4 +11,7 @@ public static class MatchDefine
     public const int RewardBoxStageMin = 23;
     public const int GameContinueFreeStageMax = 20;
     public const int AppearColorMin = 4;
+
+    /// <summary>Colours a stage needs for its fail easing: the eased draw leaves one out and must still have two.</summary>
+    public const int EasedColorMin = 3;
 }

@@ -46,6 +46,9 @@ public interface IStageDisplay
     void ScoreUpdate(int score);
 
     void ShufflingText();
+
+    /// <summary>The used field has been centred; what follows its rows is placed again.</summary>
+    void FieldPlaced();
 }
 
 /// <summary>The stage's tutorial as the match controller starts, feeds and ends it.</summary>

@@ -37,12 +37,16 @@ public sealed partial class MatchManager
                 m_AppearColor.Add((ColorType)(i + 1));
     }
 
-    /// <summary>After four fails in a row the last eligible colour is drawn less often; after nine one colour goes.</summary>
+    /// <summary>
+    /// After four fails in a row the last eligible colour is drawn less often; after nine one colour goes. A stage of
+    /// two colours is not eased: from eleven fails on the draw would leave one colour, and a cascade of one colour
+    /// never ends.
+    /// </summary>
     public void CrazyLevelSetting()
     {
         m_CrazyColorProb = 0;
         int fails = m_GameData.SSD_GetData(m_StageIndex).FailCount;
-        if (fails < 4)
+        if (fails < 4 || m_AppearColor.Count < MatchDefine.EasedColorMin)
             return;
         if (fails >= 9)
             for (var color = ColorType.ORANGE; color >= ColorType.RED; color--)
@@ -170,10 +174,36 @@ public sealed partial class MatchManager
         int t = any ? top : 0, b = any ? MatchDefine.MaxY - 1 - bottom : 0;
         TopEmptyCnt = t;
         BottomEmptyCnt = b;
+        FitBoardCamera(MatchDefine.MaxX - l - r, MatchDefine.MaxY - t - b);
         y_Offset = PlayAreaCentre();
         const float half = 2.88f;
         m_gameField.Transform.Position = new Vector3(-half, y_Offset + half, 0)
             + new Vector3((r - l) * MatchDefine.BoardWidth * 0.5f, (t - b) * MatchDefine.BoardHeight * 0.5f, 0);
+        m_uiThree?.FieldPlaced();
+    }
+
+    // The screen's standard board view is too narrow for nine columns and their ribbon on 16:9, and too short
+    // once the top bar clears a banner; the view widens for such a field and is standard again for the next.
+    private void FitBoardCamera(int columns, int rows)
+    {
+        var runtime = EngineRuntime.Current;
+        var screen = runtime.Application.ScreenSize;
+        float standard = CameraSizes.ForScreen((int)screen.X, (int)screen.Y).Board;
+        var area = PlayAreaPixels(runtime, screen);
+        runtime.Cameras.Board.OrthographicSize = FieldFit.BoardSize(standard, screen, area, columns, rows);
+    }
+
+    // The top and bottom screen pixel rows of the display's two anchors; the whole screen without them.
+    private (float Top, float Bottom) PlayAreaPixels(EngineRuntime runtime, Vector2 screen)
+    {
+        if (m_uiThree is not { TopPoint: { } top, BottomPoint: { } bottom })
+            return (0f, screen.Y);
+        float Row(SceneObject anchor)
+        {
+            var p = anchor.Transform.Position;
+            return runtime.Cameras.Ui.WorldToScreen(new Vector2(p.X, p.Y), screen).Y;
+        }
+        return (Row(top), Row(bottom));
     }
 
     // The mean board height of the display's two anchors, carried from the UI camera through the screen.

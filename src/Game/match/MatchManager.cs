@@ -313,8 +313,10 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
             Log.Warning($"Stage {m_StageIndex}: {unpaired}.");
         BuildSteps();
         BoardCreate();
-        // Nothing of the stage before may burst a cell of this one.
+        // Nothing of the stage before may burst a cell of this one, nor show a tutorial page on it.
         AbilityManager.Instance?.CancelAll();
+        if (Hooks.Tutorial is { isTutorial: true } tutorial)
+            tutorial.Tutorial_End();
         ObjectPool.InstanceOrNull?.Restore_All();
         SoundManager.Instance.PlayBGM(Rand.Range(0, 2) == 0 ? "play_bgm1" : "play_bgm2", true, true, 1f);
         m_CSD = stage;

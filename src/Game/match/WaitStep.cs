@@ -15,7 +15,12 @@ public sealed class WaitStep(MatchManager match) : BaseStep(match)
     public float hinttime;
     public float GravityShowTime;
 
-    public override void Step_Init() => focuscheck = true;
+    public override void Step_Init()
+    {
+        focuscheck = true;
+        hinttime = 0;
+        GravityShowTime = 0;
+    }
 
     public override void Step_Play()
     {
@@ -34,6 +39,9 @@ public sealed class WaitStep(MatchManager match) : BaseStep(match)
 
     public override void Step_Process()
     {
+        // The step stays current through the next stage's set-up and goals popup; nothing may wait for input then.
+        if (MatchMgr.m_MatchState != MatchState.Playing)
+            return;
         float delta = Clock.DeltaTime;
         if (!MatchMgr.m_IsFocus && !MatchMgr.isSwitching)
         {

@@ -135,8 +135,7 @@ public sealed class StageItem : Component
         if (ShellHooks.Game is not { IsTouch: true } game || StageData is not { } data)
             return;
         SoundManager.Instance.PlayEffect("play_click");
-        game.SetGameState(GAMESTATE.ThreeMatch);
-        game.GameStart(data.StageNum);
+        game.PlayStage(data.StageNum);
     }
 }
 

@@ -315,8 +315,7 @@ public sealed class StageItemManager : Component, IStageProgress
         if (ShellHooks.Game is not { IsTouch: true } game)
             return;
         SoundManager.Instance.PlayEffect("play_click");
-        game.SetGameState(GAMESTATE.ThreeMatch);
-        game.GameStart(isLastStage ? TotalnowStage : TotalnowStage + 1);
+        game.PlayStage(isLastStage ? TotalnowStage : TotalnowStage + 1);
     }
 
     public void NextLevelChosen(bool next)

@@ -27,7 +27,8 @@ public static class WorldMapScene
 
         var list = BuildList(obj);
         var bar = BuildTopBar(obj);
-        BuildPlayButton(obj, list);
+        var bottom = BuildPlayButton(obj, list);
+        BuildBoxes(bottom, bar);
 
         var map = obj.AddComponent<UI_WorldMap>();
         map.m_GameState = GAMESTATE.WorldMap;
@@ -199,8 +200,23 @@ public static class WorldMapScene
         bar.supersaleicon = sale.SceneObject;
         bar.supersaleAnimation = saleButton;
 
-        // The collect-star box and the bank, under the bar on the left.
-        var collect = ShellUi.Sprite(obj, "Collect", "map_plate", new Vector2(132, 46), new Vector2(-246, -100), 1, sliced: true);
+        // Coins bounce in over the gold label; the count-up starts when they land.
+        var reward = ShellUi.Sprite(obj, "GoldReward", "gold_02", new Vector2(120, 96), new Vector2(-200, -6), 6);
+        var rewardAni = reward.SceneObject.AddComponent<AnimationTimeline>();
+        rewardAni.AddState("Play", 0.6f)
+            .Track("", TrackProperty.Scale, Curve.Lines(0f, 0.3f, 0.25f, 1.3f, 0.45f, 0.9f, 0.6f, 1f))
+            .Track("", TrackProperty.Alpha, Curve.Lines(0f, 0f, 0.1f, 1f, 0.45f, 1f, 0.6f, 0f))
+            .Event(0.6f, nameof(dailyrewardgoldani.rewardgoldaniend));
+        reward.SceneObject.AddComponent<dailyrewardgoldani>().m_worldmap = bar;
+        reward.SceneObject.SetActive(false);
+        bar.dailyrewardgold = reward.SceneObject;
+        return bar;
+    }
+
+    // The collect-star box and the bank, beside the play button, clear of the first rows of the map.
+    private static void BuildBoxes(SceneObject bottom, WorldMapUI bar)
+    {
+        var collect = ShellUi.Sprite(bottom, "Collect", "map_plate", new Vector2(132, 46), new Vector2(246, 32), 1, sliced: true);
         var collectIcon = collect.SceneObject.AddComponent<CollecteIcon>();
         collect.SceneObject.AddComponent<UiButton>().OnClick.Add(nameof(CollecteIcon.OnClickColloctObj), collectIcon.OnClickColloctObj);
         collectIcon.StarObj = ShellUi.Sprite(collect.SceneObject, "Star", "icon_star", new Vector2(40, 40), new Vector2(-46, 2), 3).SceneObject;
@@ -208,7 +224,7 @@ public static class WorldMapScene
         collectIcon.CollecteObj = ShellUi.Sprite(collect.SceneObject, "Full", "stage_check", new Vector2(32, 32), new Vector2(58, 16), 5).SceneObject;
         bar.collecteIcon = collectIcon;
 
-        var bank = ShellUi.Sprite(obj, "Bank", "map_plate", new Vector2(132, 46), new Vector2(-246, -150), 1, sliced: true);
+        var bank = ShellUi.Sprite(bottom, "Bank", "map_plate", new Vector2(132, 46), new Vector2(246, -24), 1, sliced: true);
         var bankIcon = bank.SceneObject.AddComponent<BankIcon>();
         bankIcon.BankRoot = bank.SceneObject;
         ShellUi.Sprite(bank.SceneObject, "Coins", "gold_02", new Vector2(44, 36), new Vector2(-46, 2), 3);
@@ -223,20 +239,9 @@ public static class WorldMapScene
         bankIcon.m_scale = fullPulse;
         bar.bankIcon = bankIcon;
 
-        // Coins bounce in over the gold label; the count-up starts when they land.
-        var reward = ShellUi.Sprite(obj, "GoldReward", "gold_02", new Vector2(120, 96), new Vector2(-200, -6), 6);
-        var rewardAni = reward.SceneObject.AddComponent<AnimationTimeline>();
-        rewardAni.AddState("Play", 0.6f)
-            .Track("", TrackProperty.Scale, Curve.Lines(0f, 0.3f, 0.25f, 1.3f, 0.45f, 0.9f, 0.6f, 1f))
-            .Track("", TrackProperty.Alpha, Curve.Lines(0f, 0f, 0.1f, 1f, 0.45f, 1f, 0.6f, 0f))
-            .Event(0.6f, nameof(dailyrewardgoldani.rewardgoldaniend));
-        reward.SceneObject.AddComponent<dailyrewardgoldani>().m_worldmap = bar;
-        reward.SceneObject.SetActive(false);
-        bar.dailyrewardgold = reward.SceneObject;
-        return bar;
     }
 
-    private static void BuildPlayButton(SceneObject map, StageItemManager list)
+    private static SceneObject BuildPlayButton(SceneObject map, StageItemManager list)
     {
         var obj = new SceneObject("Bottom", map);
         obj.AddComponent<UiPanel>().Depth = 5;
@@ -247,5 +252,6 @@ public static class WorldMapScene
         _ = button;
         text.FontSize = 46;
         list.m_stageText = text;
+        return obj;
     }
 }

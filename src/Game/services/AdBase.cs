@@ -16,6 +16,9 @@ public abstract class AdBase : Component
     /// <summary>Height of the medium rectangle in UI units as the provider reports it.</summary>
     public virtual float Ad_Medium_Height => 0f;
 
+    /// <summary>Height of the top banner in UI units while it is asked for.</summary>
+    public virtual float Ad_Top_Height => 0f;
+
     public virtual bool IsAdRewardedReady => false;
 
     public virtual bool IsAdInterstitialReady => false;

@@ -39,6 +39,8 @@ public sealed class AdManager : Component, IAdSession
 
     public float Ad_Medium_Height => AdManagers.Count > 0 ? AdManagers[0].Ad_Medium_Height : 0f;
 
+    public float Ad_Top_Height => AdManagers.Count > 0 ? AdManagers[0].Ad_Top_Height : 0f;
+
     protected override void Awake()
     {
         RuntimeInstance.Claim(this);

@@ -52,7 +52,11 @@ public sealed class LocalMediationSdk : Component, IMediationSdk
     /// <summary>Whole seconds before the card can be closed; 0 once it can.</summary>
     public int CardSecondsLeft => IsCardShowing ? (int)Math.Ceiling(Math.Max(0, settings.CloseAfterSeconds - (Clock.UnscaledTime - cardOpened))) : 0;
 
+    public const float TopBannerHeight = 80f;
+
     public bool IsBannerShowing => banner?.ActiveSelf ?? false;
+
+    public float BannerHeight => TopBannerHeight;
 
     public bool IsMRecShowing => mrec?.ActiveSelf ?? false;
 
@@ -288,7 +292,7 @@ internal sealed class SponsorCard
     public static SceneObject BuildBanner(SceneObject parent)
     {
         var root = View(parent, "TopBanner");
-        var strip = Sprite(root, "Strip", "panel_slot", new Vector2(640, 80), Vector2.Zero, 0, sliced: true);
+        var strip = Sprite(root, "Strip", "panel_slot", new Vector2(640, LocalMediationSdk.TopBannerHeight), Vector2.Zero, 0, sliced: true);
         var anchor = strip.SceneObject.AddComponent<UiAnchor>();
         anchor.Left.Set(null, 0f, 0f);
         anchor.Right.Set(null, 1f, 0f);

@@ -88,6 +88,9 @@ public sealed class MediationAdProvider : AdBase, IMediationListener
         }
     }
 
+    // Counted from the request, not the load, so the screen under it is laid out once and does not jump.
+    public override float Ad_Top_Height => isBannerShowing && sdk is not null ? sdk.BannerHeight : 0f;
+
     public override bool Banner_Top_Show()
     {
         if (isBannerShowing || sdk is null)

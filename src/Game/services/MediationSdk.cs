@@ -40,6 +40,9 @@ public interface IMediationSdk
 
     void CreateBanner(string adUnitId, AdViewPosition position);
 
+    /// <summary>Height of the top banner in UI layout units.</summary>
+    float BannerHeight { get; }
+
     void ShowBanner(string adUnitId);
 
     void HideBanner(string adUnitId);

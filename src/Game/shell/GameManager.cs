@@ -14,6 +14,9 @@ public sealed class GameManager : Component, IGameFlow
     public const int TweenCapacity = 3000;
     public const int SequenceCapacity = 1000;
 
+    /// <summary>The notice for a stage that can't be played.</summary>
+    public const int StageMissingText = 207;
+
     public readonly List<UI_Base> m_uiRootInfo = new();
     public GameData m_GameData = new();
     public UI_Base? m_CrruntUI;
@@ -186,6 +189,24 @@ public sealed class GameManager : Component, IGameFlow
     {
         title?.ProgressState();
         return null;
+    }
+
+    /// <summary>
+    /// Leaves for the board and starts a stage there. A stage whose file is missing or refused is turned down
+    /// before the screen changes, with a notice to the player.
+    /// </summary>
+    public bool PlayStage(int stage)
+    {
+        if (DataManager.LoadStage(stage, 0) is null)
+        {
+            Log.Warning($"Stage {stage} can't be played; the player stays on the {GetGameState()} screen.");
+            if (WindowManager.Instance?.Open<NoticeWindow>(WindowIds.notice_window) is { } notice)
+                notice.notice_setting(ShellUi.Text(StageMissingText), null);
+            return false;
+        }
+        SetGameState(GAMESTATE.ThreeMatch);
+        GameStart(stage);
+        return true;
     }
 
     public void GameStart(int stage)

@@ -122,6 +122,8 @@ public static class ShellWindows
         var (_, title) = ShellUi.DialogFrame(root, size);
         root.AddComponent<Child>();
         var window = root.AddComponent<GameQuitWindow>();
+        // The medium rectangle shows under this window.
+        root.AddComponent<AdsMediumHightController>().heightHalf = size.Y / 2f;
         window.MoreGamesLink = EngineRuntime.Current.Settings.Section<ShellLinks>("links").QuitStorePage;
         window.m_title = title;
         window.m_info = ShellUi.Label(root, "Info", 34, new Vector2(0, 50), size.X - 80, ShellUi.Ink, lines: 3);

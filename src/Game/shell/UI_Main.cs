@@ -81,8 +81,7 @@ public sealed class UI_Main : UI_Base
             game.SetGameState(GAMESTATE.WorldMap);
             return;
         }
-        game.SetGameState(GAMESTATE.ThreeMatch);
-        game.GameStart((ShellHooks.Progress?.TotalnowStage ?? 0) + 1);
+        game.PlayStage((ShellHooks.Progress?.TotalnowStage ?? 0) + 1);
     }
 
     public void PlayClick()

@@ -386,11 +386,8 @@ public sealed class GameResultWindow : BackBaseWindow
         {
             if (StageWindowHelp.OnBoard)
                 match.EndGame();
-            if (newest && ShellHooks.Game is { } game)
-            {
-                game.SetGameState(GAMESTATE.ThreeMatch);
-                game.GameStart(next);
-            }
+            if (newest)
+                ShellHooks.Game?.PlayStage(next);
         };
         // Set before the close: a window without a close animation runs its close call at once.
         ShellHooks.Progress?.NextLevelChosen(true);

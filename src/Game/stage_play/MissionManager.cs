@@ -37,6 +37,8 @@ public sealed class MissionManager : Component, IGoalReports, IStageGoals, IStag
     /// <summary>The goals that decide the clear, in display order.</summary>
     public List<MissionInfo> List_MsInfo_PC = new();
 
+    IReadOnlyList<MissionInfo> IGoalReports.List_MsInfo_PC => List_MsInfo_PC;
+
     /// <summary>The goals as the display shows them: same order, counts fall when the flying icon arrives.</summary>
     public List<MissionInfo> List_MsInfo_UI = new();
 

@@ -38,6 +38,7 @@ public static class StageDisplay
         BuildTop(body, display);
         BuildBottom(body, display);
         BuildBlocker(body, display);
+        BuildRowBlockers(body, display);
         display.m_tutorialOverlay = TutorialOverlay.Build(body);
 
         display.PF_GetMissionItem = new Template("StageDisplay/GetMissionItem", BuildFlyingIcon);
@@ -49,8 +50,11 @@ public static class StageDisplay
 
     private static void BuildTop(SceneObject body, UI_ThreeMatch display)
     {
-        var top = new SceneObject("Top", body);
-        top.AddComponent<UiAnchor>().Top.Set(null, 1f, 0f);
+        var anchored = new SceneObject("Top", body);
+        anchored.AddComponent<UiAnchor>().Top.Set(null, 1f, 0f);
+        // The anchor keeps the screen's top edge; the controller below it clears the notch and the top banner.
+        var top = new SceneObject("Hud", anchored);
+        display.m_topHight = top.AddComponent<TopHightController>();
         Sprite(top, "Bar", "stage_topbar", new Vector2(680, TopBarHeight + 24), new Vector2(0, -TopBarHeight / 2f + 6), 0, sliced: true);
 
         var point = new SceneObject("TopPoint", top);
@@ -237,6 +241,25 @@ public static class StageDisplay
         hint.SceneObject.SetActive(false);
         display.m_jellyMonText = hint.SceneObject;
     }
+
+    /// <summary>Two clear strips that take the touches above and below the rows the stage uses.</summary>
+    private static void BuildRowBlockers(SceneObject body, UI_ThreeMatch display)
+    {
+        var obj = new SceneObject("UIBlock", body, active: false);
+        UiSprite Strip(string name)
+        {
+            var strip = Sprite(obj, name, "dim", new Vector2(640, RowBlockerHeight), Vector2.Zero, -5, sliced: true);
+            strip.Color = new Color4(1f, 1f, 1f, 0f);
+            strip.SceneObject.AddComponent<BoxCollider2D>();
+            return strip;
+        }
+        var block = obj.AddComponent<UIBlock>();
+        block.Top_spr = Strip("Top");
+        block.Bottom_spr = Strip("Bottom");
+        display.m_rowBlocker = obj;
+    }
+
+    private const float RowBlockerHeight = 300f;
 
     // Templates
 

@@ -73,6 +73,8 @@ public static class StageWindowTemplates
         root.AddComponent<Child>();
         var window = root.AddComponent<PauseWindow>();
         window.m_title = title;
+        // The medium rectangle shows under this window.
+        root.AddComponent<AdsMediumHightController>().heightHalf = size.Y / 2f;
 
         (window.m_effectOn, window.m_effectOff) = SoundSwitch(root, "Effect", "icon_sound", new Vector2(-90, 150), nameof(PauseWindow.EffectSoundSetting), window.EffectSoundSetting);
         (window.m_bgSoundOn, window.m_bgSoundOff) = SoundSwitch(root, "Music", "icon_music", new Vector2(90, 150), nameof(PauseWindow.BGSoundSetting), window.BGSoundSetting);
@@ -183,7 +185,7 @@ public static class StageWindowTemplates
 
     private static void Result(SceneObject root)
     {
-        var size = new Vector2(560, 700);
+        var size = new Vector2(560, 780);
         var (_, title) = ShellUi.DialogFrame(root, size);
         root.AddComponent<Child>();
         var window = root.AddComponent<GameResultWindow>();

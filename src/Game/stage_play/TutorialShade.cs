@@ -23,7 +23,7 @@ public readonly record struct TutorialHole(Vector2 Min, Vector2 Max)
 /// </summary>
 public sealed class TutorialShade : Component
 {
-    public static readonly Color4 ShadeColor = new(0.04f, 0.01f, 0.1f, 1f);
+    public static readonly Color4 ShadeColor = new(0.04f, 0.01f, 0.1f, 0.75f);
 
     private readonly List<TutorialHole> holes = new();
     private readonly List<UiSprite> panes = new();
@@ -80,8 +80,7 @@ public sealed class TutorialShade : Component
     {
         var obj = new SceneObject("Pane" + panes.Count, SceneObject);
         var sprite = obj.AddComponent<UiSprite>();
-        sprite.SpriteName = "dim";
-        sprite.Type = SpriteType.Sliced;
+        sprite.SpriteName = "tutorial_shade";
         sprite.Color = ShadeColor;
         sprite.Depth = 0;
         obj.AddComponent<BoxCollider2D>();
@@ -118,8 +117,20 @@ public sealed class TutorialShade : Component
         return result;
     }
 
-    private static List<float> Edges(float min, float max, IEnumerable<float> cuts) =>
-        cuts.Where(c => c > min && c < max).Append(min).Append(max).Distinct().Order().ToList();
+    // Edges closer than a unit are one edge: cut-outs laid side by side leave no sliver of shade between them.
+    private const float Snap = 1f;
+
+    private static List<float> Edges(float min, float max, IEnumerable<float> cuts)
+    {
+        var edges = new List<float> { min };
+        foreach (float c in cuts.Where(c => c > min + Snap && c < max - Snap).Order())
+        {
+            if (c - edges[^1] >= Snap)
+                edges.Add(c);
+        }
+        edges.Add(max);
+        return edges;
+    }
 
     private sealed class PaneClick : Component, IPointerClickHandler
     {

@@ -49,6 +49,12 @@ public sealed class UI_ThreeMatch : UI_Base, IBoosterUse, IPieceSelection, IStag
     public SceneObject? m_Block;
 
     public readonly int[] m_cashUseCnt = new int[3];
+
+    /// <summary>Keeps the top bar below the notch and the top banner.</summary>
+    public TopHightController? m_topHight;
+
+    /// <summary>The strips beside the used rows, placed again each time the field is.</summary>
+    public SceneObject? m_rowBlocker;
     public SceneObject? m_jellyMonText;
 
     /// <summary>The tutorial's objects over this screen.</summary>
@@ -126,6 +132,16 @@ public sealed class UI_ThreeMatch : UI_Base, IBoosterUse, IPieceSelection, IStag
             ShellHooks.Ads?.Banner_Top_Show();
         if (game.isCheatMode)
             ShellHooks.Ads?.Banner_Top_Hide();
+        // Before the stage places its field, which centres between the top bar's anchor and the bottom row's.
+        m_topHight?.UpdateHight();
+    }
+
+    public void FieldPlaced()
+    {
+        if (m_rowBlocker is null)
+            return;
+        m_rowBlocker.SetActive(false);
+        m_rowBlocker.SetActive(true);
     }
 
     protected override void OnDisable()

@@ -56,6 +56,9 @@ public interface IAdSession
 
     /// <summary>Height of the medium-rectangle advertisement in layout units; 0 when none shows.</summary>
     float Ad_Medium_Height { get; }
+
+    /// <summary>Height the top banner takes in layout units once it has been asked for; 0 while it is hidden.</summary>
+    float Ad_Top_Height { get; }
 }
 
 /// <summary>The application controller as the screens under it use it.</summary>
@@ -72,6 +75,9 @@ public interface IGameFlow
     void SetGameState(GAMESTATE gamestate);
 
     void GameStart(int stage);
+
+    /// <summary>Leaves for the board and starts the stage; one that can't be played is refused with a notice, and the screen stays.</summary>
+    bool PlayStage(int stage);
 
     /// <summary>The game scene's butterfly switch: a 2 × 2 square earns a butterfly only while it is on.</summary>
     bool isUseButterFly { get; }

@@ -3,7 +3,7 @@ using Dravolin.Engine;
 
 namespace Dravolin.Game.Windows;
 
-/// <summary>Moves its object down by the top inset when asked.</summary>
+/// <summary>Moves its object down by the top inset, and below the top banner while one is asked for, when asked.</summary>
 public sealed class TopHightController : Component
 {
     public TopHightController() => DefineCall(nameof(UpdateHight), UpdateHight);
@@ -11,6 +11,7 @@ public sealed class TopHightController : Component
     public void UpdateHight()
     {
         SafeArea.LogHeights(nameof(TopHightController));
-        Transform.LocalPosition = SafeArea.TopInset() is { } inset ? new Vector3(0, -inset, 0) : Vector3.Zero;
+        float down = (SafeArea.TopInset() ?? 0f) + (ShellHooks.Ads?.Ad_Top_Height ?? 0f);
+        Transform.LocalPosition = new Vector3(0, -down, 0);
     }
 }

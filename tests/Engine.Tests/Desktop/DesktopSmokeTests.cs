@@ -99,6 +99,25 @@ public class DesktopSmokeTests
         Assert.Contains("--help", output);
     }
 
+    // A stage without a file used to open an empty board and exit 0.
+    [NeedsVirtualDisplayFact]
+    public void AStageWithoutAFileIsAnErrorBeforeTheWindowOpens()
+    {
+        var state = Directory.CreateTempSubdirectory("dravolin-state-").FullName;
+        try
+        {
+            var (exit, output) = DesktopBuild.Run("xvfb-run", new[] { "-a", "dotnet", DesktopBuild.Path!, "--stage", "99999" },
+                new Dictionary<string, string?> { ["XDG_STATE_HOME"] = state });
+            Assert.True(exit == 1, $"exit {exit}:\n{output}");
+            Assert.Contains("can't start stage 99999", output);
+            Assert.DoesNotContain("raylib: ", output);
+        }
+        finally
+        {
+            Directory.Delete(state, recursive: true);
+        }
+    }
+
     [NeedsVirtualDisplayFact]
     public void DemoScreenshotShowsTheBoardsColoursAndText()
     {

@@ -50,6 +50,19 @@ public class FallTests : IDisposable
     }
 
     [Fact]
+    public void OnlyTheLegThatEndsAFallPlaysTheLandingSound()
+    {
+        field.Load(new[] { "R", ".", "." });
+        field.Host.RunFrames(1);
+        int Drops() => field.Host.Recorder.OfKind("sound").Count(e => e.Text == ItemDrop.LandingSound);
+
+        Leg(field.Cell(0, 0), field.Cell(0, 1));
+        Assert.Equal(0, Drops());
+        Leg(field.Cell(0, 1), field.Cell(0, 2));
+        Assert.Equal(1, Drops());
+    }
+
+    [Fact]
     public void ASpawnedPiecePopsInAboveItsCellAndKeepsAcceleratingFromLegToLeg()
     {
         field.Load(new[] { ".", ".", "." });

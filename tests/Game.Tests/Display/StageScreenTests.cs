@@ -43,7 +43,7 @@ public class StageScreenTests
         var match = MatchManager.Instance!;
         match.m_StepType = step;
         match.isSwitching = switching;
-        var pause = UI_ThreeMatch.Instance!.m_threeMatchObject!.Find("Top")!.Find("Pause")!;
+        var pause = UI_ThreeMatch.Instance!.m_threeMatchObject!.Find("Top")!.Find("Hud")!.Find("Pause")!;
         pause.GetComponent<UiButton>()!.OnClick.Invoke();
         Assert.Equal(opens, shell.Windows.IsActive(WindowIds.pause_window));
     }

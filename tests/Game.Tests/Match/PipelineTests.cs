@@ -135,6 +135,25 @@ public class PipelineTests
         Assert.Empty(play.Match.List_HintItem);
     }
 
+    // A replay from the waiting step keeps that step current under the goals popup.
+    [Fact]
+    public void AReplayShowsNoHintUnderTheGoalsPopupAndWaitsAFullDelayOnceItCloses()
+    {
+        using var play = StageScenario.Start(Quiet);
+        play.Frames(150);
+        play.Match.StartGame(play.Stage);
+        play.Frames(120);
+        Assert.Equal(MatchState.PrepareGame, play.Match.m_MatchState);
+        Assert.Empty(play.EventsOf("hint"));
+
+        play.Match.SetMatchState(MatchState.Playing);
+        play.RunUntilIdle();
+        play.Frames(170);
+        Assert.Empty(play.EventsOf("hint"));
+        play.Frames(20);
+        Assert.Single(play.EventsOf("hint"));
+    }
+
     [Fact]
     public void AFieldWithoutAMoveIsReshuffledIntoOneWithoutAMatch()
     {

@@ -135,6 +135,24 @@ public class StageSetupTests
                 Assert.NotEqual(play.Match.m_AppearColor[^1], play.Match.GetRandomColor());
     }
 
+    // With two colours the eased draw would leave one, and a field refilled in one colour cascades for ever.
+    [Theory]
+    [InlineData("RY", 11, "RY")]
+    [InlineData("RY", 30, "RY")]
+    [InlineData("RYG", 11, "RY")]
+    public void TheEasedDrawAlwaysKeepsTwoColours(string stageColours, int fails, string drawn)
+    {
+        using var play = StageScenario.Start(new[] { "? ?" }, new ScenarioOptions { Colours = stageColours });
+        var record = play.Match.m_GameData.SSD_GetData(1);
+        record.FailCount = fails;
+        play.Match.m_GameData.SSD_Save(1, record);
+        play.Match.StageSetting(play.Match.m_CSD!);
+        play.Match.CrazyLevelSetting();
+
+        var draws = Enumerable.Range(0, 200).Select(_ => play.Match.GetRandomColor()).Distinct().OrderBy(c => c);
+        Assert.Equal(drawn, string.Concat(draws.Select(c => "RYGBPO"[(int)c - 1])));
+    }
+
     [Fact]
     public void AGoalColourOfAnOrderStageOrARingColourIsNeverEased()
     {

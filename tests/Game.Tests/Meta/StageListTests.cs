@@ -193,9 +193,26 @@ public sealed class StageListTests
         Assert.Equal(300, map.MarkerStage);
         Assert.Equal("Level 300", map.List.m_stageText!.Text);
         Assert.Equal(300, map.Data.CurrentStage);
+        // data/ has no stage 300; the first stage's file stands in, so the button can start it.
+        map.Host.Runtime.Resources.Override("Data/Stage/300", map.Host.Runtime.Resources.LoadBytes("Data/Stage/1")!);
+        int started = map.Shell.Stage.Calls.Count(c => c.EndsWith("start 300"));
         map.List.OnStageStartButtonClick();
         map.Shell.Step(2);
-        Assert.EndsWith("start 300", map.Shell.Stage.Calls[^1]);
+        Assert.Equal(started + 1, map.Shell.Stage.Calls.Count(c => c.EndsWith("start 300")));
+    }
+
+    [Fact]
+    public void AStageWithoutAFileIsRefusedOnTheMapWithANotice()
+    {
+        using var map = new MapFixture(20);
+
+        map.List.OnStageStartButtonClick();
+        map.Shell.Step(2);
+
+        Assert.DoesNotContain(map.Shell.Stage.Calls, c => c.EndsWith("start 21"));
+        Assert.Equal(GAMESTATE.WorldMap, map.Shell.Game.GetGameState());
+        Assert.True(map.Shell.Windows.IsActive(WindowIds.notice_window));
+        Assert.Contains(map.Host.Logs, l => l.Message == "Stage 21 is missing (Data/Stage/21).");
     }
 
     [Fact]

@@ -29,7 +29,8 @@ public class CascadeScenarioTests
         {
             var (from, to) = HintedMove(play);
             play.Swap(from, to);
-            play.RunUntilIdle();
+            // Three colours cascade long, and every square sends a butterfly off to burst one more cell.
+            play.RunUntilIdle(3600);
         }
 
         Assert.True(5 == play.EventsOf("move").Count(), string.Join("\n", play.Events.Where(e => e.Kind is not "step" and not "sound")));

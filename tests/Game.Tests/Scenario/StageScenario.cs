@@ -208,7 +208,8 @@ public sealed class StageScenario : IDisposable
         !Match.isSwitching && NoCellBusy
         && ((Match.m_StepType == StepType.Wait && Match.m_MatchState == MatchState.Playing) || Match.m_MatchState is MatchState.GameClear or MatchState.GameFail);
 
-    private bool NoCellBusy => Match.m_ListBoard.All(c => !c.IsItemBrusting && c.PanelBrustingCount <= 0 && !c.IsDropAnim);
+    // A jelly monster in the air lands on the field later, so the field is not settled while one flies.
+    private bool NoCellBusy => !Field.Field.JellyMon_Fly && Match.m_ListBoard.All(c => !c.IsItemBrusting && c.PanelBrustingCount <= 0 && !c.IsDropAnim);
 
     /// <summary>Runs until the field is idle; the watchdog says what is still busy when it takes too long.</summary>
     public int RunUntilIdle(int maxFrames = 1200) => Host.RunUntil(() =>
@@ -221,7 +222,7 @@ public sealed class StageScenario : IDisposable
     {
         var busy = Match.m_ListBoard.Where(c => c.IsItemBrusting || c.PanelBrustingCount > 0 || c.IsDropAnim)
             .Select(c => $"({c.X}, {c.Y})" + (c.IsItemBrusting ? " bursting" : "") + (c.PanelBrustingCount > 0 ? " hit" : "") + (c.IsDropAnim ? " falling" : ""));
-        return $"controller: step {Match.m_StepType}, state {Match.m_MatchState}, swapping {Match.isSwitching}; cells: {string.Join(", ", busy)}";
+        return $"controller: step {Match.m_StepType}, state {Match.m_MatchState}, swapping {Match.isSwitching}, monster flying {Field.Field.JellyMon_Fly}; cells: {string.Join(", ", busy)}";
     }
 
     // Snapshots

@@ -25,6 +25,7 @@ public sealed class ScriptedMediationSdk : IMediationSdk
     public bool IsRewardedAdReady(string adUnitId) => RewardedReady;
     public void ShowRewardedAd(string adUnitId) => Calls.Add("show rewarded");
     public void CreateBanner(string adUnitId, AdViewPosition position) => Calls.Add("create banner");
+    public float BannerHeight { get; set; } = 90f;
     public void ShowBanner(string adUnitId) => Calls.Add("show banner");
     public void HideBanner(string adUnitId) => Calls.Add("hide banner");
     public void DestroyBanner(string adUnitId) => Calls.Add("destroy banner");

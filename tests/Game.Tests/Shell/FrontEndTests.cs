@@ -160,6 +160,20 @@ public sealed class LayoutTests
         Assert.Equal(-20f, anchor.Bottom.Absolute);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(80f, -80f)]
+    public void TheTopBlockClearsTheBannerAreaAndTheNotchTogether(float banner, float withoutNotch)
+    {
+        using var host = Screen(1080, 2340, new ScreenRect(0, 80, 1080, 2260), uiSize: 1.22f);
+        ShellHooks.Ads = new FakeAds { Ad_Top_Height = banner };
+        var top = new SceneObject("Top").AddComponent<TopHightController>();
+
+        top.UpdateHight();
+
+        Assert.Equal(withoutNotch - 47.38f, top.Transform.LocalPosition.Y, 2);
+    }
+
     [Fact]
     public void TheBlockersHugTheRowsTheStageUses()
     {

@@ -125,6 +125,7 @@ public sealed class FakeAds : IAdSession
 {
     public bool IsShowAd { get; set; }
     public float Ad_Medium_Height { get; set; }
+    public float Ad_Top_Height { get; set; }
 
     public void Banner_Top_Show() { }
     public void Banner_Top_Hide() { }

@@ -96,6 +96,23 @@ public class StageAdTests
         Assert.Equal(GAMESTATE.WorldMap, f.Shell.Game.GetGameState());
     }
 
+    [Theory]
+    // stages cleared, button -> interstitials
+    [InlineData(9, "ReplayButton", 0)]
+    [InlineData(10, "ReplayButton", 1)]
+    [InlineData(9, "QuitButton", 0)]
+    [InlineData(10, "QuitButton", 1)]
+    public void PausesReplayAndQuitPassAnInterstitialOnlyFromTenClearedStages(int cleared, string button, int interstitials)
+    {
+        using var f = new StageWindowFixture(videoReady: true);
+        f.Data.CurrentStage = cleared;
+        ShellHooks.Progress!.Init(false);
+        f.StartPlay();
+        var pause = f.Windows.Open<PauseWindow>(WindowIds.pause_window)!;
+        StageWindowFixture.Click(pause.SceneObject, button);
+        Assert.Equal(interstitials, f.Ads.Count("show interstitial"));
+    }
+
     [Fact]
     public void TheResultsExtraGoldVideoPaysAHundredAndIsReportedWhenTheResultCloses()
     {

@@ -523,6 +523,23 @@ public class ResultWindowTests
         Assert.Equal(GAMESTATE.ThreeMatch, f.Shell.Game.GetGameState());
     }
 
+    // data/ holds the first twenty stages.
+    [Fact]
+    public void NextPastTheLastStageThatExistsEndsOnTheMapWithANotice()
+    {
+        using var f = new StageWindowFixture(stage: 20);
+        f.Data.CurrentStage = 19;
+        var result = Clear(f, 1, new StageSaveData());
+        f.Seconds(2f);
+        result.nextlevelclick();
+        f.Seconds(1f);
+
+        Assert.DoesNotContain(f.Shell.Stage.Calls, c => c.EndsWith("start 21"));
+        Assert.Equal(GAMESTATE.WorldMap, f.Shell.Game.GetGameState());
+        Assert.Equal("This level isn't available yet.", f.Window<NoticeWindow>(WindowIds.notice_window).m_noticeTxt!.Text);
+        Assert.True(f.Windows.IsActive(WindowIds.notice_window));
+    }
+
     [Fact]
     public void TheBackKeyLeavesTheResultForTheMap()
     {

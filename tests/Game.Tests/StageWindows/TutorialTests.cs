@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Engine.UI;
 using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
@@ -38,7 +39,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void AFirstTimePlayerGetsTheSwapTutorialWhoseSwapMovesOnToTheGoalsPageAndDoneEndsIt()
+    public void AFirstTimePlayerGetsTheSwapTutorialAndTheFirstSwapEndsIt()
     {
         using var f = new StageWindowFixture(tutorials: true);
         f.StartPlay();
@@ -60,21 +61,51 @@ public class TutorialTests
         Assert.Equal(upper.X, lower.X, 0.01f);
         Assert.InRange(upper.Y - lower.Y, 60f, 80f);
 
+        // The background does nothing on the first stage.
         tutorial.OnClickBg();
         f.Seconds(0.5f);
-        Assert.Equal(1, tutorial.CurrentInfoIndex);
+        Assert.True(tutorial.isTutorial);
 
         Swap(f, (5, 3), (5, 4));
-        f.Shell.Host.RunUntil(() => tutorial.CurrentInfoIndex == 2, 1200, "the second page");
-        Assert.True(tutorial.Arrow!.ActiveSelf);
-        Assert.Equal(ShellUi.Text(28), tutorial.TalkText.Text);
-        Assert.Single(tutorial.List_Mask);
-
-        tutorial.OnClick_Next();
-        f.Seconds(0.5f);
-        Assert.False(tutorial.isTutorial);
+        f.Shell.Host.RunUntil(() => !tutorial.isTutorial, 1200, "the swap to end the tutorial");
         Assert.False(tutorial.Root.ActiveSelf);
-        Assert.False(tutorial.Arrow.ActiveSelf);
+        Assert.False(tutorial.Finger.SceneObject.ActiveSelf);
+        Assert.True(f.Match.m_CSD!.limit_Move < 25);
+    }
+
+    [Fact]
+    public void ABoosterPageIsDataOnlyItCutsOutTheBoosterLeavesTheBoardOpenAndMovesOnWhenTheBoosterIsChosen()
+    {
+        using var f = new StageWindowFixture(1, playedAs: 7);
+        var display = UI_ThreeMatch.Instance!;
+        var button = new SceneObject("HammerButton", display.m_threeMatchObject);
+        display.List_Tutorial_Target.Add(new TutorialTarget(TutorialTarget.Any, TutorialTarget.Any, 10, button));
+        Tutorial.List_TutoInfo = new()
+        {
+            Page(7, 0) with
+            {
+                isCashItem = true,
+                CollidrerX = 90,
+                List_MaskTarget = [new TargetInfo { touch = true, arrow = true, index = 10, bound = new Vector2(120, 120) }],
+            },
+            Page(7, 1),
+        };
+        f.StartPlay();
+        var t = Tutorial;
+        Assert.Single(t.List_Mask);
+        Assert.Equal(120f, t.List_Mask[0].Size.X, 0.01f);
+        Assert.True(t.Arrow!.ActiveSelf);
+        Assert.True(t.Finger!.SceneObject.ActiveSelf);
+        Assert.Equal(0, t.TouchedCount);
+        Assert.True(t.BGCollider2!.ActiveSelf);
+        Assert.Equal(90f, t.BGCollider2.Transform.LocalPosition.X);
+        Assert.All(t.Shade!.PaneSprites.Where(p => p.SceneObject.ActiveSelf), p => Assert.False(p.GetComponent<BoxCollider2D>()!.Enabled));
+
+        // Choosing the booster calls Next.
+        t.OnClick_Next();
+        f.Shell.Host.RunUntil(() => t.CurrentInfoIndex == 2, 600, "the page after the booster");
+        Assert.False(t.BGCollider2.ActiveSelf);
+        Assert.All(t.Shade.PaneSprites.Where(p => p.SceneObject.ActiveSelf), p => Assert.True(p.GetComponent<BoxCollider2D>()!.Enabled));
     }
 
     public static TheoryData<int, int, int, bool, string?, float, bool, float> Buttons => new()
@@ -173,6 +204,18 @@ public class TutorialTests
     }
 
     [Fact]
+    public void ReplayingMidTutorialEndsItBeforeTheStageStartsAgain()
+    {
+        using var f = LaterStage(Page(2, 0), Page(2, 1));
+        Tutorial.OnClick_Next();
+        f.Match.StartGame(1);
+        Assert.False(Tutorial.isTutorial);
+        f.Seconds(1f);
+        Assert.Null(Tutorial.CurrentInfo);
+        Assert.False(Tutorial.Root!.ActiveSelf);
+    }
+
+    [Fact]
     public void SkipAndTheBackKeyEndTheTutorialAndTheBackgroundTapSkipsWhenNextIsHidden()
     {
         using (var f = LaterStage(Page(2, 0), Page(2, 1)))
@@ -192,7 +235,7 @@ public class TutorialTests
     public void ABoosterUnlockStageLiftsItsCoverAndStoresItEvenWithoutPages()
     {
         using var f = new StageWindowFixture(1, playedAs: 11);
-        Tutorial.TutorialItemUnlockStage = new() { 7, 11, 16 };
+        Tutorial.TutorialItemUnlockStage = new() { 7, 11, 15 };
         Assert.True(f.Data.CashItemCover[1]);
         f.StartPlay();
         Assert.False(f.Data.CashItemCover[1]);
@@ -240,6 +283,14 @@ public class TutorialShadeTests
         // A hole reaching past the view is cut at its edge.
         new[] { R(-200, 80, 200, 200), R(10, -20, 30, 0) },
     };
+
+    [Fact]
+    public void CutOutsSideBySideWithAHairlineBetweenLeaveNoSliverOfShade()
+    {
+        var view = R(-100, -100, 100, 100);
+        var panes = TutorialShade.Cut(view, [R(-40, -10, 0.3f, 10), R(0.6f, -10, 40, 10), R(-40, 10.0001f, 40, 30)]);
+        Assert.All(panes, r => Assert.True(r.Size.X >= 1f && r.Size.Y >= 1f, $"sliver {r}"));
+    }
 
     [Theory]
     [MemberData(nameof(Holes))]

@@ -37,19 +37,38 @@ public static partial class Painters
 
     /// <summary>
     /// One row's strip: ground with soft light patches, decorations off the path, and the path through the four
-    /// buttons. Strips ending in "_a" enter at the top left and leave at the bottom right, "_b" the other way, so
-    /// rows stacked in turn make one winding road.
+    /// buttons. Strips named "_a" enter at the top left and leave at the bottom right, "_b" the other way, so
+    /// rows stacked in turn make one winding road. With a second colour the strip is the first of its landscape:
+    /// the ground before it (that colour) gives way along a wavy line at the top.
     /// </summary>
     private static void Ground(SKCanvas canvas, SpriteRecipe recipe)
     {
         if (!Landscapes.TryGetValue(recipe.Shape, out var land))
             throw new ArtException($"unknown landscape '{recipe.Shape}'");
-        bool leftFirst = !recipe.Name.EndsWith("_b", StringComparison.Ordinal);
+        bool leftFirst = !recipe.Name.Contains("_b", StringComparison.Ordinal);
         float w = recipe.Width, h = recipe.Height;
         float sx = w / 640f, sy = h / 200f;
         using (var fill = Fill(land.Ground))
             canvas.DrawRect(0, 0, w, h, fill);
         var random = new Random(recipe.Name.Aggregate(17, (hash, c) => hash * 31 + c));
+        // The first strip of a landscape takes over from the one before it along a wavy line near its top.
+        float border = 0f;
+        if (recipe.Color2 is { } before)
+        {
+            border = 46 * sy;
+            var edge = new SKPathBuilder();
+            edge.MoveTo(0, 0);
+            for (float x = 0; x <= w; x += 8)
+                edge.LineTo(x, border + 14 * sy * MathF.Sin(x / w * MathF.PI * 5f) + 6 * sy * MathF.Sin(x / w * MathF.PI * 13f));
+            edge.LineTo(w, 0);
+            edge.Close();
+            using var shore = edge.Detach();
+            using (var rim = Stroke(Darker(land.Ground, 0.25f), 10 * sy))
+                canvas.DrawPath(shore, rim);
+            using var fill = Fill(Hex(before));
+            canvas.DrawPath(shore, fill);
+            border += 20 * sy;
+        }
         // Light patches wrap top to bottom, so strips of one landscape meet without a seam.
         for (int i = 0; i < 9; i++)
         {
@@ -73,7 +92,7 @@ public static partial class Painters
         int placed = 0;
         for (int attempt = 0; attempt < 400 && placed < land.Count; attempt++)
         {
-            var at = new SKPoint((14 + (float)random.NextDouble() * (w - 28)), (30 + (float)random.NextDouble() * (h - 48)) );
+            var at = new SKPoint(14 + (float)random.NextDouble() * (w - 28), Math.Max(30, border + 14) + (float)random.NextDouble() * (h - 48 - Math.Max(0, border - 16)));
             if (samples.Any(p => SKPoint.Distance(p, at) < 52 * sx))
                 continue;
             land.Decoration(canvas, random, at);

@@ -14,6 +14,7 @@ public static partial class Painters
         ["panel"] = Panel,
         ["inset"] = Inset,
         ["shade"] = Shade,
+        ["flat"] = Flat,
         ["banner"] = Banner,
         ["button"] = Button,
         ["icon"] = Icon,
@@ -340,6 +341,9 @@ public static partial class Painters
         using var edge = Stroke(Alpha(SKColors.White, 0.18f), 2);
         canvas.DrawRoundRect(new SKRect(2, 2, w - 2, h - 2), radius, radius, edge);
     }
+
+    /// <summary>One colour to the very edge, for shades laid edge to edge.</summary>
+    private static void Flat(SKCanvas canvas, SpriteRecipe recipe) => canvas.Clear(Hex(recipe.Color));
 
     /// <summary>A title ribbon with folded ends.</summary>
     private static void Banner(SKCanvas canvas, SpriteRecipe recipe)
