@@ -164,7 +164,17 @@ public sealed class Invariants
     private bool InFlight(Item piece) =>
         (match.isSwitching && (piece == stageField.Swap_A || piece == stageField.Swap_B))
         || (piece is ButterFlyItem && AbilityManager.Instance?.IsFlying(piece) == true)
-        || (piece.m_Board is { IsItemBrusting: true } cell && cell.m_item != piece && !Settled);
+        || (piece.m_Board is { IsItemBrusting: true } cell && cell.m_item != piece && !Settled)
+        || (piece is KeyItem && KeyFlying());
+
+    // A burst key sends a copy of itself to every closed cage, which is hit until its copy arrives.
+    private bool KeyFlying()
+    {
+        foreach (var cage in stageField.ListBottlePanel)
+            if (cage.m_Board is { PanelBrustingCount: > 0 })
+                return true;
+        return false;
+    }
 
     private Component? Part(SceneObject obj)
     {

@@ -8,6 +8,13 @@ namespace Dravolin.Game.Foundation;
 public static class DataManager
 {
     public const string StageResource = "Data/Stage/";
+
+    /// <summary>Stages 901 to 999 are test stages, one per board element, kept apart from the numbered stages of the map.</summary>
+    public const int FirstTestStage = 901;
+
+    public const int LastTestStage = 999;
+
+    public const string TestStageResource = "Data/Stage/Test/";
     public const string MysteryResource = "Data/Stage/Item/MysteryData";
     public const string STreeResource = "Data/Stage/Item/S_TreeData";
 
@@ -28,7 +35,7 @@ public static class DataManager
     /// </summary>
     public static Stage? LoadStage(int stage, int set)
     {
-        var path = StageResource + stage;
+        var path = (stage is >= FirstTestStage and <= LastTestStage ? TestStageResource : StageResource) + stage;
         try
         {
             var loaded = LoadFromResourceZip<Stage>(path);

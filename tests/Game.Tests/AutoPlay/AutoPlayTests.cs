@@ -23,6 +23,21 @@ public sealed class AutoPlayTests
         Assert.All(summaries[0].Games, game => Assert.True(game.Won, $"stage 1 seed {game.Seed} was lost"));
     }
 
+    // One stage per obstacle kind and the jelly monster; the bears can't leave yet, so that stage runs out of moves.
+    [Fact]
+    public void TheTestStagesPlayToTheirEndWithNoBrokenInvariant()
+    {
+        var stages = Enumerable.Range(DataManager.FirstTestStage, 8).ToList();
+        var summaries = AutoPlayer.Run(stages, new[] { 1 }, new GreedyPolicy(), ContinuePolicy.Once);
+
+        Assert.Equal(stages.Count, summaries.Count);
+        foreach (var game in summaries.SelectMany(s => s.Games))
+        {
+            Assert.True(game.Broken.Count == 0, $"stage {game.Stage}: {string.Join("; ", game.Broken)}");
+            Assert.True(game.Outcome is Outcome.Cleared or Outcome.OutOfMoves or Outcome.NoMoveLeft, $"stage {game.Stage} ended {game.Outcome}");
+        }
+    }
+
     [Fact]
     public void ASeedAndItsMovesReplayTheGameExactly()
     {

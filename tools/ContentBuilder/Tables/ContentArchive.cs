@@ -15,7 +15,8 @@ public enum ArchiveKind
 
 /// <summary>
 /// One source file of content/ and the archive of data/ it becomes: content/Table/Text.txt → data/Table/Text.bytes,
-/// content/Data/Stage/12.json → data/Data/Stage/12.bytes. The archive holds the text as its only entry.
+/// content/Data/Stage/12.json → data/Data/Stage/12.bytes, a test stage content/Data/Stage/Test/901.json →
+/// data/Data/Stage/Test/901.bytes. The archive holds the text as its only entry.
 /// </summary>
 public sealed record ContentArchive(ArchiveKind Kind, string SourcePath, string ArchivePath, string ResourcePath, string SourceExtension)
 {
@@ -29,6 +30,7 @@ public sealed record ContentArchive(ArchiveKind Kind, string SourcePath, string 
         var list = new List<ContentArchive>();
         Add(list, context, "Table", "*.txt", _ => ArchiveKind.Table);
         Add(list, context, "Data/Stage", "*.json", _ => ArchiveKind.Stage);
+        Add(list, context, "Data/Stage/Test", "*.json", _ => ArchiveKind.Stage);
         Add(list, context, "Data/Stage/Item", "*.json", name => name switch
         {
             "MysteryData" => ArchiveKind.Mystery,
