@@ -16,17 +16,17 @@ public static class PanelShowcases
 
     public static readonly IReadOnlyList<Showcase> List = new Showcase[]
     {
-        Matched("ice-cage", "Ice cages of two levels over the matched reds: each loses a level", (2, 4, "R/I:2"), (4, 4, "R/I:2"), (3, 3, "Y/I:3")),
-        Matched("lolly-cage", "Lolly cages over the matched reds break at once", (2, 4, "R/L:1"), (4, 4, "R/L:2")),
-        Matched("bread", "Bread blocks above the match crumble a level from around", (2, 3, "./Br:3"), (3, 3, "./Br:1"), (4, 3, "./Br:5")),
-        Matched("wafer", "Wafer floors under the matched reds crack", (2, 4, "R/W:2"), (3, 5, "R/W:1"), (4, 4, "R/W:1")),
-        Matched("ice-cream", "Ice cream next to the match melts; a creator turns beside it", (2, 3, "./Ic:1"), (4, 3, "./Ic:2"), (6, 6, "./Icc")),
-        Matched("small-tree", "A small tree above the match releases its reward piece", (3, 3, "./Tr:1"), (5, 3, "./Tr:3")),
-        Matched("cracker", "A red cracker breaks beside the red match; the blue one stays", (2, 3, "./Cr:1"), (4, 3, "./Cr:4")),
-        Matched("jam", "A match touching jam spreads it to every cell of the match", (2, 4, "R/J")),
-        Matched("stele", "Two covers over a 2 × 1 stele break and find it", (2, 4, "R/St38:1/Sh:1"), (3, 4, "R/St38:1/Sh:1"), (5, 6, "?/St59:3/Sh:2"), (6, 6, "?/St59:3/Sh:2"), (5, 7, "?/St59:3/Sh:2"), (6, 7, "?/St59:3/Sh:2")),
+        Matched("ice-cage", "Ice cages of two levels over the matched reds: each loses a level", (MissionType.OrderN, MissionKind.IceCage, 7), (2, 4, "R/I:2"), (4, 4, "R/I:2"), (3, 3, "Y/I:3")),
+        Matched("lolly-cage", "Lolly cages over the matched reds lose a level", (MissionType.OrderN, MissionKind.LollyCage, 3), (2, 4, "R/L:1"), (4, 4, "R/L:2")),
+        Matched("bread", "Bread blocks above the match crumble a level from around", (MissionType.OrderN, MissionKind.Bread, 9), (2, 3, "./Br:3"), (3, 3, "./Br:1"), (4, 3, "./Br:5")),
+        Matched("wafer", "Wafer floors under the matched reds crack", (MissionType.Wafer, MissionKind.Wafer, 4), (2, 4, "R/W:2"), (3, 5, "R/W:1"), (4, 4, "R/W:1")),
+        Matched("ice-cream", "Ice cream next to the match melts; a creator turns beside it", (MissionType.IceCream, MissionKind.IceCream, 3), (2, 3, "./Ic:1"), (4, 3, "./Ic:2"), (6, 6, "./Icc")),
+        Matched("small-tree", "A small tree above the match releases its reward piece", (MissionType.OrderN, MissionKind.S_Tree, 4), (3, 3, "./Tr:1"), (5, 3, "./Tr:3")),
+        Matched("cracker", "A red cracker breaks beside the red match; the blue one stays", (MissionType.OrderN, MissionKind.Cracker, 2), (2, 3, "./Cr:1"), (4, 3, "./Cr:4")),
+        Matched("jam", "A match touching jam spreads it to every cell of the match", (MissionType.Jam, MissionKind.Jam, 12), (2, 4, "R/J")),
+        Matched("stele", "Two covers over a 2 × 1 stele break and find it", (MissionType.Stele, MissionKind.Stele, 2), (2, 4, "R/St38:1/Sh:1"), (3, 4, "R/St38:1/Sh:1"), (5, 6, "?/St59:3/Sh:2"), (6, 6, "?/St59:3/Sh:2"), (5, 7, "?/St59:3/Sh:2"), (6, 7, "?/St59:3/Sh:2")),
         new("bottle-cage", "A key bursts and its copies fly to both bottle cages, opening each a level",
-            () => StageSketch.Playable(Field((2, 2, "Rk"), (5, 5, "?/K:2"), (6, 1, "?/K:1"))), BurstKeys),
+            () => Goal(StageSketch.Playable(Field((2, 2, "Rk"), (5, 5, "?/K:2"), (6, 1, "?/K:1"))), (MissionType.OrderN, MissionKind.Bottle, 3)), BurstKeys),
         new("ring", "A red piece resting above a red ring is pulled in and turns into a red line piece",
             () => StageSketch.Playable(Field((4, 8, "./Rg:1"))), Later(FeedRing)),
         new("jewel-tree", "Four hits grow four jewels; the tree hands its pieces to four plain pieces",
@@ -46,8 +46,21 @@ public static class PanelShowcases
     };
 
     // The centre of row 4 is red in the field's pattern; a red below and a red two to the left line up three.
-    private static Showcase Matched(string name, string summary, params (int X, int Y, string Token)[] layers) =>
-        new(name, summary, () => StageSketch.Playable(Field([(2, 4, "R"), (3, 5, "R"), .. layers])), Showcase.Swap((3, 5), (3, 4)));
+    private static Showcase Matched(string name, string summary, (MissionType Type, MissionKind Kind, int Count) goal, params (int X, int Y, string Token)[] layers) =>
+        new(name, summary, () => Goal(StageSketch.Playable(Field([(2, 4, "R"), (3, 5, "R"), .. layers])), goal), Showcase.Swap((3, 5), (3, 4)));
+
+    // The stage's one goal in place of the one no play meets, so the kind's stage can be won.
+    private static Stage Goal(Stage stage, (MissionType Type, MissionKind Kind, int Count) goal)
+    {
+        stage.missionInfo.Clear();
+        stage.missionInfo.Add(new MissionInfo { type = goal.Type, kind = goal.Kind, count = goal.Count });
+        stage.isOrderNMission = goal.Type == MissionType.OrderN;
+        stage.isWaferMission = goal.Type == MissionType.Wafer;
+        stage.isIceCreamMission = goal.Type == MissionType.IceCream;
+        stage.isJamMission = goal.Type == MissionType.Jam;
+        stage.isFoodMission = goal.Type == MissionType.Food;
+        return stage;
+    }
 
     // A full 9 × 9 field whose colours never line up three in a row, with the given tokens on it.
     private static string[] Field(params (int X, int Y, string Token)[] pieces)

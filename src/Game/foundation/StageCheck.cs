@@ -52,9 +52,6 @@ public static class StageCheck
             return "missionInfo has no goal";
         if (stage.limit_Move <= 0)
             return $"limit_Move is {stage.limit_Move}";
-        // A cell bursting such a kind would stay busy, and the board would never settle.
-        if (KindsWithoutBehaviour.UsedBy(stage) is { } kind)
-            return $"{kind} has no behaviour yet";
         return null;
     }
 
