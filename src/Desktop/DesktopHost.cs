@@ -23,6 +23,12 @@ public sealed class DesktopHost : IDisposable
     private readonly RawButtons? rawButtons;
     private readonly List<(PointerButton Button, bool Down)> buttonChanges = new();
     private RenderTexture2D frame;
+
+    // The frame shrunk in two steps of this and grown back one step before it is stretched over the bars: each
+    // bilinear step averages, so the bars show a smooth blurred copy of the stage rather than its blocks.
+    private const int BlurStep = 4;
+    private static readonly Color BarShade = new(0, 0, 0, 110);
+    private RenderTexture2D shrunk, tiny, blurred;
     private bool paused;
     private int frames;
 
@@ -42,6 +48,9 @@ public sealed class DesktopHost : IDisposable
         var (width, height) = FrameSize(options.WindowWidth, options.WindowHeight);
         frame = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
+        shrunk = Smoothed(width / BlurStep, height / BlurStep);
+        tiny = Smoothed(width / BlurStep / BlurStep, height / BlurStep / BlurStep);
+        blurred = Smoothed(width / BlurStep, height / BlurStep);
         runtime.Application.ScreenWidth = width;
         runtime.Application.ScreenHeight = height;
         CameraSizes.ForScreen(width, height).ApplyTo(runtime.Cameras);
@@ -184,18 +193,58 @@ public sealed class DesktopHost : IDisposable
 
     private void Present()
     {
-        var box = Box;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        bool bars = Box.HasBars(width, height);
+        if (bars)
+            Blur();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        var source = new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height);
-        Raylib.DrawTexturePro(frame.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Color.White);
+        Compose(width, height, bars);
         Raylib.EndDrawing();
     }
 
-    /// <summary>Writes the last drawn frame as a PNG.</summary>
+    private static RenderTexture2D Smoothed(int width, int height)
+    {
+        var texture = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    private void Blur()
+    {
+        Copy(frame, shrunk);
+        Copy(shrunk, tiny);
+        Copy(tiny, blurred);
+    }
+
+    private static void Copy(RenderTexture2D from, RenderTexture2D to)
+    {
+        Raylib.BeginTextureMode(to);
+        Raylib.DrawTexturePro(from.Texture, new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height),
+            new Rectangle(0, 0, to.Texture.Width, to.Texture.Height), Vector2.Zero, 0, Color.White);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>The frame in its letterbox, the bars showing a shaded, blurred copy of it stretched over the window.</summary>
+    private void Compose(int width, int height, bool bars)
+    {
+        var box = Letterbox.Fit(frame.Texture.Width, frame.Texture.Height, width, height);
+        Raylib.ClearBackground(Color.Black);
+        var whole = new Rectangle(0, 0, width, height);
+        if (bars)
+        {
+            var (x, y, w, h) = Letterbox.CoverSource(blurred.Texture.Width, blurred.Texture.Height, width, height);
+            Raylib.DrawTexturePro(blurred.Texture, new Rectangle(x, y, w, -h), whole, Vector2.Zero, 0, Color.White);
+            Raylib.DrawRectangleRec(whole, BarShade);
+        }
+        var source = new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height);
+        Raylib.DrawTexturePro(frame.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Color.White);
+    }
+
+    /// <summary>Writes the last drawn frame as a PNG; with bars, the whole window as it shows it.</summary>
     public bool SaveFrame(string path)
     {
-        var image = Raylib.LoadImageFromTexture(frame.Texture);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var image = Box.HasBars(width, height) ? Window(width, height) : Raylib.LoadImageFromTexture(frame.Texture);
         Raylib.ImageFlipVertical(ref image);
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null)
@@ -205,12 +254,27 @@ public sealed class DesktopHost : IDisposable
         return saved;
     }
 
+    private Image Window(int width, int height)
+    {
+        var window = Raylib.LoadRenderTexture(width, height);
+        Blur();
+        Raylib.BeginTextureMode(window);
+        Compose(width, height, bars: true);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(window.Texture);
+        Raylib.UnloadRenderTexture(window);
+        return image;
+    }
+
     public void Dispose()
     {
         runtime.Draw = null;
         rawButtons?.Dispose();
         fonts.Dispose();
         textures.Dispose();
+        Raylib.UnloadRenderTexture(blurred);
+        Raylib.UnloadRenderTexture(tiny);
+        Raylib.UnloadRenderTexture(shrunk);
         Raylib.UnloadRenderTexture(frame);
         Raylib.CloseWindow();
     }

@@ -15,7 +15,8 @@ namespace Dravolin.AutoPlay;
 public sealed class Invariants
 {
     /// <summary>Pooled objects beyond the field's pieces and layers that lingering effects may hold.</summary>
-    public const int EffectMargin = 200;
+    // A rainbow conversion fires a dozen specials within a second, each ray with its rock bursts over every cell.
+    public const int EffectMargin = 400;
 
     private readonly MatchManager match;
     private readonly Field stageField;

@@ -18,6 +18,22 @@ public readonly record struct Letterbox(float X, float Y, float Width, float Hei
         return new Letterbox(MathF.Floor((windowWidth - width) / 2f), MathF.Floor((windowHeight - height) / 2f), width, height, scale);
     }
 
+    /// <summary>The window shows bars beside or above the frame.</summary>
+    public bool HasBars(int windowWidth, int windowHeight) => X > 0 || Y > 0 || Width < windowWidth || Height < windowHeight;
+
+    /// <summary>
+    /// The centred part of a picture that, stretched over the whole window, keeps its proportions: what the bars
+    /// show of the frame behind it.
+    /// </summary>
+    public static (float X, float Y, float Width, float Height) CoverSource(int pictureWidth, int pictureHeight, int windowWidth, int windowHeight)
+    {
+        if (pictureWidth <= 0 || pictureHeight <= 0 || windowWidth <= 0 || windowHeight <= 0)
+            return (0, 0, Math.Max(pictureWidth, 0), Math.Max(pictureHeight, 0));
+        float scale = MathF.Max((float)windowWidth / pictureWidth, (float)windowHeight / pictureHeight);
+        float width = windowWidth / scale, height = windowHeight / scale;
+        return ((pictureWidth - width) / 2f, (pictureHeight - height) / 2f, width, height);
+    }
+
     /// <summary>A window pixel as a frame pixel; inside is false on the bars.</summary>
     public Vector2 ToFrame(Vector2 window, int frameWidth, int frameHeight, out bool inside)
     {

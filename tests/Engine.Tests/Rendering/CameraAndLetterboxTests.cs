@@ -57,4 +57,23 @@ public class LetterboxTests
         box.ToFrame(new Vector2(100, 540), 540, 960, out inside);
         Assert.False(inside);
     }
+
+    [Theory]
+    [InlineData(540, 960, 1920, 1080, 0f, 328.125f, 540f, 303.75f)] // wide window: the frame's middle band
+    [InlineData(540, 960, 540, 1200, 54f, 0f, 432f, 960f)]          // tall window: its middle column
+    [InlineData(540, 960, 540, 960, 0f, 0f, 540f, 960f)]            // same shape: all of it
+    public void TheBarsShowTheFramesMiddleStretchedToTheWindowsShape(int pw, int ph, int ww, int wh, float x, float y, float w, float h)
+    {
+        var (sx, sy, sw, sh) = Letterbox.CoverSource(pw, ph, ww, wh);
+
+        Assert.Equal((x, y, w, h), (sx, sy, sw, sh));
+        Assert.Equal((float)ww / wh, sw / sh, 4);
+    }
+
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(960, 720, true)]
+    [InlineData(540, 1200, true)]
+    public void BarsShowOnlyWhereTheWindowIsAnotherShape(int ww, int wh, bool bars) =>
+        Assert.Equal(bars, Letterbox.Fit(540, 960, ww, wh).HasBars(ww, wh));
 }
