@@ -37,7 +37,7 @@ public static class PanelShowcases
         Belts(),
         new("warp", "The match in column 3 pulls pieces through the warp at its foot; they come back at the top of column 7",
             () => Warped(), Showcase.Swap((3, 5), (3, 4))),
-        new("food-exit", "A food resting on its exit is taken and counted",
+        new("food-exit-layer", "A food put on its exit is taken there: the exit pulses and plays its arrow",
             () => FoodStage(), Later(match =>
             {
                 match.GetBoard(4, 8)?.GenItem(ItemType.Misson_Food1, ColorType.None, falling: false, score: false);
