@@ -61,6 +61,9 @@ public class ButterflyScenarioTests
             new[] { "0,0", "1,1" }),
         new("a reserved cell is skipped", new[] { "R Y R", "Y R Y" }, new[] { (MissionKind.Red, 3) }, false,
             new[] { "0,0", "2,0" }, Reserved: new[] { (1, 1) }),
+        // Only the cake's top-left quarter is walked, and it adds the quarters still standing.
+        new("a cake counts by its standing quarters", new[] { "./Ka ./Kb R", "./Kc ./Kd:-1 Y" }, new[] { (MissionKind.Red, 0) }, false,
+            new[] { "0,0", "1,0", "0,1" }),
         new("nothing can be hit: no target", new[] { ". .", ". ." }, new[] { (MissionKind.Red, 3) }, false, Array.Empty<string>()),
     };
 
