@@ -376,9 +376,9 @@ public sealed class Field
         : null;
 
     /// <summary>
-    /// The first drop line of the stage that pulls from itself, or null. The refill climbs from a cell to its source
-    /// for as long as the source has a single direction and is not fixed, so such a line would never end; a stage
-    /// start refuses a stage with one before it builds anything.
+    /// The first drop line of the stage that pulls from itself through any direction its cells may take, or null.
+    /// A piece on such a line is passed round for ever and the board never hands over; a stage start refuses a stage
+    /// with one before it builds anything.
     /// </summary>
     public static string? DropCycleProblem(Stage stage) => Check(stage).DropCycleProblem();
 

@@ -54,7 +54,7 @@ internal static class SpecialShowcases
         new(name, summary, () => StageSketch.Playable(Field((X - 1, Y, pressed), (X, Y, partner))), Showcase.Swap((X - 1, Y), (X, Y)));
 
     // A full 9 × 9 field whose colours never line up three in a row, with the given tokens on it.
-    private static string[] Field(params (int X, int Y, string Token)[] pieces)
+    internal static string[] Field(params (int X, int Y, string Token)[] pieces)
     {
         var rows = new string[9][];
         for (int y = 0; y < 9; y++)
