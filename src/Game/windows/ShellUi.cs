@@ -58,6 +58,18 @@ public static class ShellUi
         return (button, text);
     }
 
+    /// <summary>
+    /// Gives a button whose handler is silent (the generic dialogs' buttons) the interface's click; handlers that
+    /// play their own sound keep theirs.
+    /// </summary>
+    public static UiButton WithClickSound(UiButton button, string clip = "button_click")
+    {
+        var player = button.SceneObject.AddComponent<SoundPlayer>();
+        player.audioClip = SoundManager.Instance.m_soundList.Find(c => c.Name == clip);
+        player.button = button;
+        return button;
+    }
+
     /// <summary>A round icon button (close, settings).</summary>
     public static UiButton IconButton(SceneObject parent, string name, string sprite, string icon, float size, Vector2 position, string handler, Action click, int depth = 3)
     {
