@@ -314,6 +314,13 @@ public sealed class Field
                 if (end.m_ConveyerBeltInfo is { Type: ConveyerBeltType.End } info && info.WaropIndex == start.m_ConveyerBeltInfo.WaropIndex)
                     start.m_EndBoard = end.m_Board;
         }
+        // A belt whose end hands straight on to its start is a loop: it has no open end to dress.
+        foreach (var start in ListConveyerBeltPanel)
+            if (start is { m_Board: { } cell, m_EndBoard: { } endCell } && cell[ConveyerBeltInfo.Side(start.m_ConveyerBeltInfo.Dir_In)] == endCell)
+            {
+                start.CloseOpenEnd();
+                endCell.GetConveyerBeltPanel()?.CloseOpenEnd();
+            }
     }
 
     /// <summary>Why the layers as set up can't be played, or null: a broken belt, or stage data the layers would read wrong.</summary>

@@ -51,6 +51,19 @@ public sealed class AutoPlayTests
         }
     }
 
+    // One stage per layer kind, multi-cell panel and flow panel (911 ice cage … 926 food exit).
+    public static TheoryData<int> PanelStages => new(Enumerable.Range(911, 16));
+
+    [Theory]
+    [MemberData(nameof(PanelStages))]
+    public void EachPanelTestStagePlaysToItsEndWithNoBrokenInvariant(int stage)
+    {
+        var game = AutoPlayer.Run(new[] { stage }, new[] { 1 }, new GreedyPolicy(), ContinuePolicy.Once).Single().Games.Single();
+
+        Assert.True(game.Broken.Count == 0, $"stage {stage}: {string.Join("; ", game.Broken)}");
+        Assert.True(game.Outcome is Outcome.Cleared or Outcome.OutOfMoves or Outcome.NoMoveLeft, $"stage {stage} ended {game.Outcome}");
+    }
+
     [Fact]
     public void ASeedAndItsMovesReplayTheGameExactly()
     {
