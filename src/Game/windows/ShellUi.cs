@@ -35,6 +35,7 @@ public static class ShellUi
         label.Color = color;
         label.Depth = depth;
         label.MaxLines = lines;
+        obj.AddComponent<FontManager>();
         return label;
     }
 
