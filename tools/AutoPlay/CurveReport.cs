@@ -5,26 +5,27 @@ using ScottPlot;
 namespace Dravolin.AutoPlay;
 
 /// <summary>One stage's line of the results table.</summary>
-public sealed record StageResult(int Stage, int Target, int Games, int Wins, long MedianWinScore, int Broken)
+public sealed record StageResult(int Stage, int Target, int Games, int Wins, long MedianWinScore, int Broken, int MoveLimit)
 {
     public double WinRate => Games == 0 ? 0 : Wins / (double)Games;
 
-    public const string Header = "stage,target,games,wins,win_rate,median_win_score,broken";
+    public const string Header = "stage,target,games,wins,win_rate,median_win_score,broken,moves";
 
     public static StageResult Of(StageSummary s)
     {
         var scores = s.Games.Where(g => g.Won).Select(g => (long)g.Score).Order().ToList();
-        return new StageResult(s.Stage, DesignedCurve.Target(s.Stage), s.Games.Count, s.Wins, scores.Count == 0 ? 0 : scores[scores.Count / 2], s.Broken.Count());
+        return new StageResult(s.Stage, DesignedCurve.Target(s.Stage), s.Games.Count, s.Wins, scores.Count == 0 ? 0 : scores[scores.Count / 2], s.Broken.Count(),
+            s.Games.Count == 0 ? 0 : s.Games[0].MoveLimit);
     }
 
-    public string ToCsv() => string.Create(CultureInfo.InvariantCulture, $"{Stage},{Target},{Games},{Wins},{WinRate:0.000},{MedianWinScore},{Broken}");
+    public string ToCsv() => string.Create(CultureInfo.InvariantCulture, $"{Stage},{Target},{Games},{Wins},{WinRate:0.000},{MedianWinScore},{Broken},{MoveLimit}");
 
     public static StageResult? Parse(string line)
     {
         var c = line.Split(',');
-        return c.Length == 7 && int.TryParse(c[0], out int stage) && int.TryParse(c[2], out int games) && int.TryParse(c[3], out int wins)
-            && long.TryParse(c[5], out long median) && int.TryParse(c[6], out int broken)
-            ? new StageResult(stage, DesignedCurve.Target(stage), games, wins, median, broken) : null;
+        return c.Length == 8 && int.TryParse(c[0], out int stage) && int.TryParse(c[2], out int games) && int.TryParse(c[3], out int wins)
+            && long.TryParse(c[5], out long median) && int.TryParse(c[6], out int broken) && int.TryParse(c[7], out int moves)
+            ? new StageResult(stage, DesignedCurve.Target(stage), games, wins, median, broken, moves) : null;
     }
 }
 
@@ -54,13 +55,13 @@ public static class CurveReport
         {
             $"Greedy auto-player, {(results.Count == 0 ? 0 : results.Max(r => r.Games))} seeds a stage; ✗ marks a stage more than {Tolerance} points from its target.",
             "",
-            "| stage | target | won | measured | off by | median winning score | broken |",
-            "|---|---|---|---|---|---|---|",
+            "| stage | moves | target | won | measured | off by | median winning score | broken |",
+            "|---|---|---|---|---|---|---|---|",
         };
         foreach (var r in results)
         {
             int off = (int)Math.Round(r.WinRate * 100) - r.Target;
-            lines.Add($"| {r.Stage} | {r.Target} % | {r.Wins}/{r.Games} | {r.WinRate * 100:0} % | {off:+0;-0;0}{(Math.Abs(off) > Tolerance ? " ✗" : "")} | {r.MedianWinScore} | {r.Broken} |");
+            lines.Add($"| {r.Stage} | {r.MoveLimit} | {r.Target} % | {r.Wins}/{r.Games} | {r.WinRate * 100:0} % | {off:+0;-0;0}{(Math.Abs(off) > Tolerance ? " ✗" : "")} | {r.MedianWinScore} | {r.Broken} |");
         }
         int outside = results.Count(r => Math.Abs(r.WinRate * 100 - r.Target) > Tolerance);
         lines.Add("");

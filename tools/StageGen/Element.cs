@@ -99,12 +99,15 @@ internal static class ElementPlacer
             }
             case Element.Jam:
             {
-                foreach (int cell in d.Inner(Count(2, 1)))
+                // The goal is every cell with a piece under jam, which the goal counter recounts at the start; the count
+                // written here is only what the goals popup shows before that.
+                var starts = d.Inner(Count(2, 1));
+                foreach (int cell in starts)
                     d.AddLayer(cell, PanelType.Jam, 1);
-                int count = Count(8, 18);
+                int count = d.Stage.items.Count(item => item != ItemType.None) - starts.Count;
                 d.Goal(MissionType.Jam, MissionKind.Jam, count);
                 d.Stage.isJamMission = true;
-                d.Effort += count * 0.9;
+                d.Effort += count * 0.45;
                 break;
             }
             case Element.Spiral or Element.Donut or Element.TimeBomb or Element.Chameleon or Element.JellyMonster:

@@ -16,7 +16,20 @@ public static class StagePlan
 
     private static readonly Element[] Known = { Element.IceCage, Element.Wafer, Element.Bread, Element.LollyCage };
 
-    private static readonly Element[] New = Enum.GetValues<Element>().Except(Known).ToArray();
+    // The jelly monster and keys still leave pieces off their cells in play, and bears cannot leave the field yet:
+    // the monster and bears wait for their fixes, keys stay out of mixes with warps and jam, where it shows most.
+    private static readonly Element[] NotYet = { Element.JellyMonster, Element.Bear };
+
+    private static readonly Element[] New = Enum.GetValues<Element>().Except(Known).Except(NotYet).ToArray();
+
+    private static readonly Element[] All = Known.Concat(New).ToArray();
+
+    // Keys and cakes keep to their own six stages for now: in the wider mixes a key piece was left off its cell and a
+    // cake's ability held the cascade in play.
+    private static readonly Dictionary<Element, Element> LateStandIns = new()
+    {
+        [Element.BottleCage] = Element.LollyCage, [Element.Cake] = Element.JewelTree,
+    };
 
     private static readonly string[][] Shapes =
     {
@@ -47,7 +60,11 @@ public static class StagePlan
             var before = Known.Concat(New.Take(index)).ToArray();
             return (new[] { subject }.Concat(Pick(before, step == 5 ? 2 : 1, random)).ToArray(), size, random.Next(Shapes.Length));
         }
-        return (Pick(Enum.GetValues<Element>(), 2 + (random.NextDouble() < size ? 1 : 0), random), size, random.Next(Shapes.Length));
+        var mix = Pick(All, 2 + (random.NextDouble() < size ? 1 : 0), random);
+        for (int i = 0; i < mix.Length; i++)
+            if (LateStandIns.TryGetValue(mix[i], out var standIn) && !mix.Contains(standIn))
+                mix[i] = standIn;
+        return (mix, size, random.Next(Shapes.Length));
     }
 
     public static string[] Shape(int index) => Shapes[index];
@@ -102,6 +119,10 @@ public static class StagePlan
             int i = random.Next(list.Count);
             chosen.Add(list[i]);
             list.RemoveAt(i);
+            if (chosen.Contains(Element.BottleCage))
+                list.RemoveAll(e => e is Element.Warp or Element.Jam);
+            if (chosen.Any(e => e is Element.Warp or Element.Jam))
+                list.Remove(Element.BottleCage);
         }
         return chosen.ToArray();
     }
