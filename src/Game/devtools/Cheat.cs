@@ -67,8 +67,14 @@ public sealed class Cheat : Component
 
     public void StartStage(string index)
     {
-        if (Allowed(nameof(StartStage)) && ParseStage(index) is { } stage)
-            ShellHooks.Game!.GameStart(stage);
+        if (!Allowed(nameof(StartStage)) || ParseStage(index) is not { } stage)
+            return;
+        if (stage is < 1 or > DeveloperModes.LastStage)
+        {
+            Log.Info($"StartStage: there is no stage {stage}; nothing starts.");
+            return;
+        }
+        ShellHooks.Game!.GameStart(stage);
     }
 
     public void SetStage(string index)

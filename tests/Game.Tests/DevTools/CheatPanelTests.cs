@@ -59,7 +59,8 @@ public sealed class CheatPanelTests
         scene.Step(2);
         cheat.PreviousStage();
         scene.Step(2);
-        cheat.StartStage("seven");
+        foreach (var refused in new[] { "seven", "0", "301" })
+            cheat.StartStage(refused);
         scene.Step(2);
         Assert.Equal(["start 7", "start 8", "start 7"], Starts(scene));
 
