@@ -240,7 +240,7 @@ public class GoalCountingTests
         Assert.True(play.Mission.CheckMissionClear());
         Assert.Equal(MatchState.GameClear, play.Match.m_MatchState);
         Assert.Equal(FailType.None, play.Mission.m_FailType);
-        Assert.Equal(new[] { "mission_window", "game_result_window" }, play.EventsOf("window").Select(e => e.Text));
+        Assert.Equal(new[] { "mission_window", "game_end_window", "game_result_window" }, play.EventsOf("window").Select(e => e.Text));
         Assert.DoesNotContain(play.EventsOf("step"), e => e.Text == "Fail");
     }
 
