@@ -134,7 +134,14 @@ public sealed class EditorManager
     {
         ToggleBoxSave();
         CSD.isUseGravity = m_ListEBoard.Any(cell => cell.DropComps.Any(d => d != DROP_DIR.U));
-        if (!CSD.isUseGravity)
+        // A side left without row lines by an earlier save spawns everywhere again, as a new stage does.
+        if (CSD.isUseGravity)
+        {
+            for (int g = 0; g < TOGGLE_NUM; g++)
+                if (Line(g, x: false) is null)
+                    SetLine(g, x: false, Enumerable.Repeat(true, Stage.Width).ToArray());
+        }
+        else
         {
             for (int i = 0; i < CSD.DropDirs.Count; i++)
                 CSD.DropDirs[i] = CSD.DropDirs[i].Select(_ => DROP_DIR.U).ToArray();
