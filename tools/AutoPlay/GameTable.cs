@@ -3,6 +3,7 @@ using Dravolin.Engine;
 using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
+using Dravolin.Game.Shell;
 using Dravolin.Game.StagePlay;
 using Dravolin.Game.Windows;
 
@@ -51,9 +52,17 @@ public sealed class GameTable : IDisposable
     private int keptThisFrame;
     private int spentThisFrame;
 
-    public GameTable(int seed = 1)
+    /// <param name="butterflies">The game scene's butterfly switch: a 2 × 2 square makes a butterfly.</param>
+    public GameTable(int seed = 1, bool butterflies = false)
     {
         host = new HeadlessHost(seed, echoLog: false) { FailOnException = true };
+        if (butterflies)
+        {
+            // Only for its switch: the application's start-up is not part of a stage.
+            var game = new SceneObject("GameManager").AddComponent<GameManager>();
+            game.Enabled = false;
+            game.isUseButterFly = true;
+        }
         host.Runtime.Tweens.SetCapacity(3000, 1000);
         foreach (var id in StageWindows)
             if (!host.Runtime.Templates.Contains("ui/" + id))

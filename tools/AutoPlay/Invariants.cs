@@ -15,7 +15,8 @@ namespace Dravolin.AutoPlay;
 public sealed class Invariants
 {
     /// <summary>Pooled objects beyond the field's pieces and layers that lingering effects may hold.</summary>
-    public const int EffectMargin = 200;
+    // A rainbow conversion fires a dozen specials within a second, each ray with its rock bursts over every cell.
+    public const int EffectMargin = 400;
 
     private readonly MatchManager match;
     private readonly Field stageField;
@@ -165,7 +166,15 @@ public sealed class Invariants
         (match.isSwitching && (piece == stageField.Swap_A || piece == stageField.Swap_B))
         || (piece is ButterFlyItem && AbilityManager.Instance?.IsFlying(piece) == true)
         || (piece.m_Board is { IsItemBrusting: true } cell && cell.m_item != piece && !Settled)
-        || (piece is KeyItem && KeyFlying());
+        || (piece is KeyItem && KeyFlying())
+        || OffTheFieldByAPanel(piece);
+
+    // A piece lifted off its belt segment for the move, a piece sliding out through a warp entrance, and the jewel
+    // tree's pieces flying to their targets.
+    private static bool OffTheFieldByAPanel(Item piece) => piece.m_Board is { } cell
+        && (cell.CoveyerItem == piece
+            || (cell.IsWarpInBoard && cell.m_item != piece)
+            || cell.GetPanel<JewelTreePanel>() is { IsProcess: true });
 
     // A burst key sends a copy of itself to every closed cage, which is hit until its copy arrives.
     private bool KeyFlying()

@@ -65,8 +65,7 @@ public sealed class ConveyerBeltPanel : Panel
     {
         if (info.Type == ConveyerBeltType.Mid)
         {
-            m_Mask?.SetActive(false);
-            m_Particle?.SetActive(false);
+            CloseOpenEnd();
             return;
         }
         var side = info.Type == ConveyerBeltType.Start ? info.Dir_In : info.Dir_Out;
@@ -100,6 +99,13 @@ public sealed class ConveyerBeltPanel : Panel
                 _ => 90f,
             });
         }
+    }
+
+    /// <summary>Hides the open end's mask and particle (a loop's start and end meet).</summary>
+    public void CloseOpenEnd()
+    {
+        m_Mask?.SetActive(false);
+        m_Particle?.SetActive(false);
     }
 
     public override void Brust(Board? arroundRoot, Action<bool, Panel> Complete) => Complete(false, this);

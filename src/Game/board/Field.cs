@@ -314,6 +314,13 @@ public sealed class Field
                 if (end.m_ConveyerBeltInfo is { Type: ConveyerBeltType.End } info && info.WaropIndex == start.m_ConveyerBeltInfo.WaropIndex)
                     start.m_EndBoard = end.m_Board;
         }
+        // A belt whose end hands straight on to its start is a loop: it has no open end to dress.
+        foreach (var start in ListConveyerBeltPanel)
+            if (start is { m_Board: { } cell, m_EndBoard: { } endCell } && cell[ConveyerBeltInfo.Side(start.m_ConveyerBeltInfo.Dir_In)] == endCell)
+            {
+                start.CloseOpenEnd();
+                endCell.GetConveyerBeltPanel()?.CloseOpenEnd();
+            }
     }
 
     /// <summary>Why the layers as set up can't be played, or null: a broken belt, or stage data the layers would read wrong.</summary>
@@ -376,9 +383,9 @@ public sealed class Field
         : null;
 
     /// <summary>
-    /// The first drop line of the stage that pulls from itself, or null. The refill climbs from a cell to its source
-    /// for as long as the source has a single direction and is not fixed, so such a line would never end; a stage
-    /// start refuses a stage with one before it builds anything.
+    /// The first drop line of the stage that pulls from itself through any direction its cells may take, or null.
+    /// A piece on such a line is passed round for ever and the board never hands over; a stage start refuses a stage
+    /// with one before it builds anything.
     /// </summary>
     public static string? DropCycleProblem(Stage stage) => Check(stage).DropCycleProblem();
 

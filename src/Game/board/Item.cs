@@ -112,9 +112,13 @@ public abstract class Item : Component
 
     protected virtual void OnCreated() => m_SpriteObject = SceneObject.Find(SpriteObjectName);
 
+    /// <summary>Counts the uses of this pooled object, so whoever keeps a piece across a wait can tell it from a later use of the same object.</summary>
+    public int Use { get; private set; }
+
     /// <summary>Per-use reset for a cell. The creation-animation flag is cleared too, so a piece pooled during its pop never waits for ever on its next fall.</summary>
     public virtual void Init(Board? board, ItemType type, ColorType color)
     {
+        Use++;
         SetVisible(true);
         m_Conbinetype = ItemType.None;
         m_Board = board;

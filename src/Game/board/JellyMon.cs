@@ -77,12 +77,26 @@ public sealed class JellyMon : Item
 
     public override void Init(Board? board, ItemType type, ColorType color)
     {
+        Tweens.Kill(this);
         m_EatCnt = 0;
         leaving = false;
         base.Init(board, type, color);
         Field.m_BrustJellyMon = null;
         ShowFull(false);
         TutorialEffect?.SetActive(false);
+    }
+
+    // A monster pooled in mid-jump (the stage ended, say) must not land on the next stage's field.
+    protected override void OnDeactivated()
+    {
+        Tweens.Kill(this);
+        var field = Field;
+        if (field.m_BrustJellyMon != this)
+            return;
+        field.m_BrustJellyMon = null;
+        field.JellyMon_Fly = false;
+        field.Selection?.JellyMon_Select(false);
+        ResetTouch();
     }
 
     /// <summary>A monster carried by a belt or through a warp keeps its appetite and its look.</summary>

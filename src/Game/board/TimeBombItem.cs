@@ -58,6 +58,7 @@ public sealed class TimeBombItem : Item
 
     public override void Init(Board? board, ItemType type, ColorType color)
     {
+        Tweens.Kill(this);
         base.Init(board, type, color);
         m_Firstset = true;
         m_TimeBombCnt = Field.m_stage?.TimeBomb_FirstCount ?? new Stage().TimeBomb_FirstCount;

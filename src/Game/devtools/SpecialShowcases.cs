@@ -14,8 +14,9 @@ internal static class SpecialShowcases
         Fire("bomb", "A bomb blasts the square around it and four tips", "Rb"),
         HitByLine("bonus-cross", "The bonus cross of bonus time, hit by a line shot", "R+"),
         HitByLine("bonus-bomb", "The bonus bomb of bonus time, hit by a line shot", "R@"),
-        Fire("butterfly", "A butterfly burst (its flight is still to come)", "Rf"),
-        Pair("rainbow", "A rainbow swapped with a plain piece (its colour burst is still to come)", "*", "R"),
+        Fire("butterfly", "A butterfly burst: a new one flies off to a goal cell and bursts it", "Rf"),
+        Pair("rainbow", "A rainbow swapped with a plain piece: lightning to every piece of its colour, then all burst", "*", "R"),
+        HitByLine("rainbow-alone", "A rainbow hit by a line shot: the colour burst of a random stage colour", "*"),
         Pair("ghost", "A ghost swapped with a plain piece (its trails are still to come)", "Gh", "R"),
         Pair("line-line", "Two row lines swapped: a row and a column from the partner's cell", "Rx", "Yx"),
         Pair("line-x-line-y", "A row line with a column line", "Rx", "Yy"),
@@ -24,9 +25,16 @@ internal static class SpecialShowcases
         Pair("bomb-line", "A bomb with a line: three rows and three columns", "Rb", "Yx"),
         Pair("bomb-cross", "A bomb with a cross: both diagonals three cells wide", "Rb", "Yc"),
         Pair("bomb-bomb", "Two bombs: a 7 × 7 blast around the partner's cell", "Rb", "Yb"),
-        Pair("rainbow-line", "A rainbow with a line (the conversion is still to come)", "*", "Yx"),
-        Pair("rainbow-rainbow", "Two rainbows (the double is still to come)", "*", "*"),
-        Pair("butterfly-butterfly", "Two butterflies (their flight is still to come)", "Rf", "Yf"),
+        Pair("rainbow-line", "A rainbow with a line: every piece of its colour turns into a row or column line, then all fire", "*", "Yx"),
+        Pair("rainbow-cross", "A rainbow with a cross: every piece of its colour turns into a cross, then all fire", "*", "Yc"),
+        Pair("rainbow-bomb", "A rainbow with a bomb: every piece of its colour turns into a bomb, then all blow", "*", "Yb"),
+        Pair("rainbow-butterfly", "A rainbow with a butterfly: every piece of its colour turns into a butterfly, then all fly", "*", "Yf"),
+        Pair("rainbow-rainbow", "Two rainbows: a big burst, then the whole field ring by ring", "*", "*"),
+        Pair("butterfly-butterfly", "Two butterflies merge, then three fly to three different cells", "Rf", "Yf"),
+        Pair("butterfly-line-x", "A butterfly carrying a row line fires it where it lands", "Rx", "Yf"),
+        Pair("butterfly-line-y", "A butterfly carrying a column line fires it where it lands", "Ry", "Yf"),
+        Pair("butterfly-cross", "A butterfly carrying a cross fires it where it lands", "Rc", "Yf"),
+        Pair("butterfly-bomb", "A butterfly carrying a bomb blinks and blows where it lands", "Rb", "Yf"),
     };
 
     // The centre of the field, where every showcase puts its special; the field's colour there is red.
@@ -46,7 +54,7 @@ internal static class SpecialShowcases
         new(name, summary, () => StageSketch.Playable(Field((X - 1, Y, pressed), (X, Y, partner))), Showcase.Swap((X - 1, Y), (X, Y)));
 
     // A full 9 × 9 field whose colours never line up three in a row, with the given tokens on it.
-    private static string[] Field(params (int X, int Y, string Token)[] pieces)
+    internal static string[] Field(params (int X, int Y, string Token)[] pieces)
     {
         var rows = new string[9][];
         for (int y = 0; y < 9; y++)

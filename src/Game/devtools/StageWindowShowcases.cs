@@ -38,6 +38,10 @@ internal static class StageWindowShowcases
                     goals.m_FailType = FailType.Limit_Move;
                 match.SetMatchState(MatchState.GameFail);
             })),
+        new("continue-moves", "The first continue offer after the moves ran out: five more moves", () => StageSketch.Playable(Board),
+            match => Then(match, () => Fail(match, FailType.Limit_Move, 0))),
+        new("continue-bomb", "The third continue offer after a time bomb ran out: bomb turns and two special pieces", () => StageSketch.Playable(Board),
+            match => Then(match, () => Fail(match, FailType.TimeBombOver, 2))),
         new("collect-star-box", "The full collect-star box, opened on its booster", () => StageSketch.Playable(Board),
             match => Then(match, () =>
             {
@@ -57,6 +61,14 @@ internal static class StageWindowShowcases
                 List_MaskTarget = [new TargetInfo { arrow = true, index = StageDisplay.GoalsTarget, bound = new(350, 140) }],
             }))),
     };
+
+    private static void Fail(MatchManager match, FailType fail, int earlierContinues)
+    {
+        match.CountineFail = earlierContinues;
+        if (MissionManager.Instance is { } goals)
+            goals.m_FailType = fail;
+        match.SetMatchState(MatchState.GameFail);
+    }
 
     // A moment after the move has settled, so the settled board is seen first.
     private static void Then(MatchManager match, Action then)

@@ -17,7 +17,10 @@ public sealed class TextLocalization : Component
     }
 }
 
-/// <summary>Gives the label of its object the font of the current language every time the object is shown.</summary>
+/// <summary>
+/// Gives the label of its object the font of the current language every time the object is shown, and at once
+/// when the language changes while it is.
+/// </summary>
 public sealed class FontManager : Component
 {
     public const string BMFontName = "Cafe24Ohsquare";
@@ -27,7 +30,24 @@ public sealed class FontManager : Component
     public const string ComfortaaFontName = "CookieRun Bold";
     public const string ComfortaaFontPath = "Font/CookieRun Bold";
 
-    protected override void OnEnable() => FontSetting();
+    /// <summary>The fonts loaded so far this run, by name, shared by every label.</summary>
+    public static IReadOnlyDictionary<string, string> Fonts => FontCache.Current.Loaded;
+
+    private TableDataManager? tables;
+
+    protected override void OnEnable()
+    {
+        tables = TableDataManager.Instance;
+        tables.LanguageChanged += FontSetting;
+        FontSetting();
+    }
+
+    protected override void OnDisable()
+    {
+        if (tables is not null)
+            tables.LanguageChanged -= FontSetting;
+        tables = null;
+    }
 
     public void FontSetting()
     {
@@ -35,11 +55,29 @@ public sealed class FontManager : Component
         var language = TableDataManager.Instance.CurrentLanguage;
         if (label is null || !Enum.IsDefined(language))
             return;
-        label.Font = language switch
+        var (name, path) = language switch
         {
             TableDataManager.Language.JA or TableDataManager.Language.ZH_TW or TableDataManager.Language.ZH_CN
-                or TableDataManager.Language.RU => JandaFontPath,
-            _ => BMFontPath,
+                or TableDataManager.Language.RU => (JandaFontName, JandaFontPath),
+            _ => (BMFontName, BMFontPath),
         };
+        if (label.Font == path)
+            return;
+        label.Font = FontCache.Current.Load(name, path);
+    }
+}
+
+/// <summary>The run's fonts by name; the desktop keeps the glyphs of each once, by its resource.</summary>
+internal sealed class FontCache
+{
+    public readonly Dictionary<string, string> Loaded = new();
+
+    public static FontCache Current => EngineRuntime.Current.Slots.GetOrAdd(() => new FontCache());
+
+    public string Load(string name, string path)
+    {
+        if (!Loaded.TryGetValue(name, out var font))
+            Loaded[name] = font = path;
+        return font;
     }
 }

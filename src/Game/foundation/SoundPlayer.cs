@@ -1,9 +1,10 @@
 using Dravolin.Engine;
+using Dravolin.Engine.UI;
 
 namespace Dravolin.Game.Foundation;
 
 /// <summary>Plays a clip through the sound manager when its UI control is clicked, pressed, hovered, shown or hidden.</summary>
-public sealed class SoundPlayer : Component
+public sealed class SoundPlayer : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     public enum Trigger
     {
@@ -27,7 +28,19 @@ public sealed class SoundPlayer : Component
 
     private bool mIsOver;
 
-    private bool canPlay => Enabled && (button is null || button.Enabled);
+    private bool canPlay => Enabled && (button is null || (button.Enabled && button is not UiButton { IsEnabled: false }));
+
+    protected override void Awake() => button ??= GetComponent<UiButton>();
+
+    void IPointerEnterHandler.OnPointerEnter(PointerEvent e) => OnHover(true);
+
+    void IPointerExitHandler.OnPointerExit(PointerEvent e) => OnHover(false);
+
+    void IPointerDownHandler.OnPointerDown(PointerEvent e) => OnPress(true);
+
+    void IPointerUpHandler.OnPointerUp(PointerEvent e) => OnPress(false);
+
+    void IPointerClickHandler.OnPointerClick(PointerEvent e) => OnClick();
 
     protected override void OnEnable()
     {

@@ -43,7 +43,7 @@ public sealed class TableDataManager : Singleton<TableDataManager>
     public Language CurrentLanguage
     {
         get => m_currentLanguage;
-        set => m_currentLanguage = value;
+        set => ChangeLanguage(value);
     }
 
     /// <summary>Every table, in the order the start-up routine loads them.</summary>
@@ -94,8 +94,19 @@ public sealed class TableDataManager : Singleton<TableDataManager>
     {
         int found = Array.IndexOf(LanguageCodes, getlanguagetype);
         if (found >= 0)
-            m_currentLanguage = (Language)found;
+            ChangeLanguage((Language)found);
         SecurityPlayerPrefs.SetInt(SaveKeys.Language, (int)m_currentLanguage);
+    }
+
+    /// <summary>Raised after the language has changed, so the labels on screen can take its font at once.</summary>
+    public event Action? LanguageChanged;
+
+    private void ChangeLanguage(Language language)
+    {
+        if (language == m_currentLanguage)
+            return;
+        m_currentLanguage = language;
+        LanguageChanged?.Invoke();
     }
 
     /// <summary>

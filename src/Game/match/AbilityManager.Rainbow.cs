@@ -68,9 +68,9 @@ public sealed partial class AbilityManager
         Sequence? spin = rainbow is null ? null : Lift(rainbow);
         yield return Wait05;
 
-        var targets = ColorBurstTargets(Field, color);
+        var targets = ColorBurstTargets(Field, color).Select(t => new Kept(t)).ToList();
         var effects = Effects;
-        foreach (var target in targets)
+        foreach (var (target, _) in targets)
         {
             if (rainbow is not null && target.m_Board is { } cell)
                 effects?.GetRainbowEffect()?.SetInfo(rainbow.SceneObject, cell.SceneObject, 0, -2, -2, 1f);
@@ -80,9 +80,10 @@ public sealed partial class AbilityManager
 
         spin?.Kill();
         rainbow?.SceneObject.SetActive(false);
-        foreach (var target in targets)
+        foreach (var kept in targets)
         {
-            if (target is RainbowItem || !OnItsCell(target))
+            var target = kept.Piece;
+            if (target is RainbowItem || !kept.OnItsCell)
                 continue;
             if (target is IRainbowBurst marked)
                 marked.isRainbowBurst = true;
@@ -117,8 +118,16 @@ public sealed partial class AbilityManager
         return sequence.SetTarget(this);
     }
 
-    /// <summary>The piece is live and still the piece of the cell it belongs to now, wherever it has fallen.</summary>
-    private static bool OnItsCell(Item piece) => piece.SceneObject.ActiveInHierarchy && piece.m_Board is { } cell && cell.m_item == piece;
+    /// <summary>A piece kept across a wait, with the use of its pooled object it was kept in.</summary>
+    private readonly record struct Kept(Item Piece, int Use)
+    {
+        public Kept(Item piece) : this(piece, piece.Use)
+        {
+        }
+
+        /// <summary>Still that use of the object, live, and the piece of the cell it belongs to now, wherever it has fallen.</summary>
+        public bool OnItsCell => Piece.Use == Use && Piece.SceneObject.ActiveInHierarchy && Piece.m_Board is { } cell && cell.m_item == Piece;
+    }
 
     /// <summary>The cells a conversion turns, in field order: a piece of the partner's colour, not bursting, no jelly monster, plain or already of the kind (a column line counts for a row line).</summary>
     public static List<Board> ConversionTargets(Field field, ColorType color, ItemType type)
@@ -146,28 +155,28 @@ public sealed partial class AbilityManager
         if (partnerCell is not null)
             targets.RemoveAll(c => c.Equals(partnerCell));
         Shuffle(targets);
-        var pieces = targets.Select(c => c.m_item!).ToList();
-        var burst = new List<Item>(targets.Count + 1);
-        if (partner is not null)
-            burst.Add(partner);
+        var pieces = targets.Select(c => new Kept(c.m_item!)).ToList();
+        var burst = new List<Kept>(targets.Count + 1);
+        if (partner is not null && partnerCell?.m_item == partner)
+            burst.Add(new Kept(partner));
         for (int i = 0; i < targets.Count; i++)
         {
             var cell = targets[i];
             Effects?.RbCombineEffect(cell.GetBoardPos());
             yield return Wait015;
             // Something else may have burst the piece in the meantime; then it stays as it is.
-            if (cell.m_item != pieces[i] || cell.IsItemBrusting || !pieces[i].SceneObject.ActiveInHierarchy)
+            if (!pieces[i].OnItsCell || cell.m_item != pieces[i].Piece || cell.IsItemBrusting)
                 continue;
             if (RainbowChangeEffectArrived(cell, type, swap.CellB) is { } made)
-                burst.Add(made);
+                burst.Add(new Kept(made));
         }
         yield return Wait07;
 
         int order = 0;
-        foreach (var piece in burst)
+        foreach (var kept in burst)
         {
-            if (OnItsCell(piece))
-                piece.m_Board!.Brust(false, order * 0.05f, true, false);
+            if (kept.OnItsCell)
+                kept.Piece.m_Board!.Brust(false, order * 0.05f, true, false);
             order++;
         }
         LongEnd();

@@ -34,8 +34,12 @@ public sealed class UI_WorldMap : UI_Base
         RuntimeInstance.Claim(this);
         if (m_TopBar is not null)
             RuntimeInstance.Claim(m_TopBar);
-        if (m_StageList is not null && ShellHooks.Progress is null)
-            ShellHooks.Progress = m_StageList;
+        if (m_StageList is { } list && ShellHooks.Progress is null)
+        {
+            ShellHooks.Progress = list;
+            // The best-star digits run to the stage after the map's cleared count.
+            GameData.ClearedStageCount = () => list.TotalnowStage;
+        }
     }
 
     protected override void OnDestroy()

@@ -54,6 +54,12 @@ public static class ShellScenes
         var splash = holder.AddComponent<Splash>();
         splash.platformLogo = platform;
         splash.companylogo = company;
+        // Kept across the hand-over, which comes long before the sting is over.
+        var sting = new SceneObject("SplashSound");
+        sting.MarkPersistent();
+        var source = sting.AddComponent<AudioSource>();
+        source.Clip = AudioClips.Load(EngineRuntime.Current.Resources, SoundManager.EffectFolder + "/" + Splash.StingClip);
+        splash.lSound.Add(source);
         holder.SetActive(true);
     }
 

@@ -22,8 +22,8 @@ public static class ShellWindows
         templates.Register(WindowManager.Path(WindowIds.game_center_window), GameCenter);
     }
 
-    private static UiButton Exit(SceneObject root, Vector2 frame, Action click) =>
-        ShellUi.IconButton(root, "ExitButton", "button_pink", "icon_close", 72, new Vector2(frame.X / 2f - 40, frame.Y / 2f - 20), "ExitClick", click, 8);
+    private static UiButton Exit(SceneObject root, Vector2 frame, Action click) => ShellUi.WithClickSound(
+        ShellUi.IconButton(root, "ExitButton", "button_pink", "icon_close", 72, new Vector2(frame.X / 2f - 40, frame.Y / 2f - 20), "ExitClick", click, 8));
 
     private static void Notice(SceneObject root, bool big)
     {
@@ -45,7 +45,8 @@ public static class ShellWindows
             var window = root.AddComponent<NoticeWindow>();
             (window.m_noticeTxt, window.m_titleTtxt, click, exit) = (text, title, window.ButtonClick, window.ExitClick);
         }
-        var (_, okText) = ShellUi.Button(root, "OkButton", "button_green", new Vector2(220, 90), new Vector2(0, -size.Y / 2f + 80), "ButtonClick", click);
+        var (ok, okText) = ShellUi.Button(root, "OkButton", "button_green", new Vector2(220, 90), new Vector2(0, -size.Y / 2f + 80), "ButtonClick", click);
+        ShellUi.WithClickSound(ok);
         okText.Text = "OK";
         Exit(root, size, exit);
     }
@@ -96,11 +97,13 @@ public static class ShellWindows
         float okX = twoButtons ? 115 : 0;
         var (ok, okText) = ShellUi.Button(root, "OkButton", "button_green", new Vector2(210, 90), new Vector2(okX, -size.Y / 2f + 80), nameof(OneButtonWindow.OnOKClickButton), window.OnOKClickButton);
         okText.Text = "OK";
+        ShellUi.WithClickSound(ok);
         window.m_ADIcon = ShellUi.Sprite(ok.SceneObject, "AdMark", "icon_play", new Vector2(40, 40), new Vector2(-80, 20), 6).SceneObject;
         window.m_ExitObj = Exit(root, size, window.ExitClick).SceneObject;
         if (window is TwoButtonWindow two)
         {
             var (close, _) = ShellUi.Button(root, "CloseButton", "button_gray", new Vector2(210, 90), new Vector2(-okX, -size.Y / 2f + 80), nameof(TwoButtonWindow.OnCloseClickButton), two.OnCloseClickButton);
+            ShellUi.WithClickSound(close);
             ShellUi.Sprite(close.SceneObject, "Icon", "icon_close", new Vector2(54, 54), new Vector2(0, 4), 5);
         }
     }

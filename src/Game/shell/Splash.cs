@@ -19,10 +19,15 @@ public sealed class Splash : Component
 
     protected override void Start() => StartCoroutine(CompanylogoStart());
 
+    public const string StingClip = "splash_logo";
+
     private IEnumerator CompanylogoStart()
     {
         WindowManager.SetActive(platformLogo, false);
         WindowManager.SetActive(companylogo, true);
+        PlayEffect();
+        foreach (var source in lSound)
+            source.Play();
         yield return new WaitForSeconds(HandOverDelay);
         App.Scenes.Load(GameScene);
     }

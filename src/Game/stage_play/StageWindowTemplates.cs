@@ -141,8 +141,19 @@ public static class StageWindowTemplates
         float width = 130 * (granted + 1);
         float x = -width / 2f + 65;
         var slot = ShellUi.Sprite(obj, "Moves", "panel_slot", new Vector2(120, 120), new Vector2(x, 0), 2, sliced: true);
-        ShellUi.Sprite(slot.SceneObject, "Icon", bomb ? "piece_timebomb_red" : "icon_star", new Vector2(80, 80), new Vector2(0, 8), 3);
-        ShellUi.Caption(slot.SceneObject, "Count", 34, new Vector2(0, -44), 110).Text = "+5";
+        if (bomb)
+        {
+            ShellUi.Sprite(slot.SceneObject, "Icon", "piece_timebomb_red", new Vector2(80, 80), new Vector2(0, 8), 3);
+            ShellUi.Caption(slot.SceneObject, "Count", 34, new Vector2(0, -44), 110).Text = "+5";
+        }
+        else
+        {
+            // The moves counter's own plate, so the offer reads as moves.
+            ShellUi.Sprite(slot.SceneObject, "Icon", "stage_moves_plate", new Vector2(104, 104), Vector2.Zero, 3);
+            var count = ShellUi.Caption(slot.SceneObject, "Count", 44, new Vector2(0, -2), 90, 4);
+            count.Text = "+5";
+            count.OutlineWidth = 3f;
+        }
         string[] pieces = { "piece_line_x_blue", "piece_bomb_green" };
         for (int i = 0; i < granted; i++)
         {

@@ -35,6 +35,7 @@ public static class ShellUi
         label.Color = color;
         label.Depth = depth;
         label.MaxLines = lines;
+        obj.AddComponent<FontManager>();
         return label;
     }
 
@@ -56,6 +57,18 @@ public static class ShellUi
         button.OnClick.Add(handler, click);
         var text = Caption(face.SceneObject, "Text", size.Y * 0.4f, new Vector2(0, 4), size.X - 30, depth + 1);
         return (button, text);
+    }
+
+    /// <summary>
+    /// Gives a button whose handler is silent (the generic dialogs' buttons) the interface's click; handlers that
+    /// play their own sound keep theirs.
+    /// </summary>
+    public static UiButton WithClickSound(UiButton button, string clip = "button_click")
+    {
+        var player = button.SceneObject.AddComponent<SoundPlayer>();
+        player.audioClip = SoundManager.Instance.m_soundList.Find(c => c.Name == clip);
+        player.button = button;
+        return button;
     }
 
     /// <summary>A round icon button (close, settings).</summary>

@@ -23,6 +23,19 @@ public sealed class AutoPlayTests
         Assert.All(summaries[0].Games, game => Assert.True(game.Won, $"stage 1 seed {game.Seed} was lost"));
     }
 
+    // Every square sends a butterfly off, so flights, pairs and carried specials come up in ordinary play.
+    [Fact]
+    public void WithTheButterflySwitchOnSquaresMakeButterfliesThatFlyWithNoBrokenInvariant()
+    {
+        var summaries = AutoPlayer.Run(Enumerable.Range(1, 3), new[] { 1, 2 }, new GreedyPolicy(), ContinuePolicy.Never, butterflies: true);
+
+        var games = summaries.SelectMany(s => s.Games).ToList();
+        foreach (var game in games)
+            Assert.True(game.Broken.Count == 0, $"stage {game.Stage} seed {game.Seed}: {string.Join("; ", game.Broken)}");
+        Assert.Contains(games, g => g.Made.GetValueOrDefault("Butterfly") > 0);
+        Assert.Contains(games, g => g.Fired.Keys.Any(k => k.Contains("Butterfly", StringComparison.Ordinal)));
+    }
+
     // One stage per obstacle kind and the jelly monster; the bears can't leave yet, so that stage runs out of moves.
     [Fact]
     public void TheTestStagesPlayToTheirEndWithNoBrokenInvariant()
@@ -36,6 +49,19 @@ public sealed class AutoPlayTests
             Assert.True(game.Broken.Count == 0, $"stage {game.Stage}: {string.Join("; ", game.Broken)}");
             Assert.True(game.Outcome is Outcome.Cleared or Outcome.OutOfMoves or Outcome.NoMoveLeft, $"stage {game.Stage} ended {game.Outcome}");
         }
+    }
+
+    // One stage per layer kind, multi-cell panel and flow panel (911 ice cage … 926 food exit).
+    public static TheoryData<int> PanelStages => new(Enumerable.Range(911, 16));
+
+    [Theory]
+    [MemberData(nameof(PanelStages))]
+    public void EachPanelTestStagePlaysToItsEndWithNoBrokenInvariant(int stage)
+    {
+        var game = AutoPlayer.Run(new[] { stage }, new[] { 1 }, new GreedyPolicy(), ContinuePolicy.Once).Single().Games.Single();
+
+        Assert.True(game.Broken.Count == 0, $"stage {stage}: {string.Join("; ", game.Broken)}");
+        Assert.True(game.Outcome is Outcome.Cleared or Outcome.OutOfMoves or Outcome.NoMoveLeft, $"stage {stage} ended {game.Outcome}");
     }
 
     [Fact]

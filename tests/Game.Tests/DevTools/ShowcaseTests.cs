@@ -25,7 +25,7 @@ public sealed class ShowcaseTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void PlaysOnTheBoardAndItsActionMakesAMoveOrFiresItsEffects(string name)
+    public void PlaysOnTheBoardAndItsActionMakesAMoveOrFiresItsEffectsOrSounds(string name)
     {
         var showcase = ShowcaseCatalog.Find(name)!;
         using var host = new HeadlessHost();
@@ -42,7 +42,10 @@ public sealed class ShowcaseTests
         if (showcase.Action is null)
             return;
         var effects = EffectManager.Instance!;
-        host.RunUntil(() => match.m_CSD.limit_Move < moves || effects.Templates.Any(t => effects.ActiveCount(t) > 0), 120, $"the move or the effects of showcase {name}");
+        // Some board elements act without an effect of their own and are heard instead.
+        int sounds = host.Recorder.OfKind("sound").Count();
+        host.RunUntil(() => match.m_CSD.limit_Move < moves || effects.Templates.Any(t => effects.ActiveCount(t) > 0) || host.Recorder.OfKind("sound").Count() > sounds,
+            120, $"the move, the effects or the sounds of showcase {name}");
         Assert.DoesNotContain(host.Logs, l => l.Level >= LogLevel.Warning);
     }
 }

@@ -220,7 +220,8 @@ public class TableDataTests : IDisposable
         Assert.Equal("Font/Cafe24Ohsquare", label.Font);
 
         Tables.CurrentLanguage = Language.JA;
-        Assert.Equal("How to Play", label.Text);
+        Assert.Equal("How to Play", label.Text); // the text waits for the label to be shown again; the font does not
+        Assert.Equal("Font/CookieRun Bold", label.Font);
         obj.SetActive(false);
         obj.SetActive(true);
         Assert.Equal("遊び方", label.Text);
@@ -231,5 +232,10 @@ public class TableDataTests : IDisposable
         obj.SetActive(true);
         Assert.Equal("Spielanleitung", label.Text);
         Assert.Equal("Font/Cafe24Ohsquare", label.Font);
+        Assert.Equal(new[] { "Cafe24Ohsquare", "CookieRun Bold" }, FontManager.Fonts.Keys.Order());
+
+        obj.SetActive(false);
+        Tables.CurrentLanguage = Language.ZH_CN;
+        Assert.Equal("Font/Cafe24Ohsquare", label.Font); // a hidden label is no longer listening
     }
 }

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Dravolin.Engine;
+using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
+using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Tests.Save;
 
@@ -277,6 +280,27 @@ public sealed class SoundManagerTests : IDisposable
         player.OnClick();
         player.OnHover(true);
         Assert.Equal(["play_click"], Played());
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void ADialogButtonClicksOnceUnderThePointerUnlessDisabled(bool enabled, int clicks)
+    {
+        _ = Manager;
+        var root = UiRoot.Create("Root").SceneObject;
+        var (button, _) = ShellUi.Button(root, "Ok", "button_green", new Vector2(200, 80), Vector2.Zero, "Ok", () => { });
+        ShellUi.WithClickSound(button);
+        button.IsEnabled = enabled;
+        host.RunFrames(1);
+
+        host.Runtime.Input.MovePointer(UiSpace.WorldToScreen(DrawSpace.Ui, button.Transform.Position));
+        host.Runtime.Input.PressPointer();
+        host.RunFrames(1);
+        host.Runtime.Input.ReleasePointer();
+        host.RunFrames(1);
+
+        Assert.Equal(Enumerable.Repeat("button_click", clicks), Played());
     }
 
     [Fact]

@@ -61,6 +61,13 @@ public class ButterflyScenarioTests
             new[] { "0,0", "1,1" }),
         new("a reserved cell is skipped", new[] { "R Y R", "Y R Y" }, new[] { (MissionKind.Red, 3) }, false,
             new[] { "0,0", "2,0" }, Reserved: new[] { (1, 1) }),
+        new("a food goal: the cell the food falls on to", new[] { "F1 R", "Y G" }, new[] { (MissionKind.Red, 0), (MissionKind.StrawberryCake, 1) }, false,
+            new[] { "0,1" }),
+        new("a cake in front of the food: its standing quarters", new[] { "F1 R", "./Ka ./Kb", "./Kc ./Kd" }, new[] { (MissionKind.StrawberryCake, 1) }, false,
+            new[] { "0,1", "1,1", "0,2", "1,2" }),
+        // Only the cake's top-left quarter is walked, and it adds the quarters still standing.
+        new("a cake counts by its standing quarters", new[] { "./Ka ./Kb R", "./Kc ./Kd:-1 Y" }, new[] { (MissionKind.Red, 0) }, false,
+            new[] { "0,0", "1,0", "0,1" }),
         new("nothing can be hit: no target", new[] { ". .", ". ." }, new[] { (MissionKind.Red, 3) }, false, Array.Empty<string>()),
     };
 

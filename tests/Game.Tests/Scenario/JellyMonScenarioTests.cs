@@ -124,6 +124,23 @@ public class JellyMonScenarioTests
         Assert.Equal(TouchState.Switching, s.Match.m_TouchState);
     }
 
+    [Fact]
+    public void A_monster_pooled_in_mid_jump_lands_nowhere_and_frees_the_next_jump()
+    {
+        using var s = StageScenario.Start(Field);
+        Full(s);
+        Tap(s, (2, 2));
+        Tap(s, (0, 0));
+        s.Frames(10);
+        s.Cell(2, 2).ItemDestroy();
+        s.Frames(90);
+
+        Assert.Empty(s.EventsOf("ability"));
+        Assert.False(s.Field.Field.JellyMon_Fly);
+        Assert.Null(s.Field.Field.m_BrustJellyMon);
+        Assert.Equal(TouchState.Switching, s.Match.m_TouchState);
+    }
+
     public enum Refusal { SlideOffTheMonster, OntoAnotherMonster, NoneSelected }
 
     [Theory]

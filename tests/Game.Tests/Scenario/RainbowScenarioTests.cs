@@ -49,7 +49,19 @@ public class RainbowScenarioTests
         Assert.Contains(s.EventsOf("sound"), e => e.Text.Contains("lightning", StringComparison.Ordinal));
     }
 
-    // A struck piece replaced on its cell during the lightning is not the piece that was struck: the newcomer stays.
+    [Fact]
+    public void A_jelly_monster_of_the_colour_is_not_struck()
+    {
+        using var s = StageScenario.Start(With((1, 1, "*"), (3, 1, "Rm")));
+        s.HoldCascades();
+        s.Swap((1, 1), (1, 2));
+        s.Frames(150);
+
+        Assert.Equal(new[] { (0, 0), (1, 2), (2, 4), (4, 3) }, s.Bursts.Select(b => (b.X, b.Y)).Where(c => c != (1, 1)).Order());
+    }
+
+    // A struck piece replaced on its cell during the lightning is not the piece that was struck, even when the pool
+    // hands the same object back for the newcomer: the newcomer stays.
     [Fact]
     public void A_struck_piece_gone_before_the_burst_is_skipped()
     {
@@ -59,7 +71,7 @@ public class RainbowScenarioTests
         s.Frames(60);
         var cell = s.Cell(4, 1);
         cell.ItemDestroy();
-        var stranger = cell.GenItem(ItemType.Line_X, ColorType.YELLOW, false, false);
+        var stranger = cell.GenItem(ItemType.Normal, ColorType.YELLOW, false, false);
         s.Frames(120);
 
         Assert.Same(stranger, cell.m_item);

@@ -25,6 +25,25 @@ public sealed class FrontEndTests
         Assert.InRange(frames, 5, 8);
     }
 
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    public void TheSplashStingSoundsWithTheLogoAndOutlastsTheHandOver(bool effects, float volume)
+    {
+        using var host = new HeadlessHost();
+        var heard = new List<(string Clip, float Volume)>();
+        ((NullAudioDevice)host.Runtime.Audio).Started += (clip, v) => heard.Add((clip.Name, v));
+        ShellScenes.Register(host.Runtime);
+        host.Runtime.Scenes.LoadImmediately(ShellScenes.SplashScene);
+        SoundManager.Instance.isEffect = effects;
+
+        host.RunFrames(1);
+        host.RunUntil(() => host.Runtime.Scenes.Current.Name == Splash.GameScene, 30);
+
+        Assert.Contains((Splash.StingClip, volume), heard);
+        Assert.True(host.Runtime.Scenes.FindFirst<AudioSource>() is { IsPlaying: true, Clip.Name: Splash.StingClip });
+    }
+
     [Fact]
     public void TheMenuSlidesItsButtonsUpInTurnAndBackDown()
     {

@@ -265,6 +265,21 @@ public class ContinueAndGameOverTests
 
     private static bool Shown(SceneObject? obj) => obj is { ActiveSelf: true };
 
+    [Fact]
+    public void EachContinueOfferHasItsOwnPictureInTypeOrder()
+    {
+        using var f = new StageWindowFixture(1);
+        var offer = Fail(f);
+
+        string Picture(SceneObject obj) =>
+            obj.Find("Moves")!.Find("Icon")!.GetComponent<UiSprite>()!.SpriteName + " +" + obj.Children.Count(c => c.Name.StartsWith("Piece"));
+
+        Assert.Equal(Enum.GetNames<GameContinueType>(), offer.m_continueList.Select(o => o.Name));
+        Assert.Equal(
+            new[] { "stage_moves_plate +0", "stage_moves_plate +1", "stage_moves_plate +2", "piece_timebomb_red +0", "piece_timebomb_red +1", "piece_timebomb_red +2" },
+            offer.m_continueList.Select(Picture));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(20)]

@@ -12,6 +12,7 @@ public static class EffectRecipes
         // Interface
         new("button_click", 0.12, s => { s.Pop(0, 1400, 900, 0.05, 0.8); s.Bell(0.005, Note("G6"), 0.1, 0.25, 0.6); }),
         new("play_click", 0.4, s => { s.Marimba(0, Note("G5"), 0.7, 0.3); s.Marimba(0.08, Note("C6"), 0.8, 0.32); }),
+        new("splash_logo", 1.2, s => { string[] rise = ["C5", "E5", "G5", "C6"]; for (int i = 0; i < rise.Length; i++) s.Bell(i * 0.09, Note(rise[i]), 0.55, 0.45); s.Bell(0.36, Note("E6"), 0.7, 0.3, 0.8); s.Whoosh(0.3, 0.5, 2500, 7000, 0.1); }),
         new("popup", 0.3, s => { s.Pop(0, 380, 950, 0.09, 0.7); s.Bell(0.05, Note("E6"), 0.25, 0.35, 0.8); }),
         new("buy", 0.6, s => { s.Bell(0, Note("C6"), 0.4, 0.5); s.Bell(0.07, Note("E6"), 0.4, 0.5); s.Bell(0.14, Note("G6"), 0.45, 0.5); s.Bell(0.22, Note("C7"), 0.38, 0.35, 2.2); }),
         new("coin", 0.5, s => { s.Bell(0, Note("B5"), 0.12, 0.6, 1.2, 2); s.Bell(0.07, Note("E6"), 0.42, 0.7, 1.2, 2); }),
