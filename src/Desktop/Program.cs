@@ -86,11 +86,11 @@ public static class Program
                         host.ParticleProbe = () => fountain.ParticleCount;
                 }
                 else if (showcase is not null)
-                    StartShowcase(runtime, showcase, options.Language);
+                    StartShowcase(runtime, showcase, options);
                 else if (options.Editor > 0)
-                    StartEditor(runtime, options.Editor, options.Language);
+                    StartEditor(runtime, options);
                 else
-                    StartGame(runtime, options.Stage, options.Language);
+                    StartGame(runtime, options);
                 return Play(host, options, started);
             }
             finally
@@ -101,11 +101,13 @@ public static class Program
     }
 
     /// <summary>The splash, then the game scene; with a stage number, that stage at once.</summary>
-    private static void StartGame(EngineRuntime runtime, int stage, string? language)
+    private static void StartGame(EngineRuntime runtime, DesktopOptions options)
     {
+        int stage = options.Stage;
         ShellScenes.Register(runtime, game =>
         {
-            game.RunLanguage = language;
+            game.RunLanguage = options.Language;
+            game.isCheatMode |= options.Cheats;
             if (stage <= 0)
                 return;
             game.isPlayFromEditor = true;
@@ -115,16 +117,17 @@ public static class Program
     }
 
     /// <summary>The stage editor; its Play hands the edited stage to the game scene, and leaving the board comes back to it.</summary>
-    private static void StartEditor(EngineRuntime runtime, int stage, string? language)
+    private static void StartEditor(EngineRuntime runtime, DesktopOptions options)
     {
-        int editing = stage;
+        int editing = options.Editor;
         runtime.Scenes.Register(EditorScreen.SceneName, _ => EditorScreen.Build(editing, (edited, number) =>
         {
             editing = number;
             ShellScenes.Register(runtime, game =>
             {
                 game.isPlayFromEditor = true;
-                game.RunLanguage = language;
+                game.RunLanguage = options.Language;
+                game.isCheatMode |= options.Cheats;
                 game.EditorStart = () => EditorPlayer.Start(edited, number);
                 game.EditorReturn = () => runtime.Scenes.Load(EditorScreen.SceneName);
             });
@@ -134,12 +137,13 @@ public static class Program
     }
 
     /// <summary>The game scene with the showcase's board in place of a stage file.</summary>
-    private static void StartShowcase(EngineRuntime runtime, Showcase showcase, string? language)
+    private static void StartShowcase(EngineRuntime runtime, Showcase showcase, DesktopOptions options)
     {
         ShellScenes.Register(runtime, game =>
         {
             game.isPlayFromEditor = true;
-            game.RunLanguage = language;
+            game.RunLanguage = options.Language;
+            game.isCheatMode |= options.Cheats;
             game.EditorStart = () => ShowcasePlayer.Start(showcase);
         });
         runtime.Scenes.LoadImmediately(Splash.GameScene);

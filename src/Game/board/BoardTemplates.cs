@@ -246,6 +246,8 @@ public sealed class BoardTemplates
                 break;
             case GhostItem ghost:
                 ghost.m_ListIdleSprite = new List<string>(data.IdleFrames.FirstOrDefault() ?? new List<string>());
+                // The active look flickers between the same frames, faster.
+                ghost.m_listSprite = new List<string>(ghost.m_ListIdleSprite);
                 break;
             case TimeBombItem bomb:
                 PieceParts.TimeBomb(bomb, sprite);

@@ -389,12 +389,27 @@ public sealed class GhostItem : SpecialItem
 
     public void Animation_Stop() => StopAllCoroutines();
 
-    private IEnumerator Aniamtion_Idle()
+    /// <summary>The frames it flickers through once its ability fires.</summary>
+    public List<string> m_listSprite = new(2);
+
+    /// <summary>The ghost about to throw its bombs flickers through its active frames.</summary>
+    public void Animation_Bomb()
     {
-        var step = new WaitForSeconds(1f / Math.Max(idleSpeedFrame, 1));
-        for (int frame = 0; ; frame = (frame + 1) % m_ListIdleSprite.Count)
+        Animation_Stop();
+        if (SceneObject.ActiveInHierarchy && m_listSprite.Count > 0)
+            StartCoroutine(Loop(m_listSprite, BombFrameRate));
+    }
+
+    private const int BombFrameRate = 15;
+
+    private IEnumerator Aniamtion_Idle() => Loop(m_ListIdleSprite, idleSpeedFrame);
+
+    private IEnumerator Loop(List<string> frames, int rate)
+    {
+        var step = new WaitForSeconds(1f / Math.Max(rate, 1));
+        for (int frame = 0; ; frame = (frame + 1) % frames.Count)
         {
-            SpriteName = m_ListIdleSprite[frame];
+            SpriteName = frames[frame];
             yield return step;
         }
     }

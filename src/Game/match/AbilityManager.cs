@@ -62,6 +62,7 @@ public sealed partial class AbilityManager : Component, IAbilities
         Tweens.Kill(this);
         CancelFlights();
         Match?.LongAbilityReset();
+        Field.CakePanelAbility = false;
     }
 
     private void Begin(string kind, IEnumerator routine)
@@ -120,25 +121,5 @@ public sealed partial class AbilityManager : Component, IAbilities
             cell is not null && piece is not null && cell.m_item == piece && piece.m_Color is >= ColorType.RED and <= ColorType.ORANGE
                 ? piece.m_Color
                 : fallback;
-    }
-
-    // The ghost's family is still to come: it runs through its entry and completes, so nothing waits on it.
-
-    private void NotYet(string ability, Action? complete = null)
-    {
-        Log.Info($"{ability}: not yet.");
-        Fired?.Invoke(ability);
-        complete?.Invoke();
-    }
-
-    public void Ability_Ghost(Board board, Action complete, bool iscombine) => NotYet(nameof(Ability_Ghost), complete);
-
-    // The landing blast comes with the boosters; until then a landing bursts only the cell it lands on.
-    public void Ability_JellyMon(Board board, int range, Action complete)
-    {
-        Log.Info($"{nameof(Ability_JellyMon)}: not yet; the landing bursts cell ({board.X}, {board.Y}) alone.");
-        Fired?.Invoke(nameof(Ability_JellyMon));
-        RangeBurst(board);
-        complete();
     }
 }

@@ -214,13 +214,13 @@ public static class StageDisplay
         point.Transform.LocalPosition = new Vector3(0, BottomRowHeight, 0);
         display.m_bottomPoint = point;
 
-        // The booster buttons take this row.
         var row = new SceneObject("BottomGrid", bottom);
         row.Transform.LocalPosition = new Vector3(0, BottomRowHeight / 2f, 0);
         var grid = row.AddComponent<UiGrid>();
         grid.CellWidth = 130f;
         grid.Pivot = new Vector2(0.5f, 0.5f);
         display.m_bottomGrid = grid;
+        BoosterRow.Build(row, display);
     }
 
     private static void BuildBlocker(SceneObject body, UI_ThreeMatch display)

@@ -22,6 +22,7 @@ public static class StageWindowTemplates
         templates.Register(WindowManager.Path(WindowIds.game_end_window), GameEnd);
         templates.Register(WindowManager.Path(WindowIds.game_result_window), Result);
         templates.Register(WindowManager.Path(WindowIds.collect_star_popup), CollectStar);
+        templates.Register(WindowManager.Path(WindowIds.item_buy_window), ItemBuyWindow.Build);
     }
 
     private static float Bottom(Vector2 size) => -size.Y / 2f + 80;

@@ -16,7 +16,7 @@ namespace Dravolin.Game.StagePlay;
 /// manager drives the goals and moves, the match controller the score. The two anchors bound the playing area the
 /// field is centred in.
 /// </summary>
-public sealed class UI_ThreeMatch : UI_Base, IBoosterUse, IPieceSelection, IStageDisplay
+public sealed partial class UI_ThreeMatch : UI_Base, IBoosterUse, IPieceSelection, IStageDisplay
 {
     public const int MissionItemPoolSize = 50;
     public const int ShuffleTextIndex = 6;
@@ -176,7 +176,13 @@ public sealed class UI_ThreeMatch : UI_Base, IBoosterUse, IPieceSelection, IStag
     public void UI_Init()
     {
         Array.Clear(m_cashUseCnt);
+        CashItemPending = false;
+        SelectCashItem = CashItem.None;
+        Lower();
         m_Block?.SetActive(false);
+        CashItemInit();
+        for (int i = 0; i < CashItemKinds; i++)
+            CashItemUpdate(i);
         m_jellyMonText?.SetActive(false);
         ClearMissionItemAnim();
         MovesAnimationSetting(false);
@@ -541,14 +547,4 @@ public sealed class UI_ThreeMatch : UI_Base, IBoosterUse, IPieceSelection, IStag
         m_Block?.SetActive(var);
         m_jellyMonText?.SetActive(var);
     }
-
-    /// <summary>A booster's tutorial unlocked it: its cover goes.</summary>
-    public void TutorialCashItemInit(int kind)
-    {
-        if (kind >= 0 && kind < m_cashItemCovers.Count)
-            m_cashItemCovers[kind].SetActive(false);
-    }
-
-    /// <summary>A booster aimed at a cell; boosters come with their own buttons.</summary>
-    public void CashItemUse(Board board) => _ = board;
 }

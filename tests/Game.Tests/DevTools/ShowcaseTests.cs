@@ -3,6 +3,7 @@ using Dravolin.Game.Boards;
 using Dravolin.Game.DevTools;
 using Dravolin.Game.Effects;
 using Dravolin.Game.Match;
+using Dravolin.Game.Shell;
 using Dravolin.Game.StagePlay;
 using Dravolin.Game.Windows;
 
@@ -31,6 +32,9 @@ public sealed class ShowcaseTests
         using var host = new HeadlessHost();
         StageWindowTemplates.Register(host.Runtime.Templates);
         _ = new SceneObject("WindowManager").AddComponent<WindowManager>();
+        // The save data and the display the booster showcases stock; the controller's start-up is not part of a showcase.
+        new SceneObject("GameManager").AddComponent<GameManager>().Enabled = false;
+        StageDisplay.Build(new SceneObject("Screens"));
         var match = MatchScene.Build(host.Runtime);
         host.RunFrames(1);
 
@@ -42,9 +46,11 @@ public sealed class ShowcaseTests
         if (showcase.Action is null)
             return;
         var effects = EffectManager.Instance!;
-        // Some board elements act without an effect of their own and are heard instead.
+        // Some board elements act without an effect of their own and are heard instead; the booster row's
+        // showcases change only the row under the field, whose counts show.
         int sounds = host.Recorder.OfKind("sound").Count();
-        host.RunUntil(() => match.m_CSD.limit_Move < moves || effects.Templates.Any(t => effects.ActiveCount(t) > 0) || host.Recorder.OfKind("sound").Count() > sounds,
+        host.RunUntil(() => match.m_CSD.limit_Move < moves || effects.Templates.Any(t => effects.ActiveCount(t) > 0) || host.Recorder.OfKind("sound").Count() > sounds
+            || UI_ThreeMatch.Instance?.m_cashItemLabels.Any(l => l.SceneObject.ActiveInHierarchy) == true,
             120, $"the move, the effects or the sounds of showcase {name}");
         Assert.DoesNotContain(host.Logs, l => l.Level >= LogLevel.Warning);
     }

@@ -198,13 +198,15 @@ public class MultiCellPanelScenarioTests
             play.RunUntilIdle();
             Assert.Equal(hit == CakePanel.BlastHits - 1 ? 1 : 0, play.EventsOf("ability").Count(e => e.Text == "Ability_CakePanel"));
         }
+        // The cake grows for 2.1 s before its blast takes the quarters.
+        play.Frames(150);
+        play.RunUntilIdle();
 
         foreach (var (x, y) in quarters)
         {
             Assert.Null(play.Cell(x, y).GetPanel<CakePanel>());
             Assert.False(play.Cell(x, y).IsCakeBoard);
         }
-        Assert.Contains(play.Host.Logs, l => l.Message.Contains("Ability_CakePanel: a stand-in"));
     }
 
     [Fact]

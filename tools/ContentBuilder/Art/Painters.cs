@@ -467,6 +467,42 @@ public static partial class Painters
                     path.AddPath(both, SKPathAddMode.Append);
                 });
                 break;
+            case "hammer":
+                Glyph(canvas, colour, s, path =>
+                {
+                    // A mallet tilted to strike: the head across the top, the handle down to the lower left.
+                    using var head = RoundRect(new SKRect(cx - 0.8f * r, cy - 0.72f * r, cx + 0.55f * r, cy - 0.12f * r), 0.16f * r);
+                    using var handle = RoundRect(new SKRect(cx - 0.16f * r, cy - 0.3f * r, cx + 0.14f * r, cy + 0.95f * r), 0.12f * r);
+                    using var both = head.Op(handle, SKPathOp.Union);
+                    var tilt = SKMatrix.CreateRotationDegrees(-30, cx, cy);
+                    both.Transform(in tilt);
+                    path.AddPath(both, SKPathAddMode.Append);
+                });
+                break;
+            case "crossbomb":
+                Glyph(canvas, colour, s, path =>
+                {
+                    // A round bomb with a short fuse and four beams out of it.
+                    float d = 0.58f * r;
+                    using var ball = RoundRect(new SKRect(cx - d, cy + 0.08f * r - d, cx + d, cy + 0.08f * r + d), d);
+                    using var across = RoundRect(new SKRect(cx - 0.98f * r, cy - 0.04f * r, cx + 0.98f * r, cy + 0.2f * r), 0.1f * r);
+                    using var down = RoundRect(new SKRect(cx - 0.12f * r, cy - 0.95f * r, cx + 0.12f * r, cy + 1.0f * r), 0.1f * r);
+                    using var beams = across.Op(down, SKPathOp.Union);
+                    using var all = ball.Op(beams, SKPathOp.Union);
+                    path.AddPath(all, SKPathAddMode.Append);
+                });
+                break;
+            case "thunder":
+                Glyph(canvas, colour, s, path =>
+                {
+                    using var bolt = Rounded(new[]
+                    {
+                        new SKPoint(cx + 0.15f * r, cy - 0.98f * r), new SKPoint(cx - 0.62f * r, cy + 0.12f * r), new SKPoint(cx - 0.05f * r, cy + 0.12f * r),
+                        new SKPoint(cx - 0.3f * r, cy + 0.98f * r), new SKPoint(cx + 0.66f * r, cy - 0.2f * r), new SKPoint(cx + 0.08f * r, cy - 0.2f * r),
+                    }, 0.06f * r);
+                    path.AddPath(bolt, SKPathAddMode.Append);
+                });
+                break;
             case "play":
                 Glyph(canvas, colour, s, path =>
                 {

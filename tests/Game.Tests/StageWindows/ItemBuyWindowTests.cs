@@ -1,0 +1,83 @@
+using Dravolin.Engine;
+using Dravolin.Game.Boards;
+using Dravolin.Game.Foundation;
+using Dravolin.Game.StagePlay;
+using Dravolin.Game.Services;
+using Dravolin.Game.Windows;
+
+namespace Dravolin.Game.Tests.StageWindows;
+
+/// <summary>The booster purchase window opened from the booster row of a stage: gold, the shop, and the video.</summary>
+public class ItemBuyWindowTests
+{
+    private static ItemBuyWindow PressBomb(StageWindowFixture f)
+    {
+        Assert.Equal(0, f.Data.BoosterCount(1));
+        f.Data.SetBoosterCover(1, false);
+        var display = UI_ThreeMatch.Instance!;
+        display.CashItemInit();
+        display.CashItemUpdate(1);
+        StageWindowFixture.Click(display.SceneObject, "ThreeMatch/Bottom/BottomGrid/C_Item2");
+        Assert.True(f.Windows.IsActive(WindowIds.item_buy_window));
+        return f.Window<ItemBuyWindow>(WindowIds.item_buy_window);
+    }
+
+    private static bool Shown(SceneObject? obj) => obj is { ActiveInHierarchy: true };
+
+    // The bomb's pack is buy-price row 5.
+    [Theory]
+    [InlineData(1000, true)]
+    [InlineData(10, false)]
+    public void The_gold_offer_adds_four_for_the_pack_price_or_closes_for_the_shop(int gold, bool bought)
+    {
+        using var f = new StageWindowFixture();
+        f.Data.MyGold = gold;
+        f.StartPlay();
+        var window = PressBomb(f);
+        int price = TableDataManager.Instance.PriceOf(5)!.Value;
+        Assert.Equal(price, window.m_itemPrice);
+        Assert.Equal(TouchState.NotTouch, f.Match.m_TouchState);
+        Assert.Equal(UI_ThreeMatch.CashItem.None, UI_ThreeMatch.Instance!.SelectCashItem);
+
+        StageWindowFixture.Click(window.SceneObject, "BuyButton");
+        f.Seconds(1f);
+        int left = bought ? gold - price : gold, count = bought ? ItemBuyWindow.PackSize : 0;
+        Assert.Equal((left, count), (f.Data.MyGold, f.Data.BoosterCount(1)));
+        if (bought)
+            Assert.Equal((left, count), (SecurityPlayerPrefs.GetInt(SaveKeys.MyGold, -1), SecurityPlayerPrefs.GetInt(SaveKeys.MyItem + 1, -1)));
+        Assert.False(f.Windows.IsActive(WindowIds.item_buy_window));
+        Assert.Equal(!bought, f.Windows.GetWindow(WindowIds.shop_window) is not null);
+        var display = UI_ThreeMatch.Instance!;
+        Assert.Equal(bought, Shown(display.m_cashItemLabels[1].SceneObject));
+        Assert.Equal(!bought, Shown(display.m_cashItemPlus[1]));
+        // Bought, not selected: the player presses the button again.
+        Assert.Equal(UI_ThreeMatch.CashItem.None, display.SelectCashItem);
+        if (bought)
+            Assert.Equal(TouchState.Switching, f.Match.m_TouchState);
+    }
+
+    [Fact]
+    public void The_video_offer_shows_only_while_a_video_is_ready_and_gives_one()
+    {
+        using var f = new StageWindowFixture(videoReady: true);
+        f.StartPlay();
+        var window = PressBomb(f);
+        Assert.True(Shown(window.m_AdBut));
+        Assert.Equal(-130, window.m_But!.Transform.LocalPosition.X);
+
+        StageWindowFixture.Click(window.SceneObject, "AdButton");
+        f.Ads.Listener!.OnRewardReceived("r");
+        f.Ads.Listener.OnAdHidden(AdFormat.Rewarded, "r");
+        f.Seconds(1f);
+        Assert.Equal(1, f.Data.BoosterCount(1));
+        Assert.Equal(1, SecurityPlayerPrefs.GetInt(SaveKeys.MyItem + 1, -1));
+        Assert.False(f.Windows.IsActive(WindowIds.item_buy_window));
+
+        // Pressed after the video stopped being ready: the offer hides instead.
+        f.Data.UseBooster(1);
+        f.Ads.RewardedReady = false;
+        window = PressBomb(f);
+        Assert.False(Shown(window.m_AdBut));
+        Assert.Equal(0, window.m_But!.Transform.LocalPosition.X);
+    }
+}
