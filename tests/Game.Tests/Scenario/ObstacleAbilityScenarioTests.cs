@@ -94,7 +94,8 @@ public class ObstacleAbilityScenarioTests
         int start = s.Host.Frame, completedAt = -1;
         // A block at (1, 1): ring 1 is the boundary of the 4 × 4 square from (0, 0), ring 2 reaches (4, 4).
         s.Abilities.Ability_CakePanel(s.Cell(1, 1), () => completedAt = s.Host.Frame);
-        s.Frames(180);
+        // 2.1 s, then seven rings 0.15 s apart.
+        s.Frames(200);
 
         Assert.InRange(completedAt - start, 124, 128);
         var frames = BurstFrames(s, start);
