@@ -73,6 +73,12 @@ public interface IStageWindows
     void ContinueOffer(GameContinueType offer, int tries);
 }
 
+/// <summary>The in-stage reward box, which starts over with every stage.</summary>
+public interface IStageRewardBox
+{
+    void ReStart();
+}
+
 /// <summary>
 /// Where stage play plugs into the match controller, one set per runtime: each stage-play part sets its own
 /// when it wakes and clears it when it goes.
@@ -85,4 +91,5 @@ public sealed class MatchHooks
     public IStageDisplay? Display { get; set; }
     public IStageTutorial? Tutorial { get; set; }
     public IStageWindows? Windows { get; set; }
+    public IStageRewardBox? RewardBox { get; set; }
 }

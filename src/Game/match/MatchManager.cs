@@ -340,6 +340,10 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         MissionPopupSetting(stage);
         StartCoroutine(RegenMatches(stage, false));
         BoardPosionSetting();
+        if (Hooks.RewardBox is { } box)
+            box.ReStart();
+        else
+            StandIn.Of(EngineRuntime.Current).Reached("RewardBox.ReStart");
         GravityDisplayer.ClearData();
         m_MatchState = MatchState.PrepareGame;
         IsPlaytimeChk = true;

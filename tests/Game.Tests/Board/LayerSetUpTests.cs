@@ -110,6 +110,22 @@ public class LayerSetUpTests : IDisposable
     }
 
     [Fact]
+    public void AFoodExitPulsesOutAndBackFromItsOwnSize()
+    {
+        field.Load(new[] { "./Fx" });
+        var exit = BoardCell.ListFoodArvPanel.Single();
+        var sprite = exit.m_SpriteObject!.Transform;
+        sprite.LocalScale = new Vector3(3, 3, 1);
+
+        exit.PlaySpriteTweenScale(1.5f);
+        field.Host.RunFrames(24); // 0.3 s out with an overshoot, then the pause
+        Assert.Equal(1.5f, sprite.LocalScale.X, 2);
+        field.Host.RunFrames(30);
+
+        Assert.Equal(Vector3.One, sprite.LocalScale);
+    }
+
+    [Fact]
     public void TheFloorIsACheckerboardAndFixedBlocksShowTheirLevel()
     {
         field.Load(new[] { ". . ./F" }, stage => stage.panels[2].listinfo[1].defence = 3);

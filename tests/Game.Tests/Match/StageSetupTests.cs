@@ -79,6 +79,30 @@ public class StageSetupTests
         Assert.Contains(play.Host.Logs, l => l.Message.Contains("Stage 9999 can't be played"));
     }
 
+    private sealed class CountingRewardBox : IStageRewardBox
+    {
+        public int Restarts;
+
+        public void ReStart() => Restarts++;
+    }
+
+    [Fact]
+    public void EveryStageStartRestartsTheRewardBoxAndWithoutOneSaysSoOnce()
+    {
+        using var play = StageScenario.Start(new[] { "P O P O P", "R R O R P", "O P R P O" });
+        var stage = play.Match.m_CSD!;
+        play.Match.StartGame(stage);
+        Assert.Single(play.Host.Logs, l => l.Message.StartsWith("RewardBox.ReStart"));
+
+        var box = new CountingRewardBox();
+        play.Match.Hooks.RewardBox = box;
+        play.Match.StartGame(stage);
+        play.Match.StartGame(stage);
+
+        Assert.Equal(2, box.Restarts);
+        Assert.Single(play.Host.Logs, l => l.Message.StartsWith("RewardBox.ReStart"));
+    }
+
     [Fact]
     public void AStageWhoseDropLinePullsFromItselfIsRefused()
     {

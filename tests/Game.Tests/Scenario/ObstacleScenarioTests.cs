@@ -147,6 +147,8 @@ public class ObstacleScenarioTests
         s.Match.SetMatchState(MatchState.Playing);
         var atExit = s.Cell(1, 4).m_item!;
         int start = s.Host.Frame;
+        s.Host.RunUntil(() => s.Effects.ActiveCount(s.Effects.PF_FoodArriveEffect) > 0, 120, "the food's take to start");
+        Assert.Equal(2, s.Mission.GetMissionLeftCnt(MissionType.Food, MissionKind.StrawberryCake));
         s.RunUntilIdle();
 
         Assert.Equal(1, s.Mission.GetMissionLeftCnt(MissionType.Food, MissionKind.StrawberryCake));
