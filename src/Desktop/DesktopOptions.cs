@@ -27,6 +27,9 @@ public sealed record DesktopOptions
     /// <summary>Measures frame times for this many frames and prints them instead of playing.</summary>
     public int BenchFrames { get; init; }
 
+    /// <summary>Turns the developer switch on for this run (the cheat panel over the board, the marker folders).</summary>
+    public bool Cheats { get; init; }
+
     /// <summary>Plays this developer showcase straight away ("list" prints their names).</summary>
     public string? Showcase { get; init; }
 }
@@ -63,6 +66,7 @@ public static class DesktopCommandLine
         HelpName = "N",
         DefaultValueFactory = _ => 60,
     };
+    private static readonly Option<bool> Cheats = new("--cheats") { Description = "Developer switch: the cheat panel over the board and the marker folders, for this run." };
     private static readonly Option<int> Bench = new("--bench") { Description = "Measures frame times over N frames and prints them instead of playing.", HelpName = "N" };
 
     public static RootCommand Command { get; } = Build();
@@ -75,7 +79,7 @@ public static class DesktopCommandLine
             option.CustomParser = Positive;
         var command = new RootCommand("Dravolin, a match-three puzzle game.")
         {
-            Demo, Gallery, Stage, Showcase, Window, Lang, Seed, Screenshot, Frames, Bench,
+            Demo, Gallery, Stage, Showcase, Window, Lang, Seed, Screenshot, Frames, Bench, Cheats,
         };
         command.Validators.Add(result =>
         {
@@ -122,6 +126,7 @@ public static class DesktopCommandLine
             Stage = result.GetValue(Stage),
             BenchFrames = result.GetValue(Bench),
             Showcase = result.GetValue(Showcase),
+            Cheats = result.GetValue(Cheats),
         };
         if (result.GetResult(Window) is not null)
             options = options with { WindowWidth = result.GetValue(Window).Width, WindowHeight = result.GetValue(Window).Height };

@@ -86,9 +86,9 @@ public static class Program
                         host.ParticleProbe = () => fountain.ParticleCount;
                 }
                 else if (showcase is not null)
-                    StartShowcase(runtime, showcase, options.Language);
+                    StartShowcase(runtime, showcase, options);
                 else
-                    StartGame(runtime, options.Stage, options.Language);
+                    StartGame(runtime, options);
                 return Play(host, options, started);
             }
             finally
@@ -99,11 +99,13 @@ public static class Program
     }
 
     /// <summary>The splash, then the game scene; with a stage number, that stage at once.</summary>
-    private static void StartGame(EngineRuntime runtime, int stage, string? language)
+    private static void StartGame(EngineRuntime runtime, DesktopOptions options)
     {
+        int stage = options.Stage;
         ShellScenes.Register(runtime, game =>
         {
-            game.RunLanguage = language;
+            game.RunLanguage = options.Language;
+            game.isCheatMode |= options.Cheats;
             if (stage <= 0)
                 return;
             game.isPlayFromEditor = true;
@@ -113,12 +115,13 @@ public static class Program
     }
 
     /// <summary>The game scene with the showcase's board in place of a stage file.</summary>
-    private static void StartShowcase(EngineRuntime runtime, Showcase showcase, string? language)
+    private static void StartShowcase(EngineRuntime runtime, Showcase showcase, DesktopOptions options)
     {
         ShellScenes.Register(runtime, game =>
         {
             game.isPlayFromEditor = true;
-            game.RunLanguage = language;
+            game.RunLanguage = options.Language;
+            game.isCheatMode |= options.Cheats;
             game.EditorStart = () => ShowcasePlayer.Start(showcase);
         });
         runtime.Scenes.LoadImmediately(Splash.GameScene);

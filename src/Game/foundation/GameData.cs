@@ -241,6 +241,46 @@ public sealed class GameData
         SecurityPlayerPrefs.SetInt(SaveKeys.CurrentStage, CurrentStage);
     }
 
+    /// <summary>
+    /// Marks every stage from 1 to <paramref name="last"/> played with <paramref name="stars"/> stars and a best
+    /// score of 9999, the player standing on <paramref name="last"/> (a developer unlock).
+    /// </summary>
+    public void UnlockStages(int last, int stars)
+    {
+        SetCurrentStage(last - 1);
+        for (int stage = 1; stage <= last; stage++)
+        {
+            var sd = SSD_GetData(stage);
+            sd.BestScore = 9999;
+            sd.BestStartCnt = stars;
+            SetBestStarCount(stage, stars, false);
+            SSD_Save(stage, sd);
+        }
+    }
+
+    /// <summary>Sets gold, stars and the bank outright (a developer unlock).</summary>
+    public void SetWallet(int gold, int stars, int bank)
+    {
+        MyGold = gold;
+        MyStar = stars;
+        MyBank = bank;
+        SecurityPlayerPrefs.SetInt(SaveKeys.MyGold, gold);
+        SecurityPlayerPrefs.SetInt(SaveKeys.MyStar, stars);
+        SecurityPlayerPrefs.SetInt(SaveKeys.MyBank, bank);
+    }
+
+    /// <summary>Removes every booster's cover.</summary>
+    public void UncoverBoosters()
+    {
+        for (int kind = 0; kind < BoosterKinds; kind++)
+            SetBoosterCover(kind, false);
+    }
+
+    public void ResetPart() => SecurityPlayerPrefs.SetInt(SaveKeys.CurrenPart, 0);
+
+    /// <summary>Erases every stored value after copying the store aside; the copy's path, or null when nothing was erased.</summary>
+    public static string? EraseAllKeepingBackup(DateTime stamp) => SecurityPlayerPrefs.BackUpAndDeleteAll(stamp);
+
     /// <summary>Stars the collect-star box needs: five more with each box, at most 60.</summary>
     public int CollectStarMax => Math.Min(5 * Math.Max(1, MyCollectStarIndex), 60);
 

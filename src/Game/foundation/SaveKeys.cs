@@ -23,6 +23,9 @@ public static class SaveKeys
 
     public const string BestStartData = "BestStartData";
     public const string CurrentStage = "CurrentStage";
+
+    /// <summary>Written 0 when a developer marker unlocks stages; nothing reads it back.</summary>
+    public const string CurrenPart = "CurrenPart";
     public const string GamePlayFirst = "GamePalyFirst";
     public const string Login = "Login";
     public const string AdsFree = "addfreechk";

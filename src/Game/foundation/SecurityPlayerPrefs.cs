@@ -71,6 +71,32 @@ public static class SecurityPlayerPrefs
 
     public static void DeleteAll() => Prefs.Store.DeleteAll();
 
+    /// <summary>
+    /// Writes the store, copies its file beside it under a stamped name and only then clears it; null (and nothing
+    /// cleared) when the copy can't be made.
+    /// </summary>
+    public static string? BackUpAndDeleteAll(DateTime stamp)
+    {
+        Save();
+        var store = Prefs.Store;
+        string backup = store.FilePath + ".wiped-" + stamp.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            if (File.Exists(store.FilePath))
+                File.Copy(store.FilePath, backup, overwrite: true);
+            else
+                File.WriteAllText(backup, "{}");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The stored progress couldn't be backed up to {backup} ({exception.Message}); nothing was erased.");
+            return null;
+        }
+        store.DeleteAll();
+        Save();
+        return backup;
+    }
+
     private static string MakeHash(string text)
     {
         var digest = MD5.HashData(Encoding.UTF8.GetBytes(text));

@@ -1,5 +1,6 @@
 using System.Collections;
 using Dravolin.Engine;
+using Dravolin.Game.DevTools;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Windows;
 
@@ -32,7 +33,11 @@ public sealed class GameManager : Component, IGameFlow
     public string? RunLanguage;
 
     public bool isUseButterFly;
+    /// <summary>The developer switch: the cheat panel, the cheat unlock and the marker folders answer only while it is on.</summary>
     public bool isCheatMode;
+
+    /// <summary>Where the developer marker folders are looked for.</summary>
+    public string MarkerFolder = "";
 
     public static GameManager? Instance => RuntimeInstance.Get<GameManager>();
 
@@ -208,6 +213,11 @@ public sealed class GameManager : Component, IGameFlow
         GameStart(stage);
         return true;
     }
+
+    public bool CheatMode(int index) => DeveloperModes.CheatMode(this, index);
+
+    /// <summary>The options window's terms button asks this first: 1 when a marker folder was acted on, else 0.</summary>
+    public int ModeCheck() => DeveloperModes.ModeCheck(this, MarkerFolder, DeveloperModes.AskInDialog);
 
     public void GameStart(int stage)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
+using Dravolin.Game.DevTools;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
 using Dravolin.Game.Meta;
@@ -83,6 +84,7 @@ public static class ShellScenes
         var title = BuildTitle(screens);
         var map = BuildMap(screens);
         var board = BuildBoard(screens);
+        CheatPanel.Build(board.SceneObject);
 
         var windows = new SceneObject("Windows", rootObj);
         var dimmer = UiDimmer.Create(windows, "dim", new Color4(1f, 1f, 1f, 0.72f), WindowManager.DepthStep);
@@ -119,6 +121,9 @@ public static class ShellScenes
                     UI_WorldMap.Instance?.MyDataSetting();
             };
         }
+        var developer = EngineRuntime.Current.Settings.Section<DeveloperSettings>("developer");
+        game.isCheatMode = developer.CheatMode;
+        game.MarkerFolder = developer.MarkerFolder.Length > 0 ? developer.MarkerFolder : DownloadFolder.Resolve(Environment.GetEnvironmentVariable);
         configure?.Invoke(game);
 
         rootObj.SetActive(true);

@@ -43,13 +43,14 @@ public class CommandLineTests
     [Fact]
     public void GoodOptionsAreRead()
     {
-        var (options, _, _, error) = Read("--window", "720x1280", "--lang", "zh_TW", "--seed", "-5", "--stage", "4", "--screenshot", "a.png", "--frames", "9");
+        var (options, _, _, error) = Read("--window", "720x1280", "--lang", "zh_TW", "--seed", "-5", "--stage", "4", "--screenshot", "a.png", "--frames", "9", "--cheats");
 
         Assert.Equal("", error);
         Assert.Equal(new DesktopOptions
         {
-            WindowWidth = 720, WindowHeight = 1280, Language = "zh_TW", Seed = -5, Stage = 4, ScreenshotPath = "a.png", Frames = 9,
+            WindowWidth = 720, WindowHeight = 1280, Language = "zh_TW", Seed = -5, Stage = 4, ScreenshotPath = "a.png", Frames = 9, Cheats = true,
         }, options);
+        Assert.False(Read("--stage", "4").Options!.Cheats);
     }
 
     [Fact]
