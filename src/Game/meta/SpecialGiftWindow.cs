@@ -3,7 +3,7 @@ using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Meta;
 
-/// <summary>A stage's gold box: its gold is stored at once and counted up on the top bar's next refresh.</summary>
+/// <summary>A stage's gold box: its gold is stored at once and counted up on the top bar when the window closes.</summary>
 public sealed class SpecialGiftWindow : BackBaseWindow, IGoldGift
 {
     public int Gold { get; set; }
@@ -29,5 +29,11 @@ public sealed class SpecialGiftWindow : BackBaseWindow, IGoldGift
             bar.addmoney = Gold;
     }
 
-    public override void BackButtonClick() => Close();
+    /// <summary>Closes; the top bar counts the gift up as the map comes back into view.</summary>
+    public override void BackButtonClick()
+    {
+        Close();
+        if (WorldMapUI.instance is { addmoney: > 0 } bar)
+            bar.AddMyGold();
+    }
 }
