@@ -50,6 +50,7 @@ public static class StageDisplay
 
     private static void BuildTop(SceneObject body, UI_ThreeMatch display)
     {
+        BuildNotchFill(body);
         var anchored = new SceneObject("Top", body);
         anchored.AddComponent<UiAnchor>().Top.Set(null, 1f, 0f);
         // The anchor keeps the screen's top edge; the controller below it clears the notch and the top banner.
@@ -69,6 +70,20 @@ public static class StageDisplay
         Sprite(pause.SceneObject, "Icon", "icon_pause", new Vector2(44, 44), new Vector2(0, 2), 4);
         pause.SceneObject.AddComponent<UiButton>().OnClick.Add(nameof(UI_ThreeMatch.ButtonClick), () => display.ButtonClick(pause.SceneObject));
     }
+
+    // A strip of the bar's colour from the screen's top edge, grown down over a notch so the bar never shows a gap.
+    private static void BuildNotchFill(SceneObject body)
+    {
+        var fill = Sprite(body, "NotchFill", "stage_topbar", new Vector2(680, NotchFillHeight), Vector2.Zero, -1, sliced: true);
+        var anchor = fill.SceneObject.AddComponent<UiAnchor>();
+        anchor.Left.Set(null, 0f, -20f);
+        anchor.Right.Set(null, 1f, 20f);
+        anchor.Top.Set(null, 1f, 0f);
+        anchor.Bottom.Set(null, 1f, -NotchFillHeight);
+        fill.SceneObject.AddComponent<HightController>().m_target = anchor;
+    }
+
+    private const float NotchFillHeight = 20f;
 
     // The caption shows the table's text in the player's language each time its screen is shown.
     private static void Localize(UiLabel label, int textIndex) =>

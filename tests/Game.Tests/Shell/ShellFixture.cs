@@ -125,10 +125,12 @@ public sealed class FakeAds : IAdSession
 {
     public bool IsShowAd { get; set; }
     public float Ad_Medium_Height { get; set; }
-    public float Ad_Top_Height { get; set; }
+    public float BannerHeight { get; set; }
+    public bool TopBannerShown { get; private set; }
+    public float Ad_Top_Height => TopBannerShown ? BannerHeight : 0f;
 
-    public void Banner_Top_Show() { }
-    public void Banner_Top_Hide() { }
+    public void Banner_Top_Show() => TopBannerShown = true;
+    public void Banner_Top_Hide() => TopBannerShown = false;
     public void Banner_Bottom_Show() { }
     public void Banner_Bottom_Hide() { }
     public List<bool> NativeClickArea { get; } = new();
