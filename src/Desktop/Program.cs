@@ -87,6 +87,8 @@ public static class Program
                 }
                 else if (showcase is not null)
                     StartShowcase(runtime, showcase, options);
+                else if (options.Editor > 0)
+                    StartEditor(runtime, options);
                 else
                     StartGame(runtime, options);
                 return Play(host, options, started);
@@ -112,6 +114,26 @@ public static class Program
             game.EditorStage = stage;
         });
         runtime.Scenes.LoadImmediately(stage > 0 ? Splash.GameScene : ShellScenes.SplashScene);
+    }
+
+    /// <summary>The stage editor; its Play hands the edited stage to the game scene, and leaving the board comes back to it.</summary>
+    private static void StartEditor(EngineRuntime runtime, DesktopOptions options)
+    {
+        int editing = options.Editor;
+        runtime.Scenes.Register(EditorScreen.SceneName, _ => EditorScreen.Build(editing, (edited, number) =>
+        {
+            editing = number;
+            ShellScenes.Register(runtime, game =>
+            {
+                game.isPlayFromEditor = true;
+                game.RunLanguage = options.Language;
+                game.isCheatMode |= options.Cheats;
+                game.EditorStart = () => EditorPlayer.Start(edited, number);
+                game.EditorReturn = () => runtime.Scenes.Load(EditorScreen.SceneName);
+            });
+            runtime.Scenes.Load(Splash.GameScene);
+        }));
+        runtime.Scenes.LoadImmediately(EditorScreen.SceneName);
     }
 
     /// <summary>The game scene with the showcase's board in place of a stage file.</summary>

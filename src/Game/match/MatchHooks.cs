@@ -19,6 +19,9 @@ public interface IStageGoals
     /// <summary>One move is spent.</summary>
     void MoveLimitApply();
 
+    /// <summary>Bonus time turned a move into a bonus piece: the moves shown count down.</summary>
+    void ApplyOfBonusTime(int remainmove);
+
     /// <summary>One more move toward the goal foods' spawn interval.</summary>
     void MissionInterval();
 
@@ -46,6 +49,9 @@ public interface IStageDisplay
     void ScoreUpdate(int score);
 
     void ShufflingText();
+
+    /// <summary>The bonus-time banner.</summary>
+    void BonusTime();
 
     /// <summary>The used field has been centred; what follows its rows is placed again.</summary>
     void FieldPlaced();

@@ -261,21 +261,6 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         StageFailCount(true);
     }
 
-    // Bonus time turns the moves left into specials; until it exists the stage is cleared straight away.
-    private System.Collections.IEnumerator Co_BonusTime()
-    {
-        yield return null;
-        SetMatchState(MatchState.GameClear);
-    }
-
-    /// <summary>The granted pieces after a continue; until they can be flown in, none is granted and play goes on.</summary>
-    public System.Collections.IEnumerator Co_Continue_BonusItem(int itemCount, Action complete)
-    {
-        _ = itemCount;
-        complete();
-        yield break;
-    }
-
     private bool IsLostForGood => m_MatchState == MatchState.GameFail && Hooks.Goals?.m_FailType == FailType.ShufflingOver;
 
     private static void OpenWindow(WindowIds window) => WindowManager.Instance?.Open(window);
