@@ -309,3 +309,43 @@ public sealed class EditorTests
         }
     }
 }
+
+/// <summary>The editor scene's Play: a stage is always saved, and played only when the board would take it.</summary>
+public sealed class EditorScreenTests : IDisposable
+{
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("dravolin-editor-");
+
+    public void Dispose() => folder.Delete(recursive: true);
+
+    [Fact]
+    public void PlaySavesAndPlaysOnlyAStageTheBoardTakes()
+    {
+        using var host = new Dravolin.Engine.HeadlessHost();
+        var played = new List<(Stage Stage, int Number)>();
+        var files = new EditorStageFiles(folder.FullName);
+        Assert.Contains("packed copy", EditorScreen.Build(4, null, files).Status);
+        var screen = EditorScreen.Build(40, (stage, number) => played.Add((stage, number)), files);
+        host.RunFrames(1);
+        Assert.Contains("no file yet", screen.Status);
+
+        var editor = screen.Editor;
+        editor.SelectComp = new PanelComp(PanelType.ConveyerBelt, 1);
+        editor.PointerDown(40, right: false);
+        editor.PointerUp();
+        screen.PlayGame();
+        Assert.Empty(played);
+        Assert.Contains("can't be played: the belt on cell 40", screen.Status);
+        Assert.True(File.Exists(files.PathOf(40)));
+
+        editor.GetEBoard(40)!.DeletePanel(new PanelComp(PanelType.ConveyerBelt, 1));
+        editor.GetEBoard(41)!.SetPanel_Click(new PanelComp(PanelType.Warp_In, 1, 2));
+        screen.PlayGame();
+        var (stage, number) = Assert.Single(played);
+        Assert.Equal(40, number);
+        Assert.Equal(PanelType.Warp_In, stage.panels[41].listinfo[^1].paneltype);
+
+        // Loading again reads back the saved source.
+        screen.LoadStage();
+        Assert.Equal(DataManager.Serialize(stage), DataManager.Serialize(editor.SaveStage()));
+    }
+}
