@@ -24,6 +24,9 @@ public sealed record DesktopOptions
     /// <summary>Starts this stage straight away, the way the stage editor hands over to the game.</summary>
     public int Stage { get; init; }
 
+    /// <summary>Opens the stage editor on this stage (0: not the editor).</summary>
+    public int Editor { get; init; }
+
     /// <summary>Measures frame times for this many frames and prints them instead of playing.</summary>
     public int BenchFrames { get; init; }
 
@@ -54,6 +57,13 @@ public static class DesktopCommandLine
     };
     private static readonly Option<int> Seed = new("--seed") { Description = "The seed of the game's random draws.", HelpName = "N" };
     private static readonly Option<int> Stage = new("--stage") { Description = "Starts stage N at once, the way the stage editor hands over.", HelpName = "N" };
+    private static readonly Option<int> Editor = new("--editor")
+    {
+        Description = "Opens the stage editor on stage STAGE (1 when not given), reading and writing the stage sources.",
+        HelpName = "STAGE",
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = result => result.Tokens.Count == 0 ? 1 : Positive(result),
+    };
     private static readonly Option<string> Showcase = new("--showcase")
     {
         Description = "Plays a developer showcase at once; 'list' prints their names.",
@@ -79,12 +89,12 @@ public static class DesktopCommandLine
             option.CustomParser = Positive;
         var command = new RootCommand("Dravolin, a match-three puzzle game.")
         {
-            Demo, Gallery, Stage, Showcase, Window, Lang, Seed, Screenshot, Frames, Bench, Cheats,
+            Demo, Gallery, Stage, Editor, Showcase, Window, Lang, Seed, Screenshot, Frames, Bench, Cheats,
         };
         command.Validators.Add(result =>
         {
             // The bench measures the demo, or the showcase it is given.
-            var starts = new Option[] { Demo, Gallery, Stage, Showcase, Bench }.Where(o => result.GetResult(o) is { Implicit: false }).ToList();
+            var starts = new Option[] { Demo, Gallery, Stage, Editor, Showcase, Bench }.Where(o => result.GetResult(o) is { Implicit: false }).ToList();
             if (starts.Count == 2 && starts.Contains(Showcase) && starts.Contains(Bench))
                 starts.Remove(Bench);
             if (starts.Count > 1)
@@ -124,6 +134,7 @@ public static class DesktopCommandLine
             Demo = result.GetValue(Demo),
             Gallery = result.GetValue(Gallery),
             Stage = result.GetValue(Stage),
+            Editor = result.GetValue(Editor),
             BenchFrames = result.GetValue(Bench),
             Showcase = result.GetValue(Showcase),
             Cheats = result.GetValue(Cheats),

@@ -36,8 +36,9 @@ public static class Program
         using var logFile = LogFile.Open(logFolder, out string? logProblem);
         NativeLog.Route(logFile);
 
-        // A showcase plays on a throwaway save, so its fails and scores never reach the player's.
-        using var scratch = showcase is null ? null : new ScratchFolder("dravolin-showcase-");
+        // A showcase or an edited stage plays on a throwaway save, so its fails and scores never reach the player's.
+        using var scratch = showcase is not null ? new ScratchFolder("dravolin-showcase-")
+            : options.Editor > 0 ? new ScratchFolder("dravolin-editor-") : null;
         using var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, LanguageOverride = options.Language, PreferenceDirectory = scratch?.Path, EchoLog = false });
         runtime.Logger.AddSink(entry =>
         {
@@ -87,6 +88,8 @@ public static class Program
                 }
                 else if (showcase is not null)
                     StartShowcase(runtime, showcase, options);
+                else if (options.Editor > 0)
+                    StartEditor(runtime, options);
                 else
                     StartGame(runtime, options);
                 return Play(host, options, started);
@@ -112,6 +115,26 @@ public static class Program
             game.EditorStage = stage;
         });
         runtime.Scenes.LoadImmediately(stage > 0 ? Splash.GameScene : ShellScenes.SplashScene);
+    }
+
+    /// <summary>The stage editor; its Play hands the edited stage to the game scene, and leaving the board comes back to it.</summary>
+    private static void StartEditor(EngineRuntime runtime, DesktopOptions options)
+    {
+        int editing = options.Editor;
+        runtime.Scenes.Register(EditorScreen.SceneName, _ => EditorScreen.Build(editing, (edited, number) =>
+        {
+            editing = number;
+            ShellScenes.Register(runtime, game =>
+            {
+                game.isPlayFromEditor = true;
+                game.RunLanguage = options.Language;
+                game.isCheatMode |= options.Cheats;
+                game.EditorStart = () => EditorPlayer.Start(edited, number);
+                game.EditorReturn = () => runtime.Scenes.Load(EditorScreen.SceneName);
+            });
+            runtime.Scenes.Load(Splash.GameScene);
+        }));
+        runtime.Scenes.LoadImmediately(EditorScreen.SceneName);
     }
 
     /// <summary>The game scene with the showcase's board in place of a stage file.</summary>

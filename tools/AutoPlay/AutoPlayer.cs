@@ -18,11 +18,11 @@ public sealed record StageSummary(int Stage, IReadOnlyList<GameResult> Games)
 public static class AutoPlayer
 {
     public static List<StageSummary> Run(IEnumerable<int> stages, IEnumerable<int> seeds, MovePolicy policy, ContinuePolicy continues,
-        bool checkReplay = false, Action<GameResult>? played = null, bool butterflies = false)
+        bool checkReplay = false, Action<GameResult>? played = null, bool butterflies = false, int boosters = 0)
     {
         var summaries = new List<StageSummary>();
         var seedList = seeds.ToList();
-        using (var table = new GameTable(butterflies: butterflies))
+        using (var table = new GameTable(butterflies: butterflies, boosters: boosters))
             foreach (int stage in stages)
             {
                 var games = new List<GameResult>();
@@ -37,14 +37,14 @@ public static class AutoPlayer
         // The game's managers are one per thread, so each replay gets its table only once the session's is gone.
         if (checkReplay)
             for (int i = 0; i < summaries.Count; i++)
-                summaries[i] = summaries[i] with { Games = summaries[i].Games.Select(g => g.Outcome == Outcome.Unplayable ? g : WithReplayCheck(g, continues, butterflies)).ToList() };
+                summaries[i] = summaries[i] with { Games = summaries[i].Games.Select(g => g.Outcome == Outcome.Unplayable ? g : WithReplayCheck(g, continues, butterflies, boosters)).ToList() };
         return summaries;
     }
 
     /// <summary>Plays the game's seed and moves again on a fresh table; anything that differs is a broken invariant.</summary>
-    public static GameResult WithReplayCheck(GameResult game, ContinuePolicy continues, bool butterflies = false)
+    public static GameResult WithReplayCheck(GameResult game, ContinuePolicy continues, bool butterflies = false, int boosters = 0)
     {
-        using var fresh = new GameTable(butterflies: butterflies);
+        using var fresh = new GameTable(butterflies: butterflies, boosters: boosters);
         var again = fresh.Play(game.Stage, game.Seed, null, continues, game.Moves);
         if (again.Outcome == game.Outcome && again.Score == game.Score && again.MovesUsed == game.MovesUsed && again.Frames == game.Frames
             && again.Moves.Count == game.Moves.Count)

@@ -52,20 +52,24 @@ public sealed class GameTable : IDisposable
     private readonly HeadlessHost host;
     private readonly Invariants invariants;
     private readonly SpecialTally specials = new();
+    private readonly BoosterPolicy? boosterPolicy;
     private int keptThisFrame;
     private int spentThisFrame;
 
     /// <param name="butterflies">The game scene's butterfly switch: a 2 × 2 square makes a butterfly.</param>
-    public GameTable(int seed = 1, bool butterflies = false)
+    /// <param name="boosters">Each game starts with this many of each booster, which <see cref="BoosterPolicy"/> uses.</param>
+    public GameTable(int seed = 1, bool butterflies = false, int boosters = 0)
     {
         host = new HeadlessHost(seed, echoLog: false) { FailOnException = true };
-        if (butterflies)
+        if (butterflies || boosters > 0)
         {
-            // Only for its switch: the application's start-up is not part of a stage.
+            // Only for its switch and its save data: the application's start-up is not part of a stage.
             var game = new SceneObject("GameManager").AddComponent<GameManager>();
             game.Enabled = false;
-            game.isUseButterFly = true;
+            game.isUseButterFly = butterflies;
         }
+        if (boosters > 0)
+            boosterPolicy = new BoosterPolicy(StageDisplay.Build(new SceneObject("Screens")), boosters);
         host.Runtime.Tweens.SetCapacity(3000, 1000);
         foreach (var id in StageWindows)
             if (!host.Runtime.Templates.Contains("ui/" + id))
@@ -103,6 +107,7 @@ public sealed class GameTable : IDisposable
         startMoves = Match.m_CSD.limit_Move;
         invariants.StartGame(Match.m_CSD);
         specials.StartGame(Match);
+        boosterPolicy?.Stock();
         var outcome = Outcome.Stuck;
         try
         {
@@ -131,6 +136,12 @@ public sealed class GameTable : IDisposable
                     else
                         GiveUp();
                 }
+                else if (invariants.BoosterPlaying)
+                {
+                    // A booster's scene and ability play; the player waits for the cascade it starts.
+                }
+                else if (invariants.Settled && boosterPolicy is not null && boosterPolicy.Use(Match, moves.Count))
+                    invariants.BoosterPlaying = true;
                 else if (invariants.Settled)
                 {
                     invariants.Continuing = false;

@@ -36,6 +36,9 @@ public sealed class Invariants
     /// <summary>A continue is adding moves; the count may rise until play resumes.</summary>
     public bool Continuing { get; set; }
 
+    /// <summary>A booster's ability plays on the waiting field: its cells burst before the controller leaves Wait.</summary>
+    public bool BoosterPlaying { get; set; }
+
     /// <summary>The most pooled objects active at once so far, over every game of this table.</summary>
     public int PeakActive { get; private set; }
 
@@ -59,6 +62,7 @@ public sealed class Invariants
         lastMoves = loaded.limit_Move;
         reported.Clear();
         Continuing = false;
+        BoosterPlaying = false;
         frame = 0;
     }
 
@@ -69,7 +73,9 @@ public sealed class Invariants
         if (kept != spent)
             Report(broken, "move spending", $"{kept} kept swap(s) spent {spent} move(s)");
         CheckMoves(spent, broken);
-        bool waiting = match is { m_StepType: StepType.Wait, m_MatchState: MatchState.Playing, isSwitching: false };
+        if (BoosterPlaying && match.m_StepType != StepType.Wait)
+            BoosterPlaying = false;
+        bool waiting = match is { m_StepType: StepType.Wait, m_MatchState: MatchState.Playing, isSwitching: false } && !BoosterPlaying;
         if (waiting)
         {
             foreach (var c in stageField.m_ListBoard)

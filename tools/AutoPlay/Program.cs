@@ -17,6 +17,11 @@ policyOption.AcceptOnlyFromAmong(MovePolicy.Names);
 var continueOption = new Option<ContinuePolicy>("--continue") { Description = "Whether a lost game takes the continue offer.", DefaultValueFactory = _ => ContinuePolicy.Never };
 var checkReplayOption = new Option<bool>("--check-replay") { Description = "Plays every game again from its seed and moves; a difference is a broken invariant." };
 var butterflyOption = new Option<bool>("--butterfly") { Description = "Plays with the game scene's butterfly switch on: a 2 x 2 square makes a butterfly." };
+var boostersOption = new Option<int>("--boosters")
+{
+    Description = "Each game starts with N of each booster; the player uses one before every third move while any is left.",
+    HelpName = "N",
+};
 var verboseOption = new Option<bool>("--verbose") { Description = "A line per game with its moves." };
 var replayOption = new Option<string[]>("--replay")
 {
@@ -34,7 +39,7 @@ var plotOption = new Option<string?>("--plot")
 var fromOption = new Option<string[]>("--from") { Description = "Results tables of earlier runs to plot (see --plot).", HelpName = "FILE.csv", AllowMultipleArgumentsPerToken = true };
 var root = new RootCommand("Plays stages headless by a policy, checking the match engine's invariants every frame; exits 1 when one breaks.")
 {
-    stagesOption, seedsOption, policyOption, continueOption, checkReplayOption, butterflyOption, verboseOption, replayOption,
+    stagesOption, seedsOption, policyOption, continueOption, checkReplayOption, butterflyOption, boostersOption, verboseOption, replayOption,
     resultsOption, plotOption, fromOption,
 };
 (int Stage, int Seed, List<Move> Moves)? replay = null;
@@ -82,7 +87,7 @@ if (earlier.Length > 0)
 var continues = result.GetValue(continueOption);
 if (replay is { } r)
 {
-    using var table = new GameTable(butterflies: result.GetValue(butterflyOption));
+    using var table = new GameTable(butterflies: result.GetValue(butterflyOption), boosters: result.GetValue(boostersOption));
     var game = table.Play(r.Stage, r.Seed, null, continues, r.Moves);
     Console.WriteLine($"stage {game.Stage} seed {game.Seed}: {game.Outcome}, {game.MovesUsed} moves, score {game.Score}, {game.Stars} stars, {game.Frames} frames");
     foreach (var b in game.Broken)
@@ -100,7 +105,7 @@ var summaries = ConsoleProgress.Run("games", (to - from + 1) * seeds, progress =
         if (verbose)
             progress.Line($"  stage {game.Stage} seed {game.Seed}: {game.Outcome}, {game.MovesUsed} moves, score {game.Score}, {game.Frames} frames, goals left {game.GoalsLeft}; moves \"{string.Join(' ', game.Moves)}\"");
         progress.Step($"stage {game.Stage} seed {game.Seed}");
-    }, result.GetValue(butterflyOption)));
+    }, result.GetValue(butterflyOption), result.GetValue(boostersOption)));
 AutoPlayer.Print(Console.Out, summaries, policy.Name);
 var results = summaries.Select(StageResult.Of).ToList();
 if (result.GetValue(resultsOption) is { } csv)

@@ -273,8 +273,27 @@ public sealed partial class Board : Component, IStaysOnRestoreAll
 
     public bool IsPanelItemExist => Every(p => p.ItemExist);
     public bool IsPanelItemDrop => Every(p => p.ItemDrop);
-    public bool IsPanelItemMatch => Every(p => p.ItemMatch);
-    public bool IsPanelItemSwitch => Every(p => p.ItemSwitch);
+    // Written out: the match and swap scans ask these for every cell many times a frame.
+    public bool IsPanelItemMatch
+    {
+        get
+        {
+            foreach (var panel in m_listPanel)
+                if (!panel.ItemMatch)
+                    return false;
+            return true;
+        }
+    }
+    public bool IsPanelItemSwitch
+    {
+        get
+        {
+            foreach (var panel in m_listPanel)
+                if (!panel.ItemSwitch)
+                    return false;
+            return true;
+        }
+    }
     public bool IsPanelItemBrust => Every(p => p.ItemBrust);
     public bool IsPanelDestory => Every(p => p.PanelDestroy);
     public bool IsPanelArountBrust => Some(p => p.ArountBrust);

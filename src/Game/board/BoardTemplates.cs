@@ -108,6 +108,14 @@ public sealed class BoardTemplates
         return set;
     }
 
+    /// <summary>The layer kinds' values as the data gives them, checked, without registering anything (the stage editor's rules read them).</summary>
+    public static Dictionary<PanelType, LayerTemplateData> ReadLayerData(Resources resources) =>
+        Read<LayerTemplateData>(resources, LayerResource).Where(l => l is not null).GroupBy(l => l.Kind).ToDictionary(g => g.Key, g => Checked(g.First()));
+
+    /// <summary>The piece kinds' values as the data gives them, checked, without registering anything.</summary>
+    public static Dictionary<ItemType, PieceTemplateData> ReadPieceData(Resources resources) =>
+        Read<PieceTemplateData>(resources, PieceResource).Where(p => p is not null).GroupBy(p => p.Kind).ToDictionary(g => g.Key, g => Checked(g.First()));
+
     /// <summary>Depth of the cell masks: their quads lie half of it in front of the cell, before the pieces and behind the edge layers.</summary>
     public const float CellMaskDepth = 1f;
 

@@ -24,5 +24,8 @@ public sealed class StageEditorSettings
     /// <summary>Folder of the editor's stage files; empty means a "Stage" folder in the player's data folder.</summary>
     public string StageFolder { get; set; } = "";
 
+    /// <summary>Folder of the stage sources the editor edits; empty means content/Data/Stage found from the working folder.</summary>
+    public string SourceFolder { get; set; } = "";
+
     public static StageEditorSettings Read(Settings settings) => settings.Section<StageEditorSettings>("stageEditor");
 }

@@ -192,12 +192,28 @@ public static class JFileMgr
     private static readonly System.Text.UTF8Encoding Utf8WithBom = new(encoderShouldEmitUTF8Identifier: true);
 
     /// <summary>Writes the text as UTF-8 with a byte-order mark, creating the folder and replacing any old file.</summary>
-    public static void File_Create_String(string r_path, string data)
+    public static void File_Create_String(string r_path, string data) => ReplaceFile(r_path, data, Utf8WithBom);
+
+    /// <summary>
+    /// Writes the text next to the file first and renames it into place, so a crash mid-write leaves the old file
+    /// whole rather than half a new one.
+    /// </summary>
+    public static void ReplaceFile(string r_path, string data, System.Text.Encoding encoding)
     {
         var path = r_path.Replace('\\', '/');
         if (Path.GetDirectoryName(path) is { Length: > 0 } folder)
             Directory.CreateDirectory(folder);
-        File.WriteAllText(path, data, Utf8WithBom);
+        var temporary = path + ".tmp";
+        try
+        {
+            File.WriteAllText(temporary, data, encoding);
+            File.Move(temporary, path, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(temporary))
+                File.Delete(temporary);
+        }
     }
 }
 

@@ -51,6 +51,7 @@ public sealed class UI_WorldMap : UI_Base
     public override void StartUI()
     {
         ShellHooks.Ads?.Banner_Top_Hide();
+        m_TopBar?.GetComponent<TopHightController>()?.UpdateHight();
         if (!isNextLevel)
             EntryPopup();
         MyDataSetting();

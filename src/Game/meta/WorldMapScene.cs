@@ -153,10 +153,12 @@ public static class WorldMapScene
 
     private static WorldMapUI BuildTopBar(SceneObject map)
     {
-        var obj = new SceneObject("TopBar", map);
+        // The anchor keeps the screen's top edge; the bar under it clears a notch.
+        var anchored = new SceneObject("TopBarAnchor", map);
+        anchored.AddComponent<UiAnchor>().Top.Set(null, 1f, -58f);
+        var obj = new SceneObject("TopBar", anchored);
         obj.AddComponent<UiPanel>().Depth = 5;
-        var anchor = obj.AddComponent<UiAnchor>();
-        anchor.Top.Set(null, 1f, -58f);
+        obj.AddComponent<TopHightController>();
         var bar = obj.AddComponent<WorldMapUI>();
 
         ShellUi.Sprite(obj, "Bar", "map_topbar", new Vector2(660, 124), depth: 0, sliced: true);

@@ -2,6 +2,7 @@ using System.Collections;
 using Dravolin.Engine;
 using Dravolin.Game.DevTools;
 using Dravolin.Game.Foundation;
+using Dravolin.Game.Meta;
 using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Shell;
@@ -28,6 +29,9 @@ public sealed class GameManager : Component, IGameFlow
 
     /// <summary>Without a stage number, what starts once the board shows (a developer showcase).</summary>
     public Action? EditorStart;
+
+    /// <summary>When set, leaving the board runs this instead of opening the map (the stage editor takes the player back).</summary>
+    public Action? EditorReturn;
 
     /// <summary>A text table language code (the command line's) used for this run over the stored choice.</summary>
     public string? RunLanguage;
@@ -63,6 +67,7 @@ public sealed class GameManager : Component, IGameFlow
     {
         RuntimeInstance.Claim(this);
         ShellHooks.Game = this;
+        OptionWindow.ModeCheck = ModeCheck;
         // Full screen, no sleep, no vertical sync and 60 frames a second are the desktop window's own settings.
         Tweens.SetCapacity(TweenCapacity, SequenceCapacity);
         IsTouch = true;
@@ -106,6 +111,11 @@ public sealed class GameManager : Component, IGameFlow
     {
         if (m_CrruntUI is not null && m_CrruntUI.m_GameState == gamestate)
             return;
+        if (EditorReturn is { } back && m_CrruntUI?.m_GameState == GAMESTATE.ThreeMatch)
+        {
+            back();
+            return;
+        }
         if (!m_uiRootInfo.Exists(root => root is not null && !root.IsDestroyed && root.m_GameState == gamestate))
         {
             // Switching to a screen that is not there would leave no screen at all.

@@ -26,6 +26,8 @@ public class CommandLineTests
         { "--demo --stage 3", "Choose one of --demo, --stage" },
         { "--stage 3 --showcase fx-storm --bench 10", "Choose one of --stage, --showcase, --bench" },
         { "--seed x", "--seed" },
+        { "--editor 0", "above 0" },
+        { "--editor 3 --stage 3", "Choose one of --stage, --editor" },
         { "--screenshot", "--screenshot" },
     };
 
@@ -51,6 +53,17 @@ public class CommandLineTests
             WindowWidth = 720, WindowHeight = 1280, Language = "zh_TW", Seed = -5, Stage = 4, ScreenshotPath = "a.png", Frames = 9, Cheats = true,
         }, options);
         Assert.False(Read("--stage", "4").Options!.Cheats);
+    }
+
+    [Theory]
+    [InlineData("--editor", 1)]
+    [InlineData("--editor 12", 12)]
+    public void TheEditorOpensOnTheStageGivenOrTheFirst(string line, int stage)
+    {
+        var (options, _, _, error) = Read(line.Split(' '));
+
+        Assert.Equal("", error);
+        Assert.Equal(stage, options!.Editor);
     }
 
     [Fact]

@@ -90,6 +90,15 @@ public sealed class AutoPlayTests
         Assert.NotEmpty(first.Moves);
     }
 
+    [Fact]
+    public void WithBoostersThePlayerUsesEachKindKeepsTheInvariantsAndReplaysExactly()
+    {
+        var game = AutoPlayer.Run(new[] { 9 }, new[] { 1 }, new GreedyPolicy(), ContinuePolicy.Once, checkReplay: true, boosters: 1).Single().Games.Single();
+
+        Assert.True(game.Broken.Count == 0, string.Join("; ", game.Broken));
+        Assert.Equal(new[] { "ColorThunder", "CrossBomb", "Hammer" }, game.Fired.Keys.Where(k => k is "Hammer" or "CrossBomb" or "ColorThunder").Order());
+    }
+
     public static TheoryData<string, string> Breaches => new()
     {
         { "moves", "move count" },

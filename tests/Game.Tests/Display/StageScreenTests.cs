@@ -32,6 +32,22 @@ public class StageScreenTests
     }
 
     [Theory]
+    [InlineData(false, -80f)]
+    [InlineData(true, 0f)]
+    public void TheTopBarSitsBelowTheTopBannerUnlessAdsAreOff(bool adsFree, float y)
+    {
+        using var shell = new ShellFixture();
+        shell.Step();
+        shell.Game.m_GameData.AdsFreeChk = adsFree;
+        shell.Ads.BannerHeight = 80f;
+
+        shell.Game.SetGameState(GAMESTATE.ThreeMatch);
+
+        var hud = UI_ThreeMatch.Instance!.m_threeMatchObject!.Find("Top")!.Find("Hud")!;
+        Assert.Equal(y, hud.Transform.LocalPosition.Y);
+    }
+
+    [Theory]
     [InlineData(StepType.Wait, false, true)]
     [InlineData(StepType.Wait, true, false)]
     [InlineData(StepType.Matching, false, false)]

@@ -185,7 +185,9 @@ public sealed class LayoutTests
     public void TheTopBlockClearsTheBannerAreaAndTheNotchTogether(float banner, float withoutNotch)
     {
         using var host = Screen(1080, 2340, new ScreenRect(0, 80, 1080, 2260), uiSize: 1.22f);
-        ShellHooks.Ads = new FakeAds { Ad_Top_Height = banner };
+        var ads = new FakeAds { BannerHeight = banner };
+        ads.Banner_Top_Show();
+        ShellHooks.Ads = ads;
         var top = new SceneObject("Top").AddComponent<TopHightController>();
 
         top.UpdateHight();
