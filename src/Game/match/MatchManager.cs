@@ -265,9 +265,18 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
 
     private static void OpenWindow(WindowIds window) => WindowManager.Instance?.Open(window);
 
+    // The record of the stage last handed over without a number, as it was handed over.
+    private string? handedStage;
+
     /// <summary>Loads a stage file and sets it up; a stage that can't be loaded leaves everything as it was.</summary>
     public void StartGame(int stage)
     {
+        // A stage handed over as a record (the editor's, a showcase's) has no file: playing it again starts the record afresh.
+        if (stage == 0 && handedStage is { } record)
+        {
+            StartGame(JsonRecords.Read<Stage>(record)!);
+            return;
+        }
         var loaded = DataManager.LoadStage(stage, m_DataSet);
         if (loaded is null || !HasColours(loaded, stage))
         {
@@ -284,6 +293,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
     {
         if (!HasColours(stage, m_StageIndex))
             return;
+        handedStage = m_StageIndex == 0 ? DataManager.Serialize(stage) : null;
         if (!stage.isUseGravity)
             stage.CreateGravity();
         // Refused before anything of it is built, so nothing starts play on a field that would never settle.
