@@ -185,12 +185,12 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         m_DicStep[StepType.Shuffling] = new ShufflingStep(this);
         m_DicStep[StepType.Matching] = new MatchingStep(this);
         m_DicStep[StepType.TimeBomb] = new TimeBombStep(this);
-        m_DicStep[StepType.IceCream] = new PassingStep(this, StepType.ConveyerBelt);
+        m_DicStep[StepType.IceCream] = new IceCreamStep(this);
         m_DicStep[StepType.ConveyerBelt] = new ConveyerBeltStep(this);
-        m_DicStep[StepType.Chameleon] = new PassingStep(this, StepType.MagicColor);
-        m_DicStep[StepType.MagicColor] = new PassingStep(this, StepType.BearJump);
-        m_DicStep[StepType.BearJump] = new PassingStep(this, StepType.BearSpawn);
-        m_DicStep[StepType.BearSpawn] = new PassingStep(this, StepType.Mission);
+        m_DicStep[StepType.Chameleon] = new ChameleonStep(this);
+        m_DicStep[StepType.MagicColor] = new MagicColorStep(this);
+        m_DicStep[StepType.BearJump] = new BearJumpStep(this);
+        m_DicStep[StepType.BearSpawn] = new BearSpawnStep(this);
         m_DicStep[StepType.Mission] = new MissionStep(this);
         m_DicStep[StepType.Clear] = new ClearStep(this);
         m_DicStep[StepType.Fail] = new FailStep(this);
