@@ -29,6 +29,12 @@ public interface IStageGoals
 
     bool CheckMissionClear();
 
+    /// <summary>What is still to collect of one goal.</summary>
+    int GetMissionLeftCnt(MissionType type, MissionKind kind);
+
+    /// <summary>The goal grows: ice cream spread over one more cell.</summary>
+    void MissionPlusCount(MissionType type, MissionKind kind, int cnt);
+
     /// <summary>Runs the lost stage's goal animation, then <paramref name="complete"/>.</summary>
     void PlayFailAnimation(Action complete);
 }

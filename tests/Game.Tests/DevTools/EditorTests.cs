@@ -349,3 +349,31 @@ public sealed class EditorScreenTests : IDisposable
         Assert.Equal(DataManager.Serialize(stage), DataManager.Serialize(editor.SaveStage()));
     }
 }
+
+/// <summary>An edited stage on the real board, and played again from its pause window.</summary>
+public sealed class EditorPlayTests
+{
+    [Fact]
+    public void TheEditedStageIsPlayedAndPlayedAgainAsItWasHandedOver()
+    {
+        using var host = new Dravolin.Engine.HeadlessHost();
+        Dravolin.Game.StagePlay.StageWindowTemplates.Register(host.Runtime.Templates);
+        _ = new Dravolin.Engine.SceneObject("WindowManager").AddComponent<Dravolin.Game.Windows.WindowManager>();
+        var match = Dravolin.Game.StagePlay.MatchScene.Build(host.Runtime);
+        host.RunFrames(1);
+        var editor = new EditorManager();
+        editor.GetEBoard(0)!.SetPanel_Click(new PanelComp(PanelType.Default_Empty, 1));
+        editor.GetEBoard(40)!.SetPanel_Click(new PanelComp(PanelType.Ice_Cage, 1));
+        var handed = JsonRecords.Read<Stage>(DataManager.Serialize(editor.SaveStage()))!;
+
+        Assert.True(EditorPlayer.Start(handed, 12));
+        host.RunFrames(5);
+        Assert.Same(handed, match.m_CSD);
+
+        match.StartGame(0);
+        host.RunFrames(5);
+        Assert.NotSame(handed, match.m_CSD);
+        Assert.Equal(PanelType.Default_Empty, match.m_CSD!.panels[0].listinfo[0].paneltype);
+        Assert.Contains(match.m_CSD.panels[40].listinfo, l => l.paneltype == PanelType.Ice_Cage);
+    }
+}
