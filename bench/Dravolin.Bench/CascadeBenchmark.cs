@@ -62,7 +62,7 @@ public sealed class CascadeBenchmark : IBenchmark
     }
 
     // The cells as a stage start sets them up: every cell a floor tile with a piece, every column spawning.
-    private static List<Board> BuildField(HeadlessHost host)
+    internal static List<Board> BuildField(HeadlessHost host)
     {
         var pool = new SceneObject("ObjectPool").AddComponent<ObjectPool>();
         var controller = new SceneObject("MatchManager");

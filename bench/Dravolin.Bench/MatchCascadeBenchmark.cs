@@ -15,8 +15,10 @@ namespace Dravolin.Bench;
 /// </summary>
 public sealed class MatchCascadeBenchmark : IBenchmark
 {
-    private const int WarmUpMoves = 5;
-    private const int Moves = 40;
+    // Long enough, in moves and in time, for the runtime to have recompiled the hot code the way steady play runs it.
+    private const int WarmUpMoves = 30;
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(3);
+    private const int MeasuredMoves = 40;
     private const int MaxCascadeFrames = 40000;
     private const int SteadyWarmUpFrames = 300;
     private const int SteadyFrames = 600;
@@ -31,9 +33,10 @@ public sealed class MatchCascadeBenchmark : IBenchmark
         SettleOrThrow(host, match);
 
         var cascade = new FrameStats(MaxCascadeFrames);
-        int frames = 0, moves = 0;
+        int frames = 0, moves = 0, warmUp = 0;
         long cascadeBytes = 0;
-        for (int move = 0; move < Moves && frames < MaxCascadeFrames - 2000; move++)
+        var warming = Stopwatch.StartNew();
+        for (int move = 0; move - warmUp < MeasuredMoves && frames < MaxCascadeFrames - 2000; move++)
         {
             var cells = match.GetHintBoard();
             if (cells.Count == 0)
@@ -47,7 +50,9 @@ public sealed class MatchCascadeBenchmark : IBenchmark
             Item.Swap_B = b;
             match.Switching(a, b);
             moves++;
-            bool measured = move >= WarmUpMoves;
+            bool measured = move >= WarmUpMoves && warming.Elapsed >= WarmUpTime;
+            if (!measured)
+                warmUp++;
             do
             {
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -77,7 +82,7 @@ public sealed class MatchCascadeBenchmark : IBenchmark
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        output.WriteLine($"match-cascade: {moves} hinted moves on a full field of three colours ({WarmUpMoves} to warm up), {frames} cascade frames measured, score {match.GameScore}");
+        output.WriteLine($"match-cascade: {moves} hinted moves on a full field of three colours ({warmUp} to warm up), {frames} cascade frames measured, score {match.GameScore}");
         output.WriteLine($"  cascade frames: {cascade.Summary()}, allocated {cascadeBytes / (double)Math.Max(frames, 1):0.#} B/frame");
         output.WriteLine($"  steady play (waiting for input): {steady.Summary()}");
         output.WriteLine($"  allocated {allocated / (double)SteadyFrames:0.#} B/frame in steady play ({allocated} B in {SteadyFrames} frames)");

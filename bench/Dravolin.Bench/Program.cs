@@ -2,7 +2,8 @@ namespace Dravolin.Bench;
 
 /// <summary>
 /// Plain timing harness: `dotnet run -c Release --project bench/Dravolin.Bench -- [name ...]` runs the named
-/// benchmarks, or all of them when none is named.
+/// benchmarks, or all of them when none is named. `-- board-queries [BenchmarkDotNet options]` runs the board
+/// query set under BenchmarkDotNet instead.
 /// </summary>
 public static class Program
 {
@@ -19,6 +20,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "board-queries")
+        {
+            BoardQueryBenchmark.RunAll(args[1..]);
+            return 0;
+        }
         var names = args.Length > 0 ? args : Benchmarks.Keys.ToArray();
         foreach (var name in names)
         {

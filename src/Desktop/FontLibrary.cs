@@ -237,6 +237,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
 /// <summary>
 /// Picks one face out of a font collection (.ttc). The faces' tables sit at offsets counted from the start of the
 /// file, so writing the chosen face's table directory at the start makes the bytes read as that single font.
+/// The bytes are rewritten in place: a collection is tens of megabytes and its reader keeps no other use for them.
 /// </summary>
 public static class FontCollection
 {
@@ -254,9 +255,9 @@ public static class FontCollection
         int length = 12 + 16 * tables;
         if (offset + length > data.Length)
             return data;
-        var copy = (byte[])data.Clone();
-        Array.Copy(data, offset, copy, 0, length);
-        return copy;
+        // Array.Copy copies overlapping ranges as if through a buffer.
+        Array.Copy(data, offset, data, 0, length);
+        return data;
     }
 
     private static uint BigEndian32(byte[] data, int at) =>

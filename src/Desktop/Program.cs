@@ -36,8 +36,9 @@ public static class Program
         using var logFile = LogFile.Open(logFolder, out string? logProblem);
         NativeLog.Route(logFile);
 
-        // A showcase plays on a throwaway save, so its fails and scores never reach the player's.
-        using var scratch = showcase is null ? null : new ScratchFolder("dravolin-showcase-");
+        // A showcase or an edited stage plays on a throwaway save, so its fails and scores never reach the player's.
+        using var scratch = showcase is not null ? new ScratchFolder("dravolin-showcase-")
+            : options.Editor > 0 ? new ScratchFolder("dravolin-editor-") : null;
         using var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, LanguageOverride = options.Language, PreferenceDirectory = scratch?.Path, EchoLog = false });
         runtime.Logger.AddSink(entry =>
         {

@@ -45,5 +45,7 @@ public sealed class TemplateRegistry
 
     public bool Contains(string path) => templates.ContainsKey(path);
 
+    public bool Remove(string path) => templates.Remove(path);
+
     public IEnumerable<string> Paths => templates.Keys;
 }

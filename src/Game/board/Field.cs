@@ -356,15 +356,20 @@ public sealed class Field
     {
         if (m_stage is not { } stage)
             return null;
-        bool trees = false, jewelTree = false;
+        bool trees = false, jewelTree = false, iceCream = false, creator = false;
         foreach (var cell in stage.panels)
             foreach (var layer in cell.listinfo)
             {
                 trees |= layer.paneltype == PanelType.S_Tree;
                 jewelTree |= layer.paneltype == PanelType.JewelTree_A;
+                iceCream |= layer.paneltype == PanelType.IceCream_Block;
+                creator |= layer.paneltype == PanelType.IceCream_Creator;
                 if (layer.paneltype is PanelType.Cake_A or PanelType.Cake_B or PanelType.Cake_C or PanelType.Cake_D && layer.defence < 2)
                     return $"a cake quarter has level {layer.defence}; a quarter needs 2 or more";
             }
+        // An interval of 0 is always reached: for an element the stage lacks, ice cream would spread after every move.
+        if ((iceCream || creator) && (!iceCream && stage.IceCream_Interval <= 0 || !creator && stage.IceCreamCreator_Interval <= 0))
+            return $"the ice-cream spread interval is 0 for {(iceCream ? "ice-cream creators" : "ice cream")}, which the stage has none of";
         if (trees && pieces?.m_S_TreeData is { } treeData && WeightProblem("small-tree", (int)stage.S_Tree_SettingType, treeData.List_Prob, treeData.total) is { } tree)
             return tree;
         if (MysteryUsed(stage) && pieces?.m_MysteryData is { } mysteryData

@@ -52,29 +52,24 @@ public sealed class Cheat : Component
         int next = progress.nowplaystage + 2;
         if (next > DeveloperModes.LastStage)
         {
-            Log.Info($"NextStage: stage {next - 1} is the last one; nothing starts.");
+            Log.Info($"NextStage: there is no stage after {DeveloperModes.LastStage}; nothing starts.");
             return;
         }
-        ShellHooks.Game!.GameStart(next);
+        Start(next, nameof(NextStage));
     }
 
     public void PreviousStage()
     {
         if (!Allowed(nameof(PreviousStage)) || ShellHooks.Progress is not { nowplaystage: > 0 } progress)
             return;
-        ShellHooks.Game!.GameStart(progress.nowplaystage);
+        Start(progress.nowplaystage, nameof(PreviousStage));
     }
 
     public void StartStage(string index)
     {
         if (!Allowed(nameof(StartStage)) || ParseStage(index) is not { } stage)
             return;
-        if (stage is < 1 or > DeveloperModes.LastStage)
-        {
-            Log.Info($"StartStage: there is no stage {stage}; nothing starts.");
-            return;
-        }
-        ShellHooks.Game!.GameStart(stage);
+        Start(stage, nameof(StartStage));
     }
 
     public void SetStage(string index)
@@ -128,6 +123,17 @@ public sealed class Cheat : Component
             return;
         int current = ParseStage(stageText.Text) ?? 1;
         stageText.Text = Math.Clamp(current + step, 1, DeveloperModes.LastStage).ToString(CultureInfo.InvariantCulture);
+    }
+
+    // A stage outside the stages, or whose file is missing, would leave the board empty.
+    private static void Start(int stage, string handler)
+    {
+        if (stage is < 1 or > DeveloperModes.LastStage || DataManager.LoadStage(stage, 0) is null)
+        {
+            Log.Info($"{handler}: stage {stage} can't be played; nothing starts.");
+            return;
+        }
+        ShellHooks.Game!.GameStart(stage);
     }
 
     private static int? ParseStage(string text) =>

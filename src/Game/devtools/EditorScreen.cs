@@ -38,8 +38,11 @@ public sealed class EditorScreen : Component
 
     public EditorManager Editor => editor;
 
-    /// <summary>Builds the scene on a stage number, reading the sources folder from the settings.</summary>
-    public static EditorScreen Build(int stage, Action<Stage, int>? play)
+    /// <summary>What the status line says (the last load, save or refusal).</summary>
+    public string Status => status.Text;
+
+    /// <summary>Builds the scene on a stage number, on the sources folder of the settings unless given one.</summary>
+    public static EditorScreen Build(int stage, Action<Stage, int>? play, EditorStageFiles? files = null)
     {
         var runtime = EngineRuntime.Current;
         var root = UiRoot.Create("EditorRoot");
@@ -48,7 +51,7 @@ public sealed class EditorScreen : Component
         screen.Play = play;
         screen.editor = new EditorManager(BoardTemplates.ReadLayerData(runtime.Resources)) { m_Stage = stage };
         screen.pieces = BoardTemplates.ReadPieceData(runtime.Resources);
-        screen.files = EditorStageFiles.FromSettings(runtime.Settings);
+        screen.files = files ?? EditorStageFiles.FromSettings(runtime.Settings);
         screen.Lay(root.SceneObject, BoardTemplates.ReadLayerData(runtime.Resources));
         screen.LoadStage();
         return screen;
@@ -58,18 +61,27 @@ public sealed class EditorScreen : Component
 
     public void LoadStage()
     {
-        var loaded = files.Load(editor.m_Stage, out var problem) ?? DataManager.LoadStage(editor.m_Stage, 0);
-        if (loaded is null)
+        var path = files.PathOf(editor.m_Stage);
+        if (files.Load(editor.m_Stage, out var problem) is { } source)
+        {
+            editor.LoadStage(source);
+            Say($"Stage {editor.m_Stage} loaded from {path}.");
+        }
+        else if (problem is null && SceneObject.Runtime.Resources.Exists(PackedPath(editor.m_Stage)) && DataManager.LoadStage(editor.m_Stage, 0) is { } packed)
+        {
+            // Without its source here, the game's own copy is shown; Save writes it as a source.
+            editor.LoadStage(packed);
+            Say($"Stage {editor.m_Stage} is the game's packed copy; Save writes it to {path}.");
+        }
+        else
         {
             editor.NewStage();
             Say(problem is null ? $"Stage {editor.m_Stage} has no file yet: a new stage." : $"Stage {editor.m_Stage} can't be read ({problem}): a new stage.");
         }
-        else
-        {
-            editor.LoadStage(loaded);
-            Say($"Stage {editor.m_Stage} loaded from {files.PathOf(editor.m_Stage)}.");
-        }
     }
+
+    private static string PackedPath(int stage) =>
+        (stage is >= DataManager.FirstTestStage and <= DataManager.LastTestStage ? DataManager.TestStageResource : DataManager.StageResource) + stage;
 
     public bool SaveStage()
     {

@@ -42,7 +42,7 @@ internal static class MapShowcases
             match => ToMap(match, cleared: 0, then: () => StageItemManager.Instance?.SceneObject.AddComponent<Fling>())),
     };
 
-    private static void ToMap(MatchManager match, int cleared, int played = 0, int stars = 0, Action? then = null)
+    internal static void ToMap(MatchManager match, int cleared, int played = 0, int stars = 0, Action? then = null)
     {
         Move(match);
         match.SceneObject.AddComponent(new AfterTheMove

@@ -17,7 +17,7 @@ internal static class SpecialShowcases
         Fire("butterfly", "A butterfly burst: a new one flies off to a goal cell and bursts it", "Rf"),
         Pair("rainbow", "A rainbow swapped with a plain piece: lightning to every piece of its colour, then all burst", "*", "R"),
         HitByLine("rainbow-alone", "A rainbow hit by a line shot: the colour burst of a random stage colour", "*"),
-        Pair("ghost", "A ghost swapped with a plain piece (its trails are still to come)", "Gh", "R"),
+        Pair("ghost", "A ghost swapped with a plain piece: it grows, trails fly to three plain pieces and they turn into bombs", "Gh", "R"),
         Pair("line-line", "Two row lines swapped: a row and a column from the partner's cell", "Rx", "Yx"),
         Pair("line-x-line-y", "A row line with a column line", "Rx", "Yy"),
         Pair("cross-line", "A cross with a line: the row, the column and both diagonals", "Rc", "Yx"),

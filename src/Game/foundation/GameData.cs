@@ -180,6 +180,22 @@ public sealed class GameData
     /// </summary>
     public void StoreFirstPlayOver() => SecurityPlayerPrefs.SetInt(SaveKeys.GamePlayFirst, 0);
 
+    /// <summary>The player went to the rating page: no more prompts, and the rate stage is cleared.</summary>
+    public void SetRated()
+    {
+        RateRecodeChk = true;
+        SecurityPlayerPrefs.SetInt(SaveKeys.RateRecode, 1);
+        SecurityPlayerPrefs.SetInt(SaveKeys.RateStageIndex, -1);
+    }
+
+    public void SetShared()
+    {
+        sharechk = true;
+        SecurityPlayerPrefs.SetInt(SaveKeys.Share, 1);
+    }
+
+    public static void SetPlayAgreement() => SecurityPlayerPrefs.SetInt(SaveKeys.GamePlayAgreement, 1);
+
     public void AddGold(int amount)
     {
         if (!IsAmount(amount, nameof(AddGold)))

@@ -42,6 +42,8 @@ public static class SaveKeys
     public const string FreeRewardIndex = "FreeRewardnowindex";
     public const string Language = "CurrenLanguage";
     public const string RateStage = "ratestage";
+    public const string RateStageIndex = "ratestageindex";
+    public const string GamePlayAgreement = "GamePlayAgreement";
     public const string DailyReward = "dailyreward";
     public const string NoticeSkip = "notice_skip";
     public const string LogScreen = "LogScreen";

@@ -35,11 +35,16 @@ public abstract class BaseStep
     {
     }
 
-    /// <summary>Without a kept move the once-per-move steps are skipped and the pipeline goes to the decision.</summary>
+    /// <summary>
+    /// Without a kept move the once-per-move steps are skipped and the pipeline goes to the decision; bears left
+    /// once their goal is met turn plain even so. A stage without a bear goal keeps its bears.
+    /// </summary>
     public bool SpecialItmeStep_Before()
     {
         if (MatchMgr.ItemStep)
             return false;
+        if (BearJumpStep.BearGoalMet(MatchMgr) && JellyBearItem.m_Count > 0 && MatchMgr.m_DicStep.GetValueOrDefault(StepType.BearJump) is BearJumpStep bears)
+            bears.ReplaceBear();
         MatchMgr.SetStep(StepType.Mission);
         return true;
     }

@@ -19,12 +19,21 @@ public interface IStageGoals
     /// <summary>One move is spent.</summary>
     void MoveLimitApply();
 
+    /// <summary>Bonus time turned a move into a bonus piece: the moves shown count down.</summary>
+    void ApplyOfBonusTime(int remainmove);
+
     /// <summary>One more move toward the goal foods' spawn interval.</summary>
     void MissionInterval();
 
     void SequenceInit();
 
     bool CheckMissionClear();
+
+    /// <summary>What is still to collect of one goal.</summary>
+    int GetMissionLeftCnt(MissionType type, MissionKind kind);
+
+    /// <summary>The goal grows: ice cream spread over one more cell.</summary>
+    void MissionPlusCount(MissionType type, MissionKind kind, int cnt);
 
     /// <summary>Runs the lost stage's goal animation, then <paramref name="complete"/>.</summary>
     void PlayFailAnimation(Action complete);
@@ -46,6 +55,9 @@ public interface IStageDisplay
     void ScoreUpdate(int score);
 
     void ShufflingText();
+
+    /// <summary>The bonus-time banner.</summary>
+    void BonusTime();
 
     /// <summary>The used field has been centred; what follows its rows is placed again.</summary>
     void FieldPlaced();

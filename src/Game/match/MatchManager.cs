@@ -185,12 +185,12 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         m_DicStep[StepType.Shuffling] = new ShufflingStep(this);
         m_DicStep[StepType.Matching] = new MatchingStep(this);
         m_DicStep[StepType.TimeBomb] = new TimeBombStep(this);
-        m_DicStep[StepType.IceCream] = new PassingStep(this, StepType.ConveyerBelt);
+        m_DicStep[StepType.IceCream] = new IceCreamStep(this);
         m_DicStep[StepType.ConveyerBelt] = new ConveyerBeltStep(this);
-        m_DicStep[StepType.Chameleon] = new PassingStep(this, StepType.MagicColor);
-        m_DicStep[StepType.MagicColor] = new PassingStep(this, StepType.BearJump);
-        m_DicStep[StepType.BearJump] = new PassingStep(this, StepType.BearSpawn);
-        m_DicStep[StepType.BearSpawn] = new PassingStep(this, StepType.Mission);
+        m_DicStep[StepType.Chameleon] = new ChameleonStep(this);
+        m_DicStep[StepType.MagicColor] = new MagicColorStep(this);
+        m_DicStep[StepType.BearJump] = new BearJumpStep(this);
+        m_DicStep[StepType.BearSpawn] = new BearSpawnStep(this);
         m_DicStep[StepType.Mission] = new MissionStep(this);
         m_DicStep[StepType.Clear] = new ClearStep(this);
         m_DicStep[StepType.Fail] = new FailStep(this);
@@ -261,28 +261,22 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         StageFailCount(true);
     }
 
-    // Bonus time turns the moves left into specials; until it exists the stage is cleared straight away.
-    private System.Collections.IEnumerator Co_BonusTime()
-    {
-        yield return null;
-        SetMatchState(MatchState.GameClear);
-    }
-
-    /// <summary>The granted pieces after a continue; until they can be flown in, none is granted and play goes on.</summary>
-    public System.Collections.IEnumerator Co_Continue_BonusItem(int itemCount, Action complete)
-    {
-        _ = itemCount;
-        complete();
-        yield break;
-    }
-
     private bool IsLostForGood => m_MatchState == MatchState.GameFail && Hooks.Goals?.m_FailType == FailType.ShufflingOver;
 
     private static void OpenWindow(WindowIds window) => WindowManager.Instance?.Open(window);
 
+    // The record of the stage last handed over without a number, as it was handed over.
+    private string? handedStage;
+
     /// <summary>Loads a stage file and sets it up; a stage that can't be loaded leaves everything as it was.</summary>
     public void StartGame(int stage)
     {
+        // A stage handed over as a record (the editor's, a showcase's) has no file: playing it again starts the record afresh.
+        if (stage == 0 && handedStage is { } record)
+        {
+            StartGame(JsonRecords.Read<Stage>(record)!);
+            return;
+        }
         var loaded = DataManager.LoadStage(stage, m_DataSet);
         if (loaded is null || !HasColours(loaded, stage))
         {
@@ -299,6 +293,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
     {
         if (!HasColours(stage, m_StageIndex))
             return;
+        handedStage = m_StageIndex == 0 ? DataManager.Serialize(stage) : null;
         if (!stage.isUseGravity)
             stage.CreateGravity();
         // Refused before anything of it is built, so nothing starts play on a field that would never settle.

@@ -24,8 +24,8 @@ public sealed class AdReward : FreeCoinWidget
     /// <summary>The last gold any widget granted, kept per run.</summary>
     public static int addmoney
     {
-        get => MapHooks.Current.WidgetGold;
-        set => MapHooks.Current.WidgetGold = value;
+        get => MetaHooks.Current.WidgetGold;
+        set => MetaHooks.Current.WidgetGold = value;
     }
 
     protected override string Placement => log;

@@ -21,7 +21,7 @@ internal static class MapWindows
     {
         if (Assets.Template("ui/" + id) is null)
         {
-            if (MapHooks.Current.Reported.Add(id.ToString()))
+            if (MetaHooks.Current.Reported.Add(id.ToString()))
                 Log.Info($"The map would open {id} here; that window is not part of the game yet.");
             return null;
         }

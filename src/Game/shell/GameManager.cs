@@ -2,6 +2,7 @@ using System.Collections;
 using Dravolin.Engine;
 using Dravolin.Game.DevTools;
 using Dravolin.Game.Foundation;
+using Dravolin.Game.Meta;
 using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Shell;
@@ -66,6 +67,7 @@ public sealed class GameManager : Component, IGameFlow
     {
         RuntimeInstance.Claim(this);
         ShellHooks.Game = this;
+        OptionWindow.ModeCheck = ModeCheck;
         // Full screen, no sleep, no vertical sync and 60 frames a second are the desktop window's own settings.
         Tweens.SetCapacity(TweenCapacity, SequenceCapacity);
         IsTouch = true;

@@ -31,6 +31,7 @@ public static class ShellScenes
         runtime.Scenes.Register(Splash.GameScene, scene => BuildGame(scene, configure));
         ShellWindows.Register(runtime.Templates);
         StageWindowTemplates.Register(runtime.Templates);
+        MetaWindowTemplates.Register(runtime.Templates);
     }
 
     public static void BuildSplash(Scene scene)

@@ -247,7 +247,10 @@ public static class StageDisplay
         fill.Right.Set(null, 1f, 0f);
         fill.Bottom.Set(null, 0f, 0f);
         fill.Top.Set(null, 1f, 0f);
-        block.SceneObject.AddComponent<BoxCollider2D>();
+        // It takes the presses on the display above and below the field; the field's own cells stay pressable,
+        // since a selected booster or a held jelly monster is aimed at one.
+        BlockStrip(block.SceneObject, "TopStrip", top: true);
+        BlockStrip(block.SceneObject, "BottomStrip", top: false);
         block.SceneObject.SetActive(false);
         display.m_Block = block.SceneObject;
 
@@ -255,6 +258,26 @@ public static class StageDisplay
         Caption(hint.SceneObject, "Text", 30, new Vector2(0, 2), 480, 32).Text = "Drop the monster on a cell";
         hint.SceneObject.SetActive(false);
         display.m_jellyMonText = hint.SceneObject;
+    }
+
+    private static void BlockStrip(SceneObject block, string name, bool top)
+    {
+        var strip = Sprite(block, name, "dim", new Vector2(640, 100), Vector2.Zero, 30, sliced: true);
+        strip.Color = new Color4(1f, 1f, 1f, 0f);
+        var anchor = strip.SceneObject.AddComponent<UiAnchor>();
+        anchor.Left.Set(null, 0f, 0f);
+        anchor.Right.Set(null, 1f, 0f);
+        if (top)
+        {
+            anchor.Top.Set(null, 1f, 0f);
+            anchor.Bottom.Set(null, 1f, -(TopBarHeight + 24));
+        }
+        else
+        {
+            anchor.Bottom.Set(null, 0f, 0f);
+            anchor.Top.Set(null, 0f, BottomRowHeight + 24);
+        }
+        strip.SceneObject.AddComponent<BoxCollider2D>();
     }
 
     /// <summary>Two clear strips that take the touches above and below the rows the stage uses.</summary>

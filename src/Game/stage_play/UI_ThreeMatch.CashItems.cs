@@ -51,6 +51,9 @@ public sealed partial class UI_ThreeMatch
     // The button whose widgets are raised now; lowering goes to it, whichever button was pressed since.
     private SceneObject? raisedButton;
 
+    // Raised at every stage start, so a scene still playing from the stage before starts no ability.
+    private int boosterGeneration;
+
     /// <summary>A booster was pressed on a cell and its ability has not started yet: no swap and no other booster.</summary>
     public bool CashItemPending { get; private set; }
 
@@ -173,8 +176,11 @@ public sealed partial class UI_ThreeMatch
     public IEnumerator C0_CashItemUse(Board board, CashItem c_item)
     {
         var abilities = AbilityManager.Instance;
+        int generation = boosterGeneration;
         void Ability()
         {
+            if (generation != boosterGeneration)
+                return;
             CashItemPending = false;
             if (MatchManager.Instance is { m_TouchState: TouchState.NotTouch } match)
                 match.m_TouchState = TouchState.Switching;
@@ -195,7 +201,8 @@ public sealed partial class UI_ThreeMatch
             _ => Co_Thunder_Scene(board, Ability),
         };
         yield return StartCoroutine(scene);
-        m_cashUseCnt[(int)c_item]++;
+        if (generation == boosterGeneration)
+            m_cashUseCnt[(int)c_item]++;
     }
 
     private static void Nothing()

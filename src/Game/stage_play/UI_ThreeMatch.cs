@@ -176,6 +176,7 @@ public sealed partial class UI_ThreeMatch : UI_Base, IBoosterUse, IPieceSelectio
     public void UI_Init()
     {
         Array.Clear(m_cashUseCnt);
+        boosterGeneration++;
         CashItemPending = false;
         SelectCashItem = CashItem.None;
         Lower();

@@ -111,11 +111,14 @@ public sealed class FontTests : IDisposable
         File.WriteAllBytes(font, single);
         File.CreateSymbolicLink(Path.Combine(folder, "link.ttf"), font);
         var collection = Path.Combine(folder, "fonts.ttc");
-        File.WriteAllBytes(collection, Collection(faces: 1, offset: 16, face: single));
+        var collected = Collection(faces: 1, offset: 16, face: single);
+        File.WriteAllBytes(collection, collected);
 
         Assert.Equal(single, FontFile.Load(new FontFace(Path.Combine(folder, "link.ttf"), 0), out _));
-        Assert.NotNull(FontFile.Load(new FontFace(collection, 0), out var problem));
+        var face = FontFile.Load(new FontFace(collection, 0), out var problem);
         Assert.Null(problem);
+        // The face's own directory now leads the bytes (copied over the collection header it overlaps).
+        Assert.Equal(collected[16..(16 + 12 + 16 * 3)], face![..(12 + 16 * 3)]);
     }
 
     // A font of empty tables, each record pointing inside the file.

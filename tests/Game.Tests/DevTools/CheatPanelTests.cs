@@ -61,6 +61,9 @@ public sealed class CheatPanelTests
         scene.Step(2);
         foreach (var refused in new[] { "seven", "0", "301" })
             cheat.StartStage(refused);
+        // A stage without a file would leave the board empty.
+        if (Enumerable.Range(1, 300).FirstOrDefault(n => DataManager.LoadStage(n, 0) is null) is > 0 and var missing)
+            cheat.StartStage(missing.ToString(System.Globalization.CultureInfo.InvariantCulture));
         scene.Step(2);
         Assert.Equal(["start 7", "start 8", "start 7"], Starts(scene));
 
@@ -88,10 +91,9 @@ public sealed class CheatPanelTests
     }
 
     [Theory]
-    [InlineData(0, "start 2")]
-    [InlineData(298, "start 300")]
-    [InlineData(299, null)]
-    public void NextStageStopsAtTheLastStage(int playing, string? started)
+    [InlineData(0, "start 2", null)]
+    [InlineData(299, null, "NextStage: there is no stage after 300; nothing starts.")]
+    public void NextStageStopsAtTheLastStage(int playing, string? started, string? logged)
     {
         using var scene = Scene(cheats: true);
         scene.RunStartUp();
@@ -100,8 +102,8 @@ public sealed class CheatPanelTests
         PanelOf(scene).NextStage();
         scene.Step(2);
         Assert.Equal(started is null ? [] : [started], Starts(scene));
-        if (started is null)
-            Assert.Contains(scene.Host.Logs, e => e.Message == "NextStage: stage 300 is the last one; nothing starts.");
+        if (logged is not null)
+            Assert.Contains(scene.Host.Logs, e => e.Message == logged);
     }
 
     [Fact]

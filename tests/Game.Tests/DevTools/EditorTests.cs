@@ -309,3 +309,71 @@ public sealed class EditorTests
         }
     }
 }
+
+/// <summary>The editor scene's Play: a stage is always saved, and played only when the board would take it.</summary>
+public sealed class EditorScreenTests : IDisposable
+{
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("dravolin-editor-");
+
+    public void Dispose() => folder.Delete(recursive: true);
+
+    [Fact]
+    public void PlaySavesAndPlaysOnlyAStageTheBoardTakes()
+    {
+        using var host = new Dravolin.Engine.HeadlessHost();
+        var played = new List<(Stage Stage, int Number)>();
+        var files = new EditorStageFiles(folder.FullName);
+        Assert.Contains("packed copy", EditorScreen.Build(4, null, files).Status);
+        var screen = EditorScreen.Build(40, (stage, number) => played.Add((stage, number)), files);
+        host.RunFrames(1);
+        Assert.Contains("no file yet", screen.Status);
+
+        var editor = screen.Editor;
+        editor.SelectComp = new PanelComp(PanelType.ConveyerBelt, 1);
+        editor.PointerDown(40, right: false);
+        editor.PointerUp();
+        screen.PlayGame();
+        Assert.Empty(played);
+        Assert.Contains("can't be played: the belt on cell 40", screen.Status);
+        Assert.True(File.Exists(files.PathOf(40)));
+
+        editor.GetEBoard(40)!.DeletePanel(new PanelComp(PanelType.ConveyerBelt, 1));
+        editor.GetEBoard(41)!.SetPanel_Click(new PanelComp(PanelType.Warp_In, 1, 2));
+        screen.PlayGame();
+        var (stage, number) = Assert.Single(played);
+        Assert.Equal(40, number);
+        Assert.Equal(PanelType.Warp_In, stage.panels[41].listinfo[^1].paneltype);
+
+        // Loading again reads back the saved source.
+        screen.LoadStage();
+        Assert.Equal(DataManager.Serialize(stage), DataManager.Serialize(editor.SaveStage()));
+    }
+}
+
+/// <summary>An edited stage on the real board, and played again from its pause window.</summary>
+public sealed class EditorPlayTests
+{
+    [Fact]
+    public void TheEditedStageIsPlayedAndPlayedAgainAsItWasHandedOver()
+    {
+        using var host = new Dravolin.Engine.HeadlessHost();
+        Dravolin.Game.StagePlay.StageWindowTemplates.Register(host.Runtime.Templates);
+        _ = new Dravolin.Engine.SceneObject("WindowManager").AddComponent<Dravolin.Game.Windows.WindowManager>();
+        var match = Dravolin.Game.StagePlay.MatchScene.Build(host.Runtime);
+        host.RunFrames(1);
+        var editor = new EditorManager();
+        editor.GetEBoard(0)!.SetPanel_Click(new PanelComp(PanelType.Default_Empty, 1));
+        editor.GetEBoard(40)!.SetPanel_Click(new PanelComp(PanelType.Ice_Cage, 1));
+        var handed = JsonRecords.Read<Stage>(DataManager.Serialize(editor.SaveStage()))!;
+
+        Assert.True(EditorPlayer.Start(handed, 12));
+        host.RunFrames(5);
+        Assert.Same(handed, match.m_CSD);
+
+        match.StartGame(0);
+        host.RunFrames(5);
+        Assert.NotSame(handed, match.m_CSD);
+        Assert.Equal(PanelType.Default_Empty, match.m_CSD!.panels[0].listinfo[0].paneltype);
+        Assert.Contains(match.m_CSD.panels[40].listinfo, l => l.paneltype == PanelType.Ice_Cage);
+    }
+}

@@ -167,18 +167,18 @@ public class GoalCountingTests
         Assert.Equal(0, stage.limit_Move);
     }
 
-    public static TheoryData<GameContinueType, int, int[], int, int[]> Continues => new()
+    public static TheoryData<GameContinueType, int, int[], int, int[], string> Continues => new()
     {
-        { GameContinueType.MovePlus, 0, new[] { 0, 6 }, 5, new[] { 5, 6 } },
-        { GameContinueType.MovePlus_Item2, 3, new[] { 4, 5 }, 8, new[] { 5, 5 } },
-        { GameContinueType.Bomb_MovePlus, 7, new[] { 0, 6 }, 7, new[] { 5, 11 } },
-        { GameContinueType.Bomb_MovePlus_Item1, 2, new[] { 0, 2 }, 5, new[] { 5, 7 } },
-        { (GameContinueType)9, 2, new[] { 0, 2 }, 2, new[] { 0, 2 } },
+        { GameContinueType.MovePlus, 0, new[] { 0, 6 }, 5, new[] { 5, 6 }, "" },
+        { GameContinueType.MovePlus_Item2, 3, new[] { 4, 5 }, 8, new[] { 5, 5 }, "Bomb Rainbow" },
+        { GameContinueType.Bomb_MovePlus, 7, new[] { 0, 6 }, 7, new[] { 5, 11 }, "" },
+        { GameContinueType.Bomb_MovePlus_Item1, 2, new[] { 0, 2 }, 5, new[] { 5, 7 }, "Bomb" },
+        { (GameContinueType)9, 2, new[] { 0, 2 }, 2, new[] { 0, 2 }, "" },
     };
 
     [Theory]
     [MemberData(nameof(Continues))]
-    public void AContinueAddsItsMovesAndTurnsThenPlayGoesOn(GameContinueType offer, int movesLeft, int[] bombs, int movesAfter, int[] bombsAfter)
+    public void AContinueAddsItsMovesAndTurnsThenPlayGoesOn(GameContinueType offer, int movesLeft, int[] bombs, int movesAfter, int[] bombsAfter, string granted)
     {
         using var play = StageScenario.Start(Quiet);
         var cells = new[] { play.Cell(0, 0), play.Cell(4, 2) };
@@ -191,7 +191,11 @@ public class GoalCountingTests
         play.Match.m_MatchState = MatchState.GameFail;
 
         play.Mission.ContinueBonus(offer);
+        // The granted pieces fly in one after the other before play goes on.
         play.Frames(60);
+        if (granted != "")
+            Assert.Equal(MatchState.GameFail, play.Match.m_MatchState);
+        play.Frames(60 + 50 * granted.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length);
 
         Assert.Equal(movesAfter, stage.limit_Move);
         Assert.Equal(bombsAfter, cells.Select(c => ((TimeBombItem)c.m_item!).m_TimeBombCnt));
@@ -199,6 +203,8 @@ public class GoalCountingTests
         Assert.Equal(!known, play.Mission.IsTimeBombOver);
         Assert.Equal(known ? MatchState.Playing : MatchState.GameFail, play.Match.m_MatchState);
         Assert.Equal(FailType.TimeBombOver, play.Mission.m_FailType);
+        Assert.Equal(granted, string.Join(' ', play.EventsOf("special").Select(e => e.Text.Split(' ')[0])));
+        Assert.All(play.Match.m_ListBoard, c => Assert.False(c.IsItemBrusting || c.IsDropAnim));
     }
 
     [Fact]
@@ -234,7 +240,7 @@ public class GoalCountingTests
         Assert.True(play.Mission.CheckMissionClear());
         Assert.Equal(MatchState.GameClear, play.Match.m_MatchState);
         Assert.Equal(FailType.None, play.Mission.m_FailType);
-        Assert.Equal(new[] { "mission_window", "game_result_window" }, play.EventsOf("window").Select(e => e.Text));
+        Assert.Equal(new[] { "mission_window", "game_end_window", "game_result_window" }, play.EventsOf("window").Select(e => e.Text));
         Assert.DoesNotContain(play.EventsOf("step"), e => e.Text == "Fail");
     }
 

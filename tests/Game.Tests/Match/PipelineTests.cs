@@ -61,7 +61,7 @@ public class PipelineTests
     public static TheoryData<int, bool, bool, string, string?> Decisions => new()
     {
         { 5, false, false, "Wait", null },
-        { 0, true, false, "Clear", "game_result_window" },
+        { 0, true, false, "Clear", "game_end_window game_result_window" },
         { 3, false, true, "Fail", "game_continue_window" },
         { 0, false, false, "Fail", "game_continue_window" },
     };
@@ -82,7 +82,7 @@ public class PipelineTests
         play.RunUntilIdle();
 
         Assert.Equal(step, play.EventsOf("step").Last().Text);
-        Assert.Equal(window, play.EventsOf("window").Skip(1).Select(e => e.Text).SingleOrDefault());
+        Assert.Equal(window ?? "", string.Join(' ', play.EventsOf("window").Skip(1).Select(e => e.Text)));
         if (step == "Fail")
         {
             Assert.Equal(timeBombOver ? FailType.TimeBombOver : FailType.Limit_Move, play.Mission.m_FailType);

@@ -32,7 +32,7 @@ public sealed class EntryPopupTests
     public void TheDailyRewardComesFirstThenOnceMoreInHotTimeThenTheRatingPrompt()
     {
         // Noon is hot time and the daily reward was never claimed; 30 stages are past the first rating stage.
-        using var map = new MapFixture(30, beforeStartUp: Register);
+        using var map = new MapFixture(30, beforeStartUp: Register, dailyRewardDue: true);
         var windows = map.Shell.Windows;
 
         Assert.True(windows.IsActive(WindowIds.daily_reward_window));
@@ -56,7 +56,7 @@ public sealed class EntryPopupTests
     [Fact]
     public void OnTheWayToTheNextStageNoPopupOpens()
     {
-        using var map = new MapFixture(30, beforeStartUp: Register);
+        using var map = new MapFixture(30, beforeStartUp: Register, dailyRewardDue: true);
         map.Shell.Windows.CloseAll();
 
         map.PlayAndReturn(31, bestStars: 1, firstClear: true, nextLevel: true);
@@ -67,7 +67,8 @@ public sealed class EntryPopupTests
     [Fact]
     public void APopupWhoseWindowIsMissingOpensNothingAndIsReportedOnce()
     {
-        using var map = new MapFixture(30);
+        using var map = new MapFixture(30, dailyRewardDue: true,
+            beforeStartUp: shell => shell.Host.Runtime.Templates.Remove("ui/" + WindowIds.daily_reward_window));
 
         Revisit(map);
         Revisit(map);

@@ -10,9 +10,9 @@ namespace Dravolin.Game.Tests.Meta;
 /// <summary>A returning player on the world map: the given stages cleared, each with the stars given by <see cref="StarsOf"/>.</summary>
 public sealed class MapFixture : IDisposable
 {
-    public MapFixture(int cleared, int gold = 1000, Action<ShellFixture>? beforeStartUp = null)
+    public MapFixture(int cleared, int gold = 1000, Action<ShellFixture>? beforeStartUp = null, bool dailyRewardDue = false)
     {
-        Shell = new ShellFixture(firstPlay: false);
+        Shell = new ShellFixture(firstPlay: false, dailyRewardDue: dailyRewardDue);
         SecurityPlayerPrefs.SetInt(SaveKeys.CurrentStage, cleared);
         SecurityPlayerPrefs.SetInt(SaveKeys.MyGold, gold);
         for (int stage = 1; stage <= cleared; stage++)

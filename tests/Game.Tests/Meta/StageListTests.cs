@@ -110,6 +110,10 @@ public sealed class StageListTests
 
         map.PlayAndReturn(10, bestStars: 1, firstClear: true);
         map.Settle(180);
+        var gift = map.Shell.Windows.GetWindow<SpecialGiftWindow>(WindowIds.special_gift_window)!;
+        Assert.Equal("+" + box, gift.m_goldLabel!.Text);
+        gift.BackButtonClick();
+        map.Settle(60);
 
         Assert.Equal(1000 + box, map.Data.MyGold);
         Assert.Equal(1000 + box, SecurityPlayerPrefs.GetInt(SaveKeys.MyGold, 0));

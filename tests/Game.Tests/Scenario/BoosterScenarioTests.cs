@@ -254,4 +254,19 @@ public class BoosterScenarioTests
         Assert.Equal(new[] { (0, 0) }, s.Bursts.Select(b => (b.X, b.Y)));
         Assert.Equal(TouchState.Switching, s.Match.m_TouchState);
     }
+
+    [Fact]
+    public void A_stage_start_during_a_scene_drops_its_ability()
+    {
+        using var s = Stocked(Plain);
+        s.HoldCascades();
+        Select(s, CashItem.Bomb);
+        s.Press((2, 2));
+        s.Release();
+        s.Display.UI_Init();
+        Assert.False(s.Display.CashItemPending);
+        s.Frames(90);
+        Assert.Empty(s.Bursts);
+        Assert.Equal(0, s.Display.m_cashUseCnt[(int)CashItem.Bomb]);
+    }
 }

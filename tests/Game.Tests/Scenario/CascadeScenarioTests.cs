@@ -90,7 +90,7 @@ public class StageEndScenarioTests
         Assert.Null(play.Cell(0, 1).GetPanel(PanelType.Ice_Cage));
         Assert.Equal(0, play.Mission.GetMissionLeftCnt(MissionType.OrderN, MissionKind.IceCage));
         Assert.Equal(MatchState.GameClear, play.Match.m_MatchState);
-        Assert.Equal(new[] { "mission_window", "game_result_window" }, play.EventsOf("window").Select(e => e.Text));
+        Assert.Equal(new[] { "mission_window", "game_end_window", "game_result_window" }, play.EventsOf("window").Select(e => e.Text));
         Assert.Equal(new[] { "Playing", "BonusTime", "GameClear" }, play.EventsOf("state").Select(e => e.Text));
         Assert.Equal(0, play.Match.m_GameData.SSD_GetData(1).FailCount);
         Assert.Equal(1, play.Match.m_GameData.SSD_GetData(1).TotalClearCnt);

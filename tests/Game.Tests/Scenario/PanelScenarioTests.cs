@@ -265,6 +265,8 @@ public class FlowPanelScenarioTests
         { "a cake quarter has level 1", new[] { "./Ka:1 ./Kb:3 R", "./Kc:3 ./Kd:3 Y" }, null },
         { "the small-tree row 99 doesn't exist", new[] { "./Tr:1 Y G" }, s => s.S_Tree_SettingType = (S_TreeSettingType)99 },
         { "which no piece template makes", new[] { "./JA ./JB R", "./JC ./JD Y" }, s => s.JewelTreeItem[2] = ItemType.CondItem_Last },
+        { "interval is 0 for ice-cream creators", new[] { "./Ic Y G" }, s => s.IceCreamCreator_Interval = 0 },
+        { "interval is 0 for ice cream", new[] { "./Icc Y G" }, s => s.IceCream_Interval = 0 },
     };
 
     [Theory]

@@ -49,10 +49,10 @@ public readonly record struct ScenarioEvent(int Frame, string Kind, string Text)
 /// </summary>
 public sealed class StageScenario : IDisposable
 {
-    private static readonly ItemType[] SpecialKinds = { ItemType.Line_X, ItemType.Line_Y, ItemType.Line_C, ItemType.Bomb, ItemType.Rainbow, ItemType.Butterfly };
+    private static readonly ItemType[] SpecialKinds = { ItemType.Line_X, ItemType.Line_Y, ItemType.Line_C, ItemType.Bomb, ItemType.Rainbow, ItemType.Butterfly, ItemType.BonusBomb, ItemType.BonusCross };
 
     private static readonly WindowIds[] StageWindows =
-        { WindowIds.mission_window, WindowIds.game_result_window, WindowIds.game_continue_window, WindowIds.game_over_window };
+        { WindowIds.mission_window, WindowIds.game_end_window, WindowIds.game_result_window, WindowIds.game_continue_window, WindowIds.game_over_window };
 
     private readonly List<ScenarioEvent> events = new();
     private readonly HashSet<Item> onField = new();

@@ -9,8 +9,11 @@ namespace Dravolin.Game.Tests.Shell;
 /// <summary>The game scene in a headless run, with a stand-in time server (answering at once, or holding its answer).</summary>
 public sealed class ShellFixture : IDisposable
 {
-    public ShellFixture(bool silentTimeServer = false, bool firstPlay = true, Action<GameManager>? configure = null)
+    public ShellFixture(bool silentTimeServer = false, bool firstPlay = true, Action<GameManager>? configure = null, bool dailyRewardDue = false)
     {
+        // The day's reward already claimed this morning, so the map opens on no reward unless a test asks for it.
+        if (!dailyRewardDue)
+            SecurityPlayerPrefs.SetString(SaveKeys.DailyReward, new DateTime(2024, 3, 1, 9, 0, 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Util.Debug.bLog = true;
         Host.Runtime.Time.Clock = () => new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc);
         if (!silentTimeServer)

@@ -55,7 +55,7 @@ public sealed class WindowManagerTests : IDisposable
 
         Assert.Same(first, second);
         Assert.Equal(2, second.Inits);
-        Assert.Null(shell.Windows.Open<BaseWindow>(WindowIds.daily_reward_window));
+        Assert.Null(shell.Windows.Open<BaseWindow>(WindowIds.shop_window2));
     }
 
     [Fact]

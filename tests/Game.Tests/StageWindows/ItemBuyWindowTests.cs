@@ -80,4 +80,32 @@ public class ItemBuyWindowTests
         Assert.False(Shown(window.m_AdBut));
         Assert.Equal(0, window.m_But!.Transform.LocalPosition.X);
     }
+
+    [Fact]
+    public void With_a_booster_selected_a_press_on_the_field_reaches_the_cell_through_the_dimmed_display()
+    {
+        using var f = new StageWindowFixture();
+        f.StartPlay();
+        f.Data.AddBooster(0, 2);
+        f.Data.SetBoosterCover(0, false);
+        var display = UI_ThreeMatch.Instance!;
+        display.CashItemInit();
+        display.CashItemUpdate(0);
+        StageWindowFixture.Click(display.SceneObject, "ThreeMatch/Bottom/BottomGrid/C_Item1");
+        Assert.Equal(UI_ThreeMatch.CashItem.Hammer, display.SelectCashItem);
+        Assert.True(Shown(display.m_Block));
+
+        var runtime = f.Shell.Host.Runtime;
+        var cell = f.Match.m_ListBoard.Where(c => c.m_item is NormalItem).MinBy(c => Math.Abs(c.X - 4) + Math.Abs(c.Y - 4))!;
+        var world = cell.GetBoardPos();
+        runtime.Input.MovePointer(runtime.Cameras.Board.WorldToScreen(new System.Numerics.Vector2(world.X, world.Y), runtime.Application.ScreenSize));
+        runtime.Input.PressPointer();
+        f.Shell.Step();
+        runtime.Input.ReleasePointer();
+        f.Shell.Step();
+
+        Assert.Equal(1, f.Data.BoosterCount(0));
+        Assert.True(display.CashItemPending);
+        Assert.False(Shown(display.m_Block));
+    }
 }

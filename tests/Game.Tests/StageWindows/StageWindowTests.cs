@@ -377,7 +377,8 @@ public class ContinueAndGameOverTests
             f.Ads.Listener!.OnRewardReceived("r");
             f.Ads.Listener.OnAdHidden(AdFormat.Rewarded, "r");
         }
-        f.Seconds(2f);
+        // Long enough for the granted pieces to fly in.
+        f.Seconds(4f);
         Assert.Equal(goldAfter, f.Data.MyGold);
         Assert.Equal(goldAfter, SecurityPlayerPrefs.GetInt("MyGold", -1));
         Assert.Equal(videos, f.Ads.Count("show rewarded"));

@@ -3,8 +3,8 @@ using Dravolin.Engine;
 
 namespace Dravolin.Game.Meta;
 
-/// <summary>What the map keeps per runtime outside its components: the missing windows it has reported, the widgets' last grant.</summary>
-internal static class MapHooks
+/// <summary>What the map and its windows keep per runtime outside their components: the missing windows reported, the widgets' last grant, the terms button's check.</summary>
+internal static class MetaHooks
 {
     internal sealed class Set
     {
@@ -12,6 +12,9 @@ internal static class MapHooks
 
         /// <summary>The last gold a free-coin widget granted.</summary>
         public int WidgetGold;
+
+        /// <summary>The developer-marker check the options window's terms button runs.</summary>
+        public Func<int>? ModeCheck;
     }
 
     private static readonly ConditionalWeakTable<EngineRuntime, Set> sets = new();

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Dravolin.Engine;
+using Dravolin.Engine.UI;
+using Dravolin.Game.Windows;
+
+namespace Dravolin.Game.Meta;
+
+/// <summary>The templates of the map's reward, shop and settings windows, registered under "ui/" and the window's name.</summary>
+public static class MetaWindowTemplates
+{
+    /// <summary>The how-to-play pages' text numbers, in page order.</summary>
+    public static readonly int[] HowToPlayTexts = [24, 25, 26, 27, 28];
+
+    public static readonly string[] LanguageNames = ["한국어", "English", "日本語", "繁體中文", "简体中文", "Русский", "Deutsch", "Français", "Español"];
+
+    public static void Register(TemplateRegistry templates)
+    {
+        templates.Register(WindowManager.Path(WindowIds.option_window), Options);
+        templates.Register(WindowManager.Path(WindowIds.language_window), Language);
+        templates.Register(WindowManager.Path(WindowIds.game_info_window), HowToPlay);
+        templates.Register(WindowManager.Path(WindowIds.rate_window), Rate);
+        templates.Register(WindowManager.Path(WindowIds.shar_window), Share);
+        templates.Register(WindowManager.Path(WindowIds.daily_reward_window), Daily);
+        templates.Register(WindowManager.Path(WindowIds.special_gift_window), Gift);
+    }
+
+    private static (UiSprite Frame, UiLabel Title) Frame(SceneObject root, Vector2 size)
+    {
+        var frame = ShellUi.DialogFrame(root, size);
+        root.AddComponent<Child>();
+        return frame;
+    }
+
+    private static void Exit(SceneObject root, Vector2 frame, string handler, Action click) => ShellUi.WithClickSound(
+        ShellUi.IconButton(root, "ExitButton", "button_pink", "icon_close", 72, new Vector2(frame.X / 2f - 40, frame.Y / 2f - 20), handler, click, 8));
+
+    private static UiLabel Button(SceneObject root, string name, string sprite, Vector2 size, Vector2 position, string handler, Action click)
+    {
+        var (button, text) = ShellUi.Button(root, name, sprite, size, position, handler, click);
+        ShellUi.WithClickSound(button);
+        return text;
+    }
+
+    private static void Options(SceneObject root)
+    {
+        var size = new Vector2(560, 860);
+        var (_, title) = Frame(root, size);
+        var window = root.AddComponent<OptionWindow>();
+        window.m_title = title;
+        var rows = new (string Name, string Sprite, string Handler, Action Click, Action<UiLabel> Keep)[]
+        {
+            ("HowToPlay", "button_blue", nameof(OptionWindow.displayhowtoplay), window.displayhowtoplay, l => window.m_howtoplay = l),
+            ("Language", "button_blue", nameof(OptionWindow.LanguageClick), window.LanguageClick, l => window.m_language = l),
+            ("Support", "button_blue", nameof(OptionWindow.Support), window.Support, l => window.m_support = l),
+            ("Privacy", "button_gray", nameof(OptionWindow.PrivacyPolicy), window.PrivacyPolicy, l => window.m_privacyPolicy = l),
+            ("Terms", "button_gray", nameof(OptionWindow.TermsofService), window.TermsofService, l => window.m_termsofService = l),
+            ("Save", "button_green", nameof(OptionWindow.Save), window.Save, l => window.m_save = l),
+            ("Load", "button_orange", nameof(OptionWindow.Load), window.Load, l => window.m_load = l),
+        };
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var row = rows[i];
+            row.Keep(Button(root, row.Name + "Button", row.Sprite, new Vector2(400, 84), new Vector2(0, 270 - i * 100), row.Handler, row.Click));
+        }
+        var licence = new SceneObject("Licence", root, active: false);
+        ShellUi.Sprite(licence, "Page", "panel_slot", new Vector2(size.X - 60, size.Y - 160), Vector2.Zero, 10, sliced: true);
+        ShellUi.Label(licence, "Text", 24, new Vector2(0, 40), size.X - 120, ShellUi.Ink, 11, lines: 12).Text =
+            "Dravolin\nFonts: Noto Sans and DejaVu Sans, under the SIL Open Font License and the Bitstream Vera licence.";
+        Button(licence, "CloseButton", "button_pink", new Vector2(200, 80), new Vector2(0, -size.Y / 2f + 140), nameof(OptionWindow.CloseSupport), window.CloseSupport).Text = "OK";
+        window.m_licence = licence;
+        Exit(root, size, nameof(OptionWindow.BackButtonClick), window.BackButtonClick);
+    }
+
+    private static void Language(SceneObject root)
+    {
+        var size = new Vector2(560, 860);
+        var (_, title) = Frame(root, size);
+        var window = root.AddComponent<LanguageWindow>();
+        window.m_titletxt = title;
+        var buttons = window.Buttons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var (handler, click) = buttons[i];
+            var text = Button(root, "Language" + i, "button_blue", new Vector2(400, 72), new Vector2(0, 300 - i * 82), handler, click);
+            text.Text = LanguageNames[i];
+            window.m_languageList.Add(ShellUi.Sprite(text.SceneObject.Parent!, "Check", "stage_check", new Vector2(48, 48), new Vector2(160, 2), 6));
+        }
+        Exit(root, size, nameof(LanguageWindow.ExitClick), window.ExitClick);
+    }
+
+    private static void HowToPlay(SceneObject root)
+    {
+        var size = new Vector2(560, 760);
+        var (_, title) = Frame(root, size);
+        var window = root.AddComponent<GameinfoWindow>();
+        window.m_title = title;
+        foreach (int text in HowToPlayTexts)
+        {
+            var page = new SceneObject("Page" + window.m_infoPage.Count, root);
+            ShellUi.Label(page, "Text", 34, new Vector2(0, 120), size.X - 100, ShellUi.Ink, lines: 5);
+            ShellUi.Sprite(page, "Picture", "item_0" + (window.m_infoPage.Count % 3 + 1), new Vector2(160, 160), new Vector2(0, -100), 3);
+            window.m_infoPage.Add(page);
+            window.infoTextIndexs.Add(text);
+        }
+        window.m_nowPageLabel = ShellUi.Label(root, "PageLabel", 30, new Vector2(0, -220), 200, ShellUi.Ink);
+        window.m_nexTlabel = Button(root, "NextButton", "button_green", new Vector2(240, 90), new Vector2(0, -size.Y / 2f + 80), nameof(GameinfoWindow.NextPage), window.NextPage);
+        Exit(root, size, nameof(GameinfoWindow.BackButtonClick), window.BackButtonClick);
+    }
+
+    private static void Rate(SceneObject root)
+    {
+        var size = new Vector2(540, 480);
+        var (_, title) = Frame(root, size);
+        var window = root.AddComponent<RateWindow>();
+        window.m_title = title;
+        window.m_info = ShellUi.Label(root, "Info", 32, new Vector2(0, 70), size.X - 80, ShellUi.Ink, lines: 3);
+        for (int i = 0; i < 5; i++)
+            ShellUi.Sprite(root, "Star" + i, "icon_star", new Vector2(64, 64), new Vector2(-140 + i * 70, -40), 3);
+        window.m_btnTxt = Button(root, "RateButton", "button_green", new Vector2(260, 90), new Vector2(0, -size.Y / 2f + 80), nameof(RateWindow.moveToRate), window.moveToRate);
+        Exit(root, size, nameof(RateWindow.ExitClick), window.ExitClick);
+    }
+
+    private static void Share(SceneObject root)
+    {
+        var size = new Vector2(540, 420);
+        var (_, title) = Frame(root, size);
+        var window = root.AddComponent<ShareWindow>();
+        window.m_titleTxt = title;
+        window.m_noticeTxt = ShellUi.Label(root, "Notice", 32, new Vector2(0, 40), size.X - 80, ShellUi.Ink, lines: 3);
+        Button(root, "ShareButton", "button_green", new Vector2(240, 90), new Vector2(0, -size.Y / 2f + 80), nameof(ShareWindow.ButtonClick), window.ButtonClick).Text = "OK";
+        Exit(root, size, nameof(ShareWindow.ExitClick), window.ExitClick);
+    }
+
+    private static void Daily(SceneObject root)
+    {
+        var size = new Vector2(560, 560);
+        var (_, title) = Frame(root, size);
+        var window = root.AddComponent<DailyRewardWindow>();
+        window.m_title = title;
+        (window.m_dailyReward, window.m_dailyRewardSpr, window.m_dailyRewardLabel, window.Coin1) = Prize(root, "Plain", DailyRewardWindow.SideBySide.X);
+        (window.m_dailyReward2, window.m_dailyRewardSpr2, window.m_dailyRewardLabel2, window.Coin2) = Prize(root, "Doubled", -DailyRewardWindow.SideBySide.X);
+        ShellUi.Caption(window.m_dailyReward2!, "Times", 40, new Vector2(70, 90), 100).Text = "x2";
+        var (ad, adText) = ShellUi.Button(root, "AdButton", "button_green", new Vector2(260, 90), new Vector2(0, -size.Y / 2f + 80), nameof(DailyRewardWindow.OnAdButtonClock), window.OnAdButtonClock);
+        LocalizedText.Bind(adText, 288);
+        ShellUi.Sprite(ad.SceneObject, "AdMark", "icon_play", new Vector2(40, 40), new Vector2(-100, 20), 6);
+        window.AdButton = ad.SceneObject;
+        var close = Button(root, "CloseButton", "button_blue", new Vector2(240, 90), new Vector2(0, -size.Y / 2f + 80), nameof(DailyRewardWindow.BackButtonClick), window.BackButtonClick);
+        close.Text = "OK";
+        window.Button = close.SceneObject.Parent;
+        Exit(root, size, nameof(DailyRewardWindow.BackButtonClick), window.BackButtonClick);
+    }
+
+    private static (SceneObject Group, UiSprite Sprite, UiLabel Label, SceneObject Coin) Prize(SceneObject root, string name, float x)
+    {
+        var group = new SceneObject(name, root);
+        group.Transform.LocalPosition = new Vector3(x, 0, 0);
+        ShellUi.Sprite(group, "Slot", "panel_slot", new Vector2(210, 230), new Vector2(0, 10), 2, sliced: true);
+        var coin = ShellUi.Sprite(group, "Coin", "icon_coin", new Vector2(44, 44), new Vector2(-70, -70), 4).SceneObject;
+        var sprite = ShellUi.Sprite(group, "Image", "gold_02", new Vector2(128, 104), new Vector2(0, 30), 3);
+        var label = ShellUi.Caption(group, "Amount", 40, new Vector2(10, -70), 180);
+        return (group, sprite, label, coin);
+    }
+
+    private static void Gift(SceneObject root)
+    {
+        var size = new Vector2(540, 520);
+        var (_, title) = Frame(root, size);
+        var window = root.AddComponent<SpecialGiftWindow>();
+        window.m_title = title;
+        window.m_info = ShellUi.Label(root, "Info", 30, new Vector2(0, 130), size.X - 80, ShellUi.Ink, lines: 2);
+        ShellUi.Sprite(root, "Image", "gold_04", new Vector2(170, 136), new Vector2(0, 10), 3);
+        window.m_goldLabel = ShellUi.Caption(root, "Gold", 44, new Vector2(0, -80), 300);
+        window.m_goldLabel.Color = ShellUi.Gold;
+        window.m_btnTxt = Button(root, "CollectButton", "button_green", new Vector2(240, 90), new Vector2(0, -size.Y / 2f + 80), nameof(SpecialGiftWindow.BackButtonClick), window.BackButtonClick);
+    }
+}
