@@ -18,8 +18,8 @@ public sealed class EditorManager
     private readonly List<EBoard> m_ListEBoard = new();
     private readonly IReadOnlyDictionary<PanelType, LayerTemplateData> layerInfo;
     private readonly List<EBoard> List_EBoard = new();
+    private bool isLeftDown = true;
     private readonly bool[][] toggles = Enumerable.Range(0, TOGGLE_NUM).Select(_ => new bool[Stage.Width]).ToArray();
-    private Comp? m_SelectComp;
 
     /// <param name="layerInfo">Which layer kinds forbid a piece or goals; a kind missing forbids nothing.</param>
     public EditorManager(IReadOnlyDictionary<PanelType, LayerTemplateData>? layerInfo = null)
@@ -52,14 +52,10 @@ public sealed class EditorManager
 
     public string TextInfo { get; private set; } = "";
 
-    /// <summary>Setting it shows every cell's arrows for a drop entry (the scene reads <see cref="ShowsArrows"/>).</summary>
-    public Comp? SelectComp
-    {
-        get => m_SelectComp;
-        set => m_SelectComp = value;
-    }
+    /// <summary>The selected palette entry; a drop entry shows every cell's arrows (<see cref="ShowsArrows"/>).</summary>
+    public Comp? SelectComp { get; set; }
 
-    public bool ShowsArrows => m_SelectComp is DropComp;
+    public bool ShowsArrows => SelectComp is DropComp;
 
     public bool isDown { get; private set; }
 
@@ -302,7 +298,7 @@ public sealed class EditorManager
     /// <summary>The pointer moved onto a cell: while a button is held it paints (left) or removes (right) there too.</summary>
     public void PointerEnter(int index)
     {
-        if (!isDown || m_SelectComp is null || GetEBoard(index) is not { } cell)
+        if (!isDown || SelectComp is null || GetEBoard(index) is not { } cell)
             return;
         // A belt can pass a cell once; going back over the drag does not paint it again.
         if (isLeftDown && List_EBoard.Contains(cell))
@@ -319,11 +315,9 @@ public sealed class EditorManager
         List_EBoard.Clear();
     }
 
-    private bool isLeftDown = true;
-
     private void Act(EBoard cell)
     {
-        switch (m_SelectComp, isLeftDown)
+        switch (SelectComp, isLeftDown)
         {
             case (ItemComp piece, true): cell.SetItem(piece, save: true); break;
             case (PanelComp layer, true): cell.SetPanel_Click(layer); break;
@@ -339,7 +333,7 @@ public sealed class EditorManager
     /// <summary>On release after a belt drag over several cells: the cells become one chain, numbered by its first cell.</summary>
     private void ConveyerBeltSetting()
     {
-        if (m_SelectComp is not PanelComp { m_PanelType: PanelType.ConveyerBelt } || List_EBoard.Count < 2)
+        if (SelectComp is not PanelComp { m_PanelType: PanelType.ConveyerBelt } || List_EBoard.Count < 2)
             return;
         int chain = List_EBoard[0].INDEX;
         for (int k = 0; k < List_EBoard.Count; k++)

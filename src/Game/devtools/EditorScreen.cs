@@ -49,10 +49,11 @@ public sealed class EditorScreen : Component
         root.FitWidth = true;
         var screen = root.SceneObject.AddComponent<EditorScreen>();
         screen.Play = play;
-        screen.editor = new EditorManager(BoardTemplates.ReadLayerData(runtime.Resources)) { m_Stage = stage };
+        var layers = BoardTemplates.ReadLayerData(runtime.Resources);
+        screen.editor = new EditorManager(layers) { m_Stage = stage };
         screen.pieces = BoardTemplates.ReadPieceData(runtime.Resources);
         screen.files = files ?? EditorStageFiles.FromSettings(runtime.Settings);
-        screen.Lay(root.SceneObject, BoardTemplates.ReadLayerData(runtime.Resources));
+        screen.Lay(root.SceneObject, layers);
         screen.LoadStage();
         return screen;
     }
