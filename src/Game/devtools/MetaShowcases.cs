@@ -38,6 +38,7 @@ internal static class MetaShowcases
                 gift.GiftGodeSetting();
             }
         }),
+        Window("meta-shop", "The shop (hot time at the hours 10-13 and 20-23 shows the sale amounts)", WindowIds.shop_window),
         Window("meta-rate", "The rating request", WindowIds.rate_window),
         Window("meta-share", "The share request", WindowIds.shar_window),
         Window("meta-privacy", "The privacy policy", WindowIds.privacy_policy_window),

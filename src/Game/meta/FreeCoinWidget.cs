@@ -31,6 +31,9 @@ public abstract class FreeCoinWidget : Component
     /// <summary>The advertisement placement the video is shown for.</summary>
     protected abstract string Placement { get; }
 
+    /// <summary>The offer waits while the screen has input off; the shop's does not.</summary>
+    protected virtual bool NeedsTouch => true;
+
     /// <summary>Grants gold: added and stored at once, then shown arriving the widget's way.</summary>
     public abstract void GoldSetting(int rewardmoney);
 
@@ -124,7 +127,7 @@ public abstract class FreeCoinWidget : Component
     /// <summary>The free-coin offer: a confirmation, then the video, then the row's reward and the cool-down.</summary>
     public void freecoinclick()
     {
-        if (ShellHooks.Game is not { IsTouch: true })
+        if (NeedsTouch && ShellHooks.Game is not { IsTouch: true })
             return;
         if (AdManager.Instance is not { IsAdRewardedReady: true })
         {

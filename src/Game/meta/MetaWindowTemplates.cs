@@ -22,6 +22,7 @@ public static class MetaWindowTemplates
         templates.Register(WindowManager.Path(WindowIds.shar_window), Share);
         templates.Register(WindowManager.Path(WindowIds.daily_reward_window), Daily);
         templates.Register(WindowManager.Path(WindowIds.special_gift_window), Gift);
+        templates.Register(WindowManager.Path(WindowIds.shop_window), Shop);
     }
 
     private static (UiSprite Frame, UiLabel Title) Frame(SceneObject root, Vector2 size)
@@ -172,5 +173,70 @@ public static class MetaWindowTemplates
         window.m_goldLabel = ShellUi.Caption(root, "Gold", 44, new Vector2(0, -80), 300);
         window.m_goldLabel.Color = ShellUi.Gold;
         window.m_btnTxt = Button(root, "CollectButton", "button_green", new Vector2(240, 90), new Vector2(0, -size.Y / 2f + 80), nameof(SpecialGiftWindow.BackButtonClick), window.BackButtonClick);
+    }
+
+    /// <summary>Rows the shop's grid holds: the two featured packs and the six normal ones.</summary>
+    public const int ShopRows = 8;
+
+    private static void Shop(SceneObject root)
+    {
+        var size = new Vector2(600, 1040);
+        var (_, title) = Frame(root, size);
+        var window = root.AddComponent<ShopWindow>();
+        window.m_titleTxt = title;
+        var wallet = ShellUi.Sprite(root, "Wallet", "panel_slot", new Vector2(size.X - 60, 80), new Vector2(0, 400), 2, sliced: true);
+        ShellUi.Sprite(wallet.SceneObject, "Coin", "icon_coin", new Vector2(56, 56), new Vector2(-220, 0), 3);
+        window.m_nowGold = ShellUi.Caption(wallet.SceneObject, "Gold", 30, new Vector2(-100, 2), 200);
+        for (int i = 0; i < 3; i++)
+        {
+            ShellUi.Sprite(wallet.SceneObject, "Booster" + i, "item_0" + (i + 1), new Vector2(46, 46), new Vector2(40 + i * 80, 0), 3);
+            window.List_CashData.Add(ShellUi.Caption(wallet.SceneObject, "Count" + i, 26, new Vector2(70 + i * 80, -16), 50, 7));
+        }
+
+        var rows = new SceneObject("Grid", root);
+        rows.Transform.LocalPosition = new Vector3(0, 320, 0);
+        var grid = rows.AddComponent<UiGrid>();
+        grid.Arrangement = GridArrangement.Vertical;
+        grid.Pivot = new Vector2(0.5f, 1f);
+        grid.CellHeight = 92f;
+        window.m_grid = grid;
+        for (int i = 0; i < ShopRows; i++)
+            ShopRow(rows, i, featured: i < 2);
+        grid.Reposition();
+
+        var (free, freeText) = ShellUi.Button(root, "FreeCoinButton", "button_green", new Vector2(300, 84), new Vector2(0, -size.Y / 2f + 70), nameof(ShopWindow.freecoinclick), window.freecoinclick);
+        LocalizedText.Bind(freeText, 406);
+        var coin = free.SceneObject.AddComponent<ShopFreeCoin>();
+        coin.shop = window;
+        coin.freecoin = ShellUi.Sprite(free.SceneObject, "AdMark", "icon_play", new Vector2(40, 40), new Vector2(-120, 20), 6);
+        coin.freecointime = ShellUi.Caption(free.SceneObject, "Time", 26, new Vector2(0, -50), 200, 7);
+        window.freeCoin = coin;
+        Exit(root, size, nameof(ShopWindow.ExitClick), window.ExitClick);
+    }
+
+    private static void ShopRow(SceneObject parent, int index, bool featured)
+    {
+        var face = ShellUi.Sprite(parent, "Row" + index, featured ? "panel_blue" : "panel_slot", new Vector2(520, 84), Vector2.Zero, 2, sliced: true);
+        var item = face.SceneObject.AddComponent<ShopItem>();
+        item.goldicon = ShellUi.Sprite(face.SceneObject, "Icon", featured ? "gold_04" : "gold_02", new Vector2(80, 64), new Vector2(-200, 0), 3);
+        item.goldlabel = ShellUi.Caption(face.SceneObject, "Gold", 34, new Vector2(-30, 2), 220);
+        var sale = new SceneObject("Sale", face.SceneObject);
+        item.shopsale = sale;
+        item.beforesalegold = ShellUi.Label(sale, "Before", 24, new Vector2(-30, 22), 200, ShellUi.Ink);
+        ShellUi.Sprite(sale, "Strike", "panel_shade", new Vector2(110, 4), new Vector2(-30, 22), 7);
+        item.salegold = ShellUi.Caption(sale, "Now", 34, new Vector2(-30, -12), 220);
+        item.salegold.Color = ShellUi.Gold;
+        item.mostpopular = Badge(face.SceneObject, "MostPopular", "button_orange", "HOT");
+        item.bestvalue = Badge(face.SceneObject, "BestValue", "button_pink", "BEST");
+        var price = ShellUi.Sprite(face.SceneObject, "Price", "button_green", new Vector2(150, 64), new Vector2(170, 0), 3, sliced: true);
+        item.pricelabel = ShellUi.Caption(price.SceneObject, "Text", 28, new Vector2(0, 2), 130);
+    }
+
+    private static SceneObject Badge(SceneObject parent, string name, string sprite, string text)
+    {
+        var badge = ShellUi.Sprite(parent, name, sprite, new Vector2(90, 40), new Vector2(60, 34), 8, sliced: true);
+        ShellUi.Caption(badge.SceneObject, "Text", 22, new Vector2(0, 2), 80, 9).Text = text;
+        badge.SceneObject.SetActive(false);
+        return badge.SceneObject;
     }
 }

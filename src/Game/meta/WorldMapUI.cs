@@ -131,7 +131,7 @@ public sealed class WorldMapUI : FreeCoinWidget
     }
 
     /// <summary>Gold counted per frame: bigger grants count in bigger steps.</summary>
-    internal static int MoneyStep(int amount) => amount switch
+    public static int MoneyStep(int amount) => amount switch
     {
         < 100 => 20,
         < 500 => 50,
