@@ -57,19 +57,25 @@ public sealed class BottleCagePanel : Panel
             if (copy.m_SpriteRender is { } sprite)
                 sprite.SortingOrder = FlyingDrawOrder;
             var to = cell.GetBoardPos() + new Vector3(0, 0, -1);
+            // A cage opened by an earlier key goes back to the pool with this flight still under way, which ends the
+            // flight: the copy must go back with it.
+            void Land()
+            {
+                if (arrived)
+                    return;
+                arrived = true;
+                if (shine is { IsDestroyed: false })
+                    shine.SetParent(Field.m_gameField);
+                if (copy.m_SpriteRender is { } drawn)
+                    drawn.SortingOrder = 0;
+                copy.Destroy();
+            }
             Tweens.Sequence()
                 .Insert(0f, copy.Transform.DOScale(1.5f, FlyTime / 2).SetEase(Ease.OutCubic))
                 .Insert(FlyTime / 2, copy.Transform.DOScale(0.9f, FlyTime / 2).SetEase(Ease.InCubic))
                 .Insert(0f, copy.Transform.DOMove(to, FlyTime).SetEase(Ease.Linear))
-                .OnComplete(() =>
-                {
-                    if (shine is { IsDestroyed: false })
-                        shine.SetParent(Field.m_gameField);
-                    if (copy.m_SpriteRender is { } drawn)
-                        drawn.SortingOrder = 0;
-                    copy.Destroy();
-                    arrived = true;
-                })
+                .OnComplete(Land)
+                .OnKill(Land)
                 .SetTarget(this);
         }
         while (!arrived)

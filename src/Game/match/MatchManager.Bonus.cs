@@ -49,8 +49,6 @@ public sealed partial class MatchManager
             if (GetNormalItemBoard(pendingBonus) is { } cell)
             {
                 remain_MoveCnt--;
-                if (m_CSD is { } stage)
-                    stage.limit_Move = remain_MoveCnt;
                 Hooks.Goals?.ApplyOfBonusTime(remain_MoveCnt);
                 StartCoroutine(CreateBonusItem(cell));
                 yield return new WaitForSeconds(BonusConvertGap);

@@ -22,6 +22,7 @@ public static class BoosterRow
     {
         for (int i = 0; i < UI_ThreeMatch.CashItemKinds; i++)
             Button(row, display, i);
+        AdButton(row, display);
         display.m_bottomGrid?.Reposition();
         display.PF_Cash_Hammer = new Template("StageDisplay/Cash_Hammer", Hammer);
         display.PF_Cash_Bomb = new Template("StageDisplay/Cash_Bomb", Bomb);
@@ -48,6 +49,17 @@ public static class BoosterRow
         plus.SceneObject.SetActive(false);
         var item = (UI_ThreeMatch.CashItem)kind;
         obj.AddComponent<UiButton>().OnClick.Add(nameof(UI_ThreeMatch.CashItemButton), () => display.CashItemButton(obj, item));
+    }
+
+    // A special piece for a video: the piece behind a play sign.
+    private static void AdButton(SceneObject row, UI_ThreeMatch display)
+    {
+        var face = ShellUi.Sprite(row, "AdButton", "booster_button", new Vector2(ButtonSize, ButtonSize), Vector2.Zero, 3, sliced: true);
+        ShellUi.Sprite(face.SceneObject, "Piece", "ui_rewarditem", new Vector2(80, 80), new Vector2(0, 6), 4);
+        ShellUi.Sprite(face.SceneObject, "Video", "icon_play", new Vector2(44, 44), new Vector2(38, -38), 5);
+        face.SceneObject.AddComponent<UiButton>().OnClick.Add(nameof(UI_ThreeMatch.AdClick), display.AdClick);
+        face.SceneObject.SetActive(false);
+        display.m_adBtn = face.SceneObject;
     }
 
     // The scenes are drawn over the blocker and the board, on the display camera.

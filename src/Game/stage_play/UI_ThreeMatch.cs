@@ -184,6 +184,7 @@ public sealed partial class UI_ThreeMatch : UI_Base, IBoosterUse, IPieceSelectio
         CashItemInit();
         for (int i = 0; i < CashItemKinds; i++)
             CashItemUpdate(i);
+        SetAdBtn();
         m_jellyMonText?.SetActive(false);
         ClearMissionItemAnim();
         MovesAnimationSetting(false);

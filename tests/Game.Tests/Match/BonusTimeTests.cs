@@ -42,7 +42,6 @@ public class BonusTimeTests
         Assert.Equal(moves, BonusPieces(play).Length);
         Assert.Equal(moves, play.EventsOf("sound").Count(e => e.Text == "create_bonus"));
         Assert.Equal(moves > 0 ? 1 : 0, play.EventsOf("sound").Count(e => e.Text == "bonus_time"));
-        Assert.Equal(0, play.Match.m_CSD!.limit_Move);
         Assert.Null(play.Match.GetSpecialItem());
         Assert.Equal(new[] { "mission_window", "game_end_window", "game_result_window" }, play.EventsOf("window").Select(e => e.Text));
         Assert.Equal(new[] { "Playing", "BonusTime", "GameClear" }, play.EventsOf("state").Select(e => e.Text));

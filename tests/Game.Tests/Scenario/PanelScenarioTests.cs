@@ -127,6 +127,23 @@ public class LayerPanelScenarioTests
         Assert.IsType<NormalItem>(play.Cell(2, 0).m_item);
         Assert.Equal(ColorType.BLUE, play.Cell(2, 0).m_item!.m_Color);
     }
+
+    [Fact]
+    public void KeyCopiesStillFlyingToCagesAnEarlierKeyOpenedGoBackToThePool()
+    {
+        using var play = StageScenario.Start(new[] { "Y Rk Bk", "G R/K:1 Y", "B Y/K:1 G", "Y G/K:1 B" }, new ScenarioOptions { SpawnLine = "000" });
+        play.Cell(1, 0).Brust(false, 0, true, true);
+        play.Frames(20);
+        // The second key's copies are on their way when the first key's open every cage.
+        play.Cell(2, 0).Brust(false, 0, true, true);
+        play.RunUntilIdle();
+
+        Assert.Empty(play.Field.Field.ListBottlePanel);
+        var onCells = play.Match.m_ListBoard.Select(c => c.m_item).OfType<KeyItem>().ToHashSet();
+        var active = ObjectPool.InstanceOrNull!.Pools.SelectMany(p => p.Value)
+            .Where(o => !o.IsDestroyed && o.ActiveSelf).Select(o => o.GetComponent<KeyItem>()).OfType<KeyItem>();
+        Assert.All(active, k => Assert.Contains(k, onCells));
+    }
 }
 
 public class MultiCellPanelScenarioTests

@@ -7,8 +7,8 @@ using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Tests.StageWindows;
 
-/// <summary>The booster purchase window opened from the booster row of a stage: gold, the shop, and the video.</summary>
-public class ItemBuyWindowTests
+/// <summary>The booster row in a running stage: the purchase window (gold, the shop, the video), a press through the dimmed display, and the video button.</summary>
+public class BoosterRowTests
 {
     private static ItemBuyWindow PressBomb(StageWindowFixture f)
     {
@@ -107,5 +107,36 @@ public class ItemBuyWindowTests
         Assert.Equal(1, f.Data.BoosterCount(0));
         Assert.True(display.CashItemPending);
         Assert.False(Shown(display.m_Block));
+    }
+
+    [Fact]
+    public void The_video_button_grants_its_drawn_special_once_per_stage_and_hides_without_a_video()
+    {
+        using (var none = new StageWindowFixture())
+        {
+            none.StartPlay();
+            Assert.False(Shown(UI_ThreeMatch.Instance!.m_adBtn));
+        }
+
+        using var f = new StageWindowFixture(videoReady: true);
+        f.StartPlay();
+        var display = UI_ThreeMatch.Instance!;
+        Assert.True(Shown(display.m_adBtn));
+        int specials = f.Match.m_ListBoard.Count(c => c.m_item is { m_ItemType: not ItemType.Normal });
+        display.AdClick();
+        var offer = f.Window<TwoButtonWindow>(WindowIds.two_button_window);
+        Assert.True(Shown(offer.m_ADIcon));
+        offer.OnOKClickButton();
+        f.Seconds(0.2f);
+        f.Ads.Listener!.OnRewardReceived("r");
+        f.Ads.Listener.OnAdHidden(AdFormat.Rewarded, "r");
+        f.Seconds(0.2f);
+
+        Assert.False(Shown(display.m_adBtn));
+        var granted = f.Window<OneButtonWindow>(WindowIds.one_button_window);
+        Assert.Equal(UI_ThreeMatch.AdRewardPictures[display.m_adRewardItem], granted.m_imageSprite!.SpriteName);
+        granted.OnOKClickButton();
+        f.Seconds(2f);
+        Assert.Equal(specials + 1, f.Match.m_ListBoard.Count(c => c.m_item is { m_ItemType: not ItemType.Normal }));
     }
 }
