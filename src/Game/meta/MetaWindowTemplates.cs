@@ -239,4 +239,20 @@ public static class MetaWindowTemplates
         badge.SceneObject.SetActive(false);
         return badge.SceneObject;
     }
+
+    /// <summary>The reward box on the board screen: a carrier that flies across, and the box on it that takes the press.</summary>
+    public static RewardBox BuildRewardBox(SceneObject board)
+    {
+        var holder = new SceneObject("RewardBox", board);
+        holder.Transform.LocalPosition = new Vector3(0, 120, 0);
+        var shaft = new SceneObject("Shaft", holder);
+        var face = ShellUi.Sprite(shaft, "Box", "panel_banner", new Vector2(120, 110), Vector2.Zero, 40, sliced: true);
+        ShellUi.Sprite(face.SceneObject, "Gift", "gold_02", new Vector2(90, 72), new Vector2(0, 6), 41);
+        var box = holder.AddComponent<RewardBox>();
+        face.SceneObject.AddComponent<UiButton>().OnClick.Add(nameof(RewardBox.OnRewardBoxClick), box.OnRewardBoxClick);
+        face.SceneObject.SetActive(false);
+        box.m_ShaftObj = shaft;
+        box.m_RewardBoxObj = face.SceneObject;
+        return box;
+    }
 }

@@ -85,6 +85,7 @@ public static class ShellScenes
         var map = BuildMap(screens);
         var board = BuildBoard(screens);
         CheatPanel.Build(board.SceneObject);
+        MetaWindowTemplates.BuildRewardBox(board.SceneObject);
 
         var windows = new SceneObject("Windows", rootObj);
         var dimmer = UiDimmer.Create(windows, "dim", new Color4(1f, 1f, 1f, 0.72f), WindowManager.DepthStep);
