@@ -30,7 +30,8 @@ public static class StageWindowTemplates
     // The goals popup slides down and out like a banner; the end of that move calls the window's Mission_Pop.
     private static void Mission(SceneObject root)
     {
-        var size = new Vector2(560, 460);
+        // Tall enough that the goal counts stay clear of the video offer under them.
+        var size = new Vector2(560, 520);
         root.AddComponent<UiPanel>();
         var frame = ShellUi.Sprite(root, "Frame", "panel_window", size, depth: 0, sliced: true);
         ShellUi.Sprite(root, "Ribbon", "panel_banner", new Vector2(440, 96), new Vector2(0, size.Y / 2f - 6), 1, sliced: true);
@@ -40,9 +41,9 @@ public static class StageWindowTemplates
         root.AddComponent<Banner>();
         frame.SceneObject.AddComponent<UiButton>().OnClick.Add(nameof(MissionWindow.Click_MissionPop), window.Click_MissionPop);
 
-        window.m_missionTxt = ShellUi.Label(root, "MissionText", 30, new Vector2(0, 120), size.X - 80, ShellUi.Ink, lines: 2);
+        window.m_missionTxt = ShellUi.Label(root, "MissionText", 30, new Vector2(0, 140), size.X - 80, ShellUi.Ink, lines: 2);
         var grid = new SceneObject("MissionGrid", root);
-        grid.Transform.LocalPosition = new Vector3(0, -20, 0);
+        grid.Transform.LocalPosition = new Vector3(0, 10, 0);
         var layout = grid.AddComponent<UiGrid>();
         layout.CellWidth = 120f;
         layout.CellHeight = 140f;
