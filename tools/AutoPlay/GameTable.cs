@@ -24,6 +24,9 @@ public enum Outcome
 public sealed record GameResult(int Stage, int Seed, Outcome Outcome, int MovesUsed, int Score, int Stars, int Continues, long Frames,
     double Seconds, IReadOnlyList<Move> Moves, IReadOnlyList<string> Broken, string GoalsLeft = "")
 {
+    /// <summary>The stage's move limit at its start.</summary>
+    public int MoveLimit { get; init; }
+
     /// <summary>Specials that appeared on the field during play, by piece kind.</summary>
     public IReadOnlyDictionary<string, int> Made { get; init; } = new Dictionary<string, int>();
 
@@ -178,6 +181,7 @@ public sealed class GameTable : IDisposable
             return new GameResult(stage, seed, how, used, score, how == Outcome.Cleared ? Stars(Match.m_CSD!, score) : 0, continuesTaken,
                 frames, clock.Elapsed.TotalSeconds, moves, broken, GoalsLeft())
             {
+                MoveLimit = startMoves,
                 Made = new Dictionary<string, int>(specials.Made),
                 Fired = new Dictionary<string, int>(specials.Fired),
             };

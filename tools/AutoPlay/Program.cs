@@ -30,9 +30,17 @@ var replayOption = new Option<string[]>("--replay")
     Arity = new ArgumentArity(3, 3),
     AllowMultipleArgumentsPerToken = true,
 };
+var resultsOption = new Option<string?>("--results") { Description = "Writes the stages' win rates against the designed curve as CSV.", HelpName = "FILE.csv" };
+var plotOption = new Option<string?>("--plot")
+{
+    Description = "Writes the plot of win rate against the designed target as a PNG, and the table next to it as markdown; with --from, from earlier results instead of playing.",
+    HelpName = "FILE.png",
+};
+var fromOption = new Option<string[]>("--from") { Description = "Results tables of earlier runs to plot (see --plot).", HelpName = "FILE.csv", AllowMultipleArgumentsPerToken = true };
 var root = new RootCommand("Plays stages headless by a policy, checking the match engine's invariants every frame; exits 1 when one breaks.")
 {
     stagesOption, seedsOption, policyOption, continueOption, checkReplayOption, butterflyOption, boostersOption, verboseOption, replayOption,
+    resultsOption, plotOption, fromOption,
 };
 (int Stage, int Seed, List<Move> Moves)? replay = null;
 replayOption.Validators.Add(r =>
@@ -62,6 +70,20 @@ if (result.Errors.Count > 0)
 if (result.Action is not null)
     return result.Invoke();
 
+var plotPath = result.GetValue(plotOption);
+var earlier = result.GetValue(fromOption) ?? Array.Empty<string>();
+if (earlier.Length > 0)
+{
+    string? missing = earlier.FirstOrDefault(p => !File.Exists(p));
+    if (plotPath is null || missing is not null)
+    {
+        Console.Error.WriteLine(plotPath is null ? "--from needs --plot FILE.png." : $"no results table at {missing}");
+        return 2;
+    }
+    WriteReport(plotPath, CurveReport.ReadCsv(earlier));
+    return 0;
+}
+
 var continues = result.GetValue(continueOption);
 if (replay is { } r)
 {
@@ -85,7 +107,19 @@ var summaries = ConsoleProgress.Run("games", (to - from + 1) * seeds, progress =
         progress.Step($"stage {game.Stage} seed {game.Seed}");
     }, result.GetValue(butterflyOption), result.GetValue(boostersOption)));
 AutoPlayer.Print(Console.Out, summaries, policy.Name);
+var results = summaries.Select(StageResult.Of).ToList();
+if (result.GetValue(resultsOption) is { } csv)
+    CurveReport.WriteCsv(csv, results);
+if (plotPath is not null)
+    WriteReport(plotPath, results);
 return summaries.Any(s => s.Broken.Any()) ? 1 : 0;
+
+static void WriteReport(string png, IReadOnlyList<StageResult> results)
+{
+    CurveReport.WritePlot(png, results);
+    CurveReport.WriteMarkdown(Path.ChangeExtension(png, ".md"), results);
+    Console.WriteLine($"wrote {png} and {Path.ChangeExtension(png, ".md")}");
+}
 
 static (int, int) ParseRange(ArgumentResult result)
 {

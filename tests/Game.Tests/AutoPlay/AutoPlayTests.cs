@@ -64,6 +64,19 @@ public sealed class AutoPlayTests
         Assert.True(game.Outcome is Outcome.Cleared or Outcome.OutOfMoves or Outcome.NoMoveLeft, $"stage {stage} ended {game.Outcome}");
     }
 
+    // First looks at jam, the belt, time bombs and crackers, then two late three-element mixes.
+    public static TheoryData<int> GeneratedStages => new(37, 79, 85, 103, 145, 297);
+
+    [Theory]
+    [MemberData(nameof(GeneratedStages))]
+    public void AGeneratedStagePlaysToItsEndWithNoBrokenInvariant(int stage)
+    {
+        var game = AutoPlayer.Run(new[] { stage }, new[] { 1 }, new GreedyPolicy(), ContinuePolicy.Never).Single().Games.Single();
+
+        Assert.True(game.Broken.Count == 0, $"stage {stage}: {string.Join("; ", game.Broken)}");
+        Assert.True(game.Outcome is Outcome.Cleared or Outcome.OutOfMoves or Outcome.NoMoveLeft, $"stage {stage} ended {game.Outcome}");
+    }
+
     [Fact]
     public void ASeedAndItsMovesReplayTheGameExactly()
     {

@@ -324,7 +324,8 @@ public sealed class EditorScreenTests : IDisposable
         var played = new List<(Stage Stage, int Number)>();
         var files = new EditorStageFiles(folder.FullName);
         Assert.Contains("packed copy", EditorScreen.Build(4, null, files).Status);
-        var screen = EditorScreen.Build(40, (stage, number) => played.Add((stage, number)), files);
+        // Past the map's last stage, so the game has no packed copy of it.
+        var screen = EditorScreen.Build(400, (stage, number) => played.Add((stage, number)), files);
         host.RunFrames(1);
         Assert.Contains("no file yet", screen.Status);
 
@@ -335,13 +336,13 @@ public sealed class EditorScreenTests : IDisposable
         screen.PlayGame();
         Assert.Empty(played);
         Assert.Contains("can't be played: the belt on cell 40", screen.Status);
-        Assert.True(File.Exists(files.PathOf(40)));
+        Assert.True(File.Exists(files.PathOf(400)));
 
         editor.GetEBoard(40)!.DeletePanel(new PanelComp(PanelType.ConveyerBelt, 1));
         editor.GetEBoard(41)!.SetPanel_Click(new PanelComp(PanelType.Warp_In, 1, 2));
         screen.PlayGame();
         var (stage, number) = Assert.Single(played);
-        Assert.Equal(40, number);
+        Assert.Equal(400, number);
         Assert.Equal(PanelType.Warp_In, stage.panels[41].listinfo[^1].paneltype);
 
         // Loading again reads back the saved source.

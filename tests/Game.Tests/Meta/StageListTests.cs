@@ -206,9 +206,10 @@ public sealed class StageListTests
     }
 
     [Fact]
-    public void AStageWithoutAFileIsRefusedOnTheMapWithANotice()
+    public void AStageWhoseFileDoesNotLoadIsRefusedOnTheMapWithANotice()
     {
         using var map = new MapFixture(20);
+        map.Host.Runtime.Resources.Override("Data/Stage/21", Array.Empty<byte>());
 
         map.List.OnStageStartButtonClick();
         map.Shell.Step(2);
@@ -216,7 +217,7 @@ public sealed class StageListTests
         Assert.DoesNotContain(map.Shell.Stage.Calls, c => c.EndsWith("start 21"));
         Assert.Equal(GAMESTATE.WorldMap, map.Shell.Game.GetGameState());
         Assert.True(map.Shell.Windows.IsActive(WindowIds.notice_window));
-        Assert.Contains(map.Host.Logs, l => l.Message == "Stage 21 is missing (Data/Stage/21).");
+        Assert.Contains(map.Host.Logs, l => l.Level == LogLevel.Error && l.Message.StartsWith("Stage 21 ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -539,11 +539,11 @@ public class ResultWindowTests
         Assert.Equal(GAMESTATE.ThreeMatch, f.Shell.Game.GetGameState());
     }
 
-    // data/ holds the first twenty stages.
     [Fact]
-    public void NextPastTheLastStageThatExistsEndsOnTheMapWithANotice()
+    public void NextToAStageThatDoesNotLoadEndsOnTheMapWithANotice()
     {
         using var f = new StageWindowFixture(stage: 20);
+        f.Shell.Host.Runtime.Resources.Override("Data/Stage/21", Array.Empty<byte>());
         f.Data.CurrentStage = 19;
         var result = Clear(f, 1, new StageSaveData());
         f.Seconds(2f);
