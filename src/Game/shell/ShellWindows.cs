@@ -16,8 +16,8 @@ public static class ShellWindows
         templates.Register(WindowManager.Path(WindowIds.one_button_window), root => Reward(root.AddComponent<OneButtonWindow>(), twoButtons: false));
         templates.Register(WindowManager.Path(WindowIds.two_button_window), root => Reward(root.AddComponent<TwoButtonWindow>(), twoButtons: true));
         templates.Register(WindowManager.Path(WindowIds.two_button_window2), root => Reward(root.AddComponent<TwoButtonWindow2>(), twoButtons: true));
-        templates.Register(WindowManager.Path(WindowIds.privacy_policy_window), root => Page(root, 239));
-        templates.Register(WindowManager.Path(WindowIds.terms_of_service_window), root => Page(root, 240));
+        templates.Register(WindowManager.Path(WindowIds.privacy_policy_window), root => Page(root, 239, 241));
+        templates.Register(WindowManager.Path(WindowIds.terms_of_service_window), root => Page(root, 240, 242));
         templates.Register(WindowManager.Path(WindowIds.game_quit_window), Quit);
         templates.Register(WindowManager.Path(WindowIds.game_center_window), GameCenter);
     }
@@ -108,13 +108,15 @@ public static class ShellWindows
         }
     }
 
-    private static void Page(SceneObject root, int titleText)
+    private static void Page(SceneObject root, int titleText, int bodyText)
     {
         var size = new Vector2(580, 820);
         var (_, title) = ShellUi.DialogFrame(root, size);
         root.AddComponent<Child>();
-        title.Text = ShellUi.Text(titleText);
+        LocalizedText.Bind(title, titleText);
         ShellUi.Sprite(root, "Page", "panel_slot", new Vector2(size.X - 80, size.Y - 200), new Vector2(0, -20), 2, sliced: true);
+        var body = ShellUi.Label(root, "Text", 28, new Vector2(0, -20), size.X - 130, ShellUi.Ink, lines: 16);
+        LocalizedText.Bind(body, bodyText);
         var window = root.AddComponent<NormalWindow>();
         Exit(root, size, window.ExitClick);
     }

@@ -37,11 +37,14 @@ public sealed class ShowcaseTests
         StageDisplay.Build(new SceneObject("Screens"));
         var match = MatchScene.Build(host.Runtime);
         host.RunFrames(1);
+        int shuffles = 0;
+        match.Traced += trace => shuffles += trace.Kind == MatchTraceKind.Shuffle ? 1 : 0;
 
         Assert.True(ShowcasePlayer.Start(showcase));
         int moves = match.m_CSD!.limit_Move;
-        // The goals popup closes by itself, which starts play; the showcase may make its move in that very frame.
-        host.RunUntil(() => match.m_MatchState == MatchState.Playing
+        // The goals popup closes by itself, which starts play; the showcase may make its move in that very frame,
+        // and one that meets the goals starts bonus time in it.
+        host.RunUntil(() => match.m_MatchState is MatchState.Playing or MatchState.BonusTime
             && (match.WaitsForInput || match.SceneObject.GetComponent<ShowcasePlayer>() is { Enabled: false }), 600, "play to start");
         if (showcase.Action is null)
             return;
@@ -53,5 +56,9 @@ public sealed class ShowcaseTests
             || UI_ThreeMatch.Instance?.m_cashItemLabels.Any(l => l.SceneObject.ActiveInHierarchy) == true,
             120, $"the move, the effects or the sounds of showcase {name}");
         Assert.DoesNotContain(host.Logs, l => l.Level >= LogLevel.Warning);
+
+        // The showcase's field keeps a move of its own, so no reshuffle follows the showcase's move.
+        host.RunFrames(900);
+        Assert.Equal(0, shuffles);
     }
 }
