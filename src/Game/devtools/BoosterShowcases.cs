@@ -8,7 +8,6 @@ namespace Dravolin.Game.DevTools;
 /// <summary>The booster row under the field, its purchase window, and each booster used on the middle cell.</summary>
 internal static class BoosterShowcases
 {
-    private const string Colours = "RYGBPO";
     private const int X = 4, Y = 4;
 
     public static readonly IReadOnlyList<Showcase> List = new Showcase[]
@@ -70,7 +69,7 @@ internal static class BoosterShowcases
     {
         var rows = new string[9];
         for (int y = 0; y < 9; y++)
-            rows[y] = string.Join(' ', Enumerable.Range(0, 9).Select(x => Colours[(x + 2 * y) % Colours.Length].ToString()));
+            rows[y] = string.Join(' ', Enumerable.Range(0, 9).Select(x => StageSketch.QuietColour(x, y)));
         return rows;
     }
 }

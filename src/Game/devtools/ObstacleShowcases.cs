@@ -7,7 +7,6 @@ namespace Dravolin.Game.DevTools;
 /// <summary>The obstacle and goal pieces and the jelly monster at the moments a player waits for.</summary>
 internal static class ObstacleShowcases
 {
-    private const string Colours = "RYGBPO";
 
     public static readonly IReadOnlyList<Showcase> List = new Showcase[]
     {
@@ -57,7 +56,7 @@ internal static class ObstacleShowcases
     };
 
     // The colour the showcase field has at a cell, so a coloured piece put there lines up with nothing.
-    private static string Base(int x, int y) => Colours[(x + 2 * y) % Colours.Length].ToString();
+    private static string Base(int x, int y) => StageSketch.QuietColour(x, y);
 
     private static Stage Playable(params (int X, int Y, string Token)[] pieces) =>
         StageSketch.Playable(SpecialShowcases.Field([.. pieces, (2, 4, "R"), (3, 5, "R")]));

@@ -12,7 +12,6 @@ namespace Dravolin.Game.DevTools;
 /// </summary>
 public static class PanelShowcases
 {
-    private const string Colours = "RYGBPO";
 
     public static readonly IReadOnlyList<Showcase> List = new Showcase[]
     {
@@ -70,7 +69,7 @@ public static class PanelShowcases
         {
             rows[y] = new string[9];
             for (int x = 0; x < 9; x++)
-                rows[y][x] = Colours[(x + 2 * y) % Colours.Length].ToString();
+                rows[y][x] = StageSketch.QuietColour(x, y);
         }
         foreach (var (x, y, token) in pieces)
             rows[y][x] = token;

@@ -4,7 +4,6 @@ namespace Dravolin.Game.DevTools;
 /// <summary>Each special fired on a full field, and each combination of two specials swapped together.</summary>
 internal static class SpecialShowcases
 {
-    private const string Colours = "RYGBPO";
 
     public static readonly IReadOnlyList<Showcase> List = new Showcase[]
     {
@@ -61,7 +60,7 @@ internal static class SpecialShowcases
         {
             rows[y] = new string[9];
             for (int x = 0; x < 9; x++)
-                rows[y][x] = Colours[(x + 2 * y) % Colours.Length].ToString();
+                rows[y][x] = StageSketch.QuietColour(x, y);
         }
         foreach (var (x, y, token) in pieces)
             rows[y][x] = token;

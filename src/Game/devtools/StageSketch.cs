@@ -25,6 +25,18 @@ public static class StageSketch
 {
     public const string AllColours = "RYGBPO";
 
+    /// <summary>
+    /// The showcases' field colour at a cell: diagonal stripes that never line up three, and one spare swap in the
+    /// bottom right corner ((8, 7) down to (8, 8)), so the field still has a move once its showcase's move is made
+    /// and is not reshuffled under the showcase.
+    /// </summary>
+    public static string QuietColour(int x, int y) => (x, y) switch
+    {
+        (6, 8) or (7, 8) or (8, 7) => "R",
+        (8, 8) => "Y",
+        _ => AllColours[(x + 2 * y) % AllColours.Length].ToString(),
+    };
+
     public static readonly IReadOnlyDictionary<string, PanelType> LayerCodes = new Dictionary<string, PanelType>
     {
         ["J"] = PanelType.Jam,

@@ -37,6 +37,8 @@ public sealed class ShowcaseTests
         StageDisplay.Build(new SceneObject("Screens"));
         var match = MatchScene.Build(host.Runtime);
         host.RunFrames(1);
+        int shuffles = 0;
+        match.Traced += trace => shuffles += trace.Kind == MatchTraceKind.Shuffle ? 1 : 0;
 
         Assert.True(ShowcasePlayer.Start(showcase));
         int moves = match.m_CSD!.limit_Move;
@@ -53,5 +55,9 @@ public sealed class ShowcaseTests
             || UI_ThreeMatch.Instance?.m_cashItemLabels.Any(l => l.SceneObject.ActiveInHierarchy) == true,
             120, $"the move, the effects or the sounds of showcase {name}");
         Assert.DoesNotContain(host.Logs, l => l.Level >= LogLevel.Warning);
+
+        // The showcase's field keeps a move of its own, so no reshuffle follows the showcase's move.
+        host.RunFrames(900);
+        Assert.Equal(0, shuffles);
     }
 }
