@@ -201,14 +201,16 @@ internal static class ElementPlacer
             }
             case Element.Stele:
             {
-                int steles = Count(1, 3);
-                for (int i = 0; i < steles && d.Block() is { } corner; i++)
+                // The goal counts the steles that found room, not the ones asked for.
+                int steles = 0;
+                for (int wanted = Count(1, 3); steles < wanted && d.Block() is { } corner; steles++)
                     foreach (int cell in Draft.BlockCells(corner))
                     {
                         d.AddLayer(cell, PanelType.Stele, 1, corner);
                         d.AddLayer(cell, PanelType.Stele_Hide, 1 + (int)Math.Round(size));
                     }
-                d.Goal(MissionType.Stele, MissionKind.Stele, steles);
+                if (steles > 0)
+                    d.Goal(MissionType.Stele, MissionKind.Stele, steles);
                 d.Effort += steles * 4.5;
                 break;
             }
