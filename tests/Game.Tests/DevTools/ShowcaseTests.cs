@@ -42,8 +42,9 @@ public sealed class ShowcaseTests
 
         Assert.True(ShowcasePlayer.Start(showcase));
         int moves = match.m_CSD!.limit_Move;
-        // The goals popup closes by itself, which starts play; the showcase may make its move in that very frame.
-        host.RunUntil(() => match.m_MatchState == MatchState.Playing
+        // The goals popup closes by itself, which starts play; the showcase may make its move in that very frame,
+        // and one that meets the goals starts bonus time in it.
+        host.RunUntil(() => match.m_MatchState is MatchState.Playing or MatchState.BonusTime
             && (match.WaitsForInput || match.SceneObject.GetComponent<ShowcasePlayer>() is { Enabled: false }), 600, "play to start");
         if (showcase.Action is null)
             return;
