@@ -39,6 +39,17 @@ internal static class MetaShowcases
             }
         }),
         Window("meta-shop", "The shop (hot time at the hours 10-13 and 20-23 shows the sale amounts)", WindowIds.shop_window),
+        Window("meta-bank-effect", "The bank notice that closes itself after three seconds", WindowIds.bank_effect_window),
+        new("meta-reward-box", "The reward box flying across the board after a move", () => StageSketch.Playable(Board),
+            match =>
+            {
+                Showcase.Swap((2, 2), (2, 1))(match);
+                if (MatchHooks.Of(match.SceneObject.Runtime).RewardBox is RewardBox box)
+                {
+                    box.Count = 0;
+                    box.PlayRewardBox(false);
+                }
+            }),
         Window("meta-rate", "The rating request", WindowIds.rate_window),
         Window("meta-share", "The share request", WindowIds.shar_window),
         Window("meta-privacy", "The privacy policy", WindowIds.privacy_policy_window),

@@ -23,6 +23,7 @@ public static class MetaWindowTemplates
         templates.Register(WindowManager.Path(WindowIds.daily_reward_window), Daily);
         templates.Register(WindowManager.Path(WindowIds.special_gift_window), Gift);
         templates.Register(WindowManager.Path(WindowIds.shop_window), Shop);
+        templates.Register(WindowManager.Path(WindowIds.bank_effect_window), BankEffect);
     }
 
     private static (UiSprite Frame, UiLabel Title) Frame(SceneObject root, Vector2 size)
@@ -173,6 +174,16 @@ public static class MetaWindowTemplates
         window.m_goldLabel = ShellUi.Caption(root, "Gold", 44, new Vector2(0, -80), 300);
         window.m_goldLabel.Color = ShellUi.Gold;
         window.m_btnTxt = Button(root, "CollectButton", "button_green", new Vector2(240, 90), new Vector2(0, -size.Y / 2f + 80), nameof(SpecialGiftWindow.BackButtonClick), window.BackButtonClick);
+    }
+
+    private static void BankEffect(SceneObject root)
+    {
+        var size = new Vector2(480, 360);
+        var (_, title) = Frame(root, size);
+        title.Text = "";
+        var window = root.AddComponent<BankEffectWindow>();
+        ShellUi.Sprite(root, "Coins", "gold_04", new Vector2(172, 128), new Vector2(0, 20), 3);
+        Button(root, "OkButton", "button_green", new Vector2(200, 84), new Vector2(0, -size.Y / 2f + 70), nameof(BankEffectWindow.Click_MissionPop), window.Click_MissionPop).Text = "OK";
     }
 
     /// <summary>Rows the shop's grid holds: the two featured packs and the six normal ones.</summary>
