@@ -88,6 +88,8 @@ public static class CurveReport
         plot.XLabel("stage");
         plot.YLabel("win rate (%)");
         plot.Axes.SetLimitsY(-2, 102);
+        if (stages.Length > 0)
+            plot.Axes.SetLimitsX(stages[0] - 2, stages[^1] + 2);
         plot.ShowLegend(Alignment.LowerLeft);
         plot.SavePng(path, 1600, 700);
     }
