@@ -37,9 +37,6 @@ public sealed class Field
     /// <summary>Every drop arrow played on this stage so far pointed the default way (pieces falling down).</summary>
     public bool UseDefaultGravity { get; set; } = true;
 
-    /// <summary>Every cell's pieces fall only down the screen, so drop arrows would tell the player nothing.</summary>
-    public bool FallsOnlyDown => m_ListBoard.All(cell => cell.m_PossibleDropDirs is [DROP_DIR.U]);
-
     /// <summary>Parent of the cells, pieces and pooled effects.</summary>
     public SceneObject? m_gameField { get; set; }
 

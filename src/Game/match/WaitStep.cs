@@ -3,7 +3,7 @@ using Dravolin.Game.Boards;
 
 namespace Dravolin.Game.Match;
 
-/// <summary>Waits for input: reshuffles a field without a move, shows the focus once per stage and the drop arrows with it where pieces fall other ways, a hint after three idle seconds, and the arrows again every eight where pieces fall other ways.</summary>
+/// <summary>Waits for input: reshuffles a field without a move, shows the focus and drop arrows once per stage, a hint after three idle seconds, and the arrows again every eight where pieces fall other ways.</summary>
 public sealed class WaitStep(MatchManager match) : BaseStep(match)
 {
     public const float HintDelay = 3f;
@@ -30,9 +30,7 @@ public sealed class WaitStep(MatchManager match) : BaseStep(match)
         {
             focuscheck = false;
             MatchMgr.FocusShow();
-            // Arrows all pointing down would only cover the pieces while the first move is made.
-            if (!MatchMgr.Field.FallsOnlyDown)
-                MatchMgr.ShowGravity();
+            MatchMgr.ShowGravity();
         }
         else
             GravityShowTime = 0;

@@ -13,6 +13,9 @@ public static class BoosterRow
 {
     public const float ButtonSize = 118f;
 
+    /// <summary>The tutorial target index of the first booster's button; the others follow in booster order.</summary>
+    public const int FirstTutorialTarget = StageDisplay.MovesTarget + 1;
+
     private static readonly string[] Icons = { "booster_hammer", "booster_bomb", "booster_thunder" };
 
     /// <summary>The picture of a booster by its number.</summary>
@@ -33,6 +36,7 @@ public static class BoosterRow
     {
         var face = ShellUi.Sprite(row, UI_ThreeMatch.CashItemButtonNames[kind], "booster_button", new Vector2(ButtonSize, ButtonSize), Vector2.Zero, 3, sliced: true);
         var obj = face.SceneObject;
+        display.List_Tutorial_Target.Add(new TutorialTarget(TutorialTarget.Any, TutorialTarget.Any, FirstTutorialTarget + kind, obj));
         ShellUi.Sprite(obj, "Icon", Icons[kind], new Vector2(86, 86), new Vector2(0, 4), 4);
         // The count label carries its badge, so showing the one shows the other.
         var count = ShellUi.Caption(obj, "Count", 28, new Vector2(40, -38), 50, 6);

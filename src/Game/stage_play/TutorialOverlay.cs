@@ -37,8 +37,8 @@ public sealed record TutorialOverlay(
 
         var talk = ShellUi.Sprite(root, "TalkBox", "panel_window", TalkBoxSize, depth: 10, sliced: true);
         var text = ShellUi.Label(talk.SceneObject, "Text", 30, new Vector2(0, 14), TalkBoxSize.X - 230, ShellUi.Ink, depth: 12, lines: 3);
-        // The character leans over the box's edge on the page's side.
-        var character = ShellUi.Sprite(talk.SceneObject, "Character", "character", new Vector2(140, 140), new Vector2(TalkBoxSize.X / 2f - 20, 40), 13);
+        // The character leans over the box's edge on the page's side, close enough in that the screen keeps all of it.
+        var character = ShellUi.Sprite(talk.SceneObject, "Character", "character", new Vector2(140, 140), new Vector2(TalkBoxSize.X / 2f - 50, 40), 13);
 
         // Next and Skip stand in a row just under the talk box.
         var buttons = new SceneObject("Buttons", talk.SceneObject);

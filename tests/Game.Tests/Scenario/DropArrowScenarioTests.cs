@@ -8,8 +8,8 @@ public class DropArrowScenarioTests
     private static readonly string[] Rows = { "P O P O P", "R R O R P", "O P R P O" };
 
     [Theory]
-    // Pieces only falling down: no arrows at all. Another way anywhere: once when play starts, again every eight seconds of waiting.
-    [InlineData(false, 0)]
+    // Pieces only falling down: the arrows show once when play starts. Another way anywhere: again every eight seconds of waiting.
+    [InlineData(false, 1)]
     [InlineData(true, 2)]
     public void TheArrowsShowWhenPlayWaitsAndRepeatOnlyWherePiecesFallAnotherWay(bool sideways, int plays)
     {

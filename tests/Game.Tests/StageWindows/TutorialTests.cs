@@ -231,6 +231,48 @@ public class TutorialTests
         }
     }
 
+    [Theory]
+    [InlineData(7, UI_ThreeMatch.CashItem.Hammer)]
+    [InlineData(11, UI_ThreeMatch.CashItem.Bomb)]
+    [InlineData(15, UI_ThreeMatch.CashItem.Lightning)]
+    public void OnItsUnlockStageAFreshSaveGetsTheBoosterPageOverItsUncoveredButtonAndChoosingItEndsThePage(int stage, UI_ThreeMatch.CashItem item)
+    {
+        using var f = new StageWindowFixture(1, playedAs: stage, tutorials: true);
+        int kind = (int)item;
+        var display = UI_ThreeMatch.Instance!;
+        f.Data.AddBooster(kind, 1);
+        Assert.All(f.Data.CashItemCover, Assert.True);
+        f.StartPlay();
+
+        var t = Tutorial;
+        Assert.True(t.isTutorial);
+        Assert.True(t.CurrentInfo!.isCashItem);
+        Assert.NotEqual(ShellUi.Text(24), t.TalkText!.Text);
+        Assert.Equal(TableDataManager.Instance.GetLocalizeText(t.CurrentInfo.m_TextTableIndex), t.TalkText.Text);
+        // Only this booster is unlocked, on screen and in the save.
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i != kind), display.m_cashItemCovers.Select(c => c.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i != kind), f.Data.CashItemCover);
+        Assert.False(SecurityPlayerPrefs.GetBool(SaveKeys.ItemCovers + kind, true));
+        // The cut-out, the arrow and the finger are on the booster's own button.
+        var button = display.m_cashItemCovers[kind].Parent!;
+        Assert.Equal(UI_ThreeMatch.CashItemButtonNames[kind], button.Name);
+        var centre = UiSpace.WorldToLocal(t.Root!.Transform, button.Transform.Position);
+        var hole = Assert.Single(t.List_Mask);
+        Assert.Equal(centre.X, hole.Min.X + hole.Size.X / 2f, 0.5f);
+        Assert.Equal(centre.Y, hole.Min.Y + hole.Size.Y / 2f, 0.5f);
+        Assert.True(t.Arrow!.ActiveSelf);
+        Assert.Equal(centre.X, t.Arrow.Transform.LocalPosition.X, 0.5f);
+        Assert.True(t.Arrow.Transform.LocalPosition.Y > centre.Y);
+        Assert.Equal(centre.X, Assert.Single(t.TouchPoints).X, 0.5f);
+
+        display.CashItemButton(button, item);
+        Assert.Equal(item, display.SelectCashItem);
+        f.Shell.Host.RunUntil(() => !t.isTutorial, 600, "choosing the booster to end its page");
+        Assert.False(t.Root.ActiveSelf);
+        Assert.False(display.m_cashItemCovers[kind].ActiveSelf);
+        Assert.Equal(TouchState.CashItemUse, f.Match.m_TouchState);
+    }
+
     [Fact]
     public void ABoosterUnlockStageLiftsItsCoverAndStoresItEvenWithoutPages()
     {
