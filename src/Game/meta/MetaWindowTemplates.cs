@@ -264,6 +264,8 @@ public static class MetaWindowTemplates
         face.SceneObject.SetActive(false);
         box.m_ShaftObj = shaft;
         box.m_RewardBoxObj = face.SceneObject;
+        box.Shine1 = Shine(face.SceneObject, "Shine1", "map_star", 6f, new FloatRange(0.3f, 0.5f));
+        box.Shine2 = Shine(face.SceneObject, "Shine2", "stage_badge", 3f, new FloatRange(0.15f, 0.25f));
         return box;
     }
     /// <summary>The consent panel over every screen: a tick for the privacy policy and one for the terms, then continue.</summary>
@@ -295,6 +297,29 @@ public static class MetaWindowTemplates
         ShellUi.Caption(cover.SceneObject, "Text", 40, new Vector2(0, 4), 260, 9).Text = "OK";
         panel.ButtonCover = cover.SceneObject;
         return panel;
+    }
+
+    private static ParticleSystem Shine(SceneObject box, string name, string sprite, float rate, FloatRange size)
+    {
+        var shine = new SceneObject(name, box).AddComponent<ParticleSystem>();
+        shine.Space = DrawSpace.Ui;
+        shine.Settings = new ParticleSettings
+        {
+            Sprite = sprite,
+            Blend = BlendMode.Alpha,
+            Looping = true,
+            Duration = 1f,
+            EmissionRate = rate,
+            StartLifetime = new FloatRange(0.6f, 1f),
+            StartSpeed = new FloatRange(0.05f, 0.15f),
+            StartSize = size,
+            EndSize = 0.2f,
+            Radius = 0.3f,
+            StartColor = Color4.White,
+            EndColor = new Color4(1f, 1f, 1f, 0f),
+            MaxParticles = 16,
+        };
+        return shine;
     }
 
     private static SceneObject Tick(SceneObject root, string name, int text, Vector2 position, string handler, Action click)

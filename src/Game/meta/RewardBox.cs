@@ -19,6 +19,8 @@ public sealed class RewardBox : Component, IStageRewardBox
 
     public SceneObject? m_RewardBoxObj;
     public SceneObject? m_ShaftObj;
+    public ParticleSystem? Shine1;
+    public ParticleSystem? Shine2;
     public int m_StartDelayTiemMin = 30;
     public int m_StartDelayTiemMax = 120;
     public int m_StartDelayTiem = 30;
@@ -98,6 +100,8 @@ public sealed class RewardBox : Component, IStageRewardBox
         m_Sequence.Kill();
         m_StartDelayTiem += m_ExtensionDelayTiem;
         WindowManager.SetActive(m_RewardBoxObj, true);
+        Shine1?.Play();
+        Shine2?.Play();
         isPaly = true;
         Count++;
         ChooseCurrentReward(again);
@@ -127,6 +131,7 @@ public sealed class RewardBox : Component, IStageRewardBox
                 .SetUI(288, 289, prize.reward, prize.kind, prize.earn, RewardResult, ShowAd, false, false);
         else
             WindowManager.Instance?.Open<NoticeWindow>(WindowIds.notice_window)?.notice_setting(ShellUi.Text(FreeCoinWidget.NoVideoText), null);
+        StopShines();
         WindowManager.SetActive(m_RewardBoxObj, false);
         m_Time = 0;
     }
@@ -188,8 +193,15 @@ public sealed class RewardBox : Component, IStageRewardBox
     {
         isShowAd = false;
         isPaly = false;
+        StopShines();
         WindowManager.SetActive(m_RewardBoxObj, false);
         m_Time = 0;
+    }
+
+    private void StopShines()
+    {
+        Shine1?.Stop();
+        Shine2?.Stop();
     }
 
     public void ResetTime()

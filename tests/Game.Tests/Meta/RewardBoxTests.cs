@@ -44,6 +44,26 @@ public sealed class RewardBoxTests
     }
 
     [Fact]
+    public void TheShinesPlayWhileTheBoxIsOutAndStopWhenItIsPressedOrClosed()
+    {
+        using var map = new MapFixture(3, gold: 1000);
+        Box(map, 1);
+        var box = MetaWindowTemplates.BuildRewardBox(new SceneObject("Board"));
+        bool Shining() => box.Shine1!.IsPlaying && box.Shine2!.IsPlaying;
+        bool Dark() => !box.Shine1!.IsPlaying && !box.Shine2!.IsPlaying;
+
+        box.PlayRewardBox(false);
+        Assert.True(Shining());
+        box.OnRewardBoxClick();
+        Assert.True(Dark());
+
+        box.PlayRewardBox(false);
+        Assert.True(Shining());
+        box.Close();
+        Assert.True(Dark());
+    }
+
+    [Fact]
     public void ACancelledVideoIsForgottenSoTheNextPlainClaimPaysThePlainAmount()
     {
         using var map = new MapFixture(3, gold: 1000);
