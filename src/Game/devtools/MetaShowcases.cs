@@ -1,3 +1,4 @@
+using Dravolin.Engine;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
 using Dravolin.Game.Meta;
@@ -54,6 +55,15 @@ internal static class MetaShowcases
         Window("meta-share", "The share request", WindowIds.shar_window),
         Window("meta-privacy", "The privacy policy", WindowIds.privacy_policy_window),
         Window("meta-terms", "The terms of service", WindowIds.terms_of_service_window),
+        new("meta-agreement", "The consent panel of the first run, privacy ticked, the continue button still covered",
+            () => StageSketch.Playable(Board), match => MapShowcases.ToMap(match, 36, then: () =>
+            {
+                if (EngineRuntime.Current.Scenes.FindFirst<Agreement>(includeInactive: true) is { } panel)
+                {
+                    panel.SceneObject.SetActive(true);
+                    panel.OnClickAgreePrivacy();
+                }
+            })),
     };
 
     private static Showcase Window(string name, string summary, WindowIds id, Action<BaseWindow>? fill = null) =>

@@ -196,6 +196,8 @@ public sealed class GameData
 
     public static void SetPlayAgreement() => SecurityPlayerPrefs.SetInt(SaveKeys.GamePlayAgreement, 1);
 
+    public static bool IsPlayAgreed => SecurityPlayerPrefs.GetInt(SaveKeys.GamePlayAgreement, 0) == 1;
+
     public void AddGold(int amount)
     {
         if (!IsAmount(amount, nameof(AddGold)))

@@ -266,4 +266,46 @@ public static class MetaWindowTemplates
         box.m_RewardBoxObj = face.SceneObject;
         return box;
     }
+    /// <summary>The consent panel over every screen: a tick for the privacy policy and one for the terms, then continue.</summary>
+    public static Agreement BuildAgreement(SceneObject parent, int depth)
+    {
+        var root = new SceneObject("Agreement", parent);
+        root.AddComponent<UiPanel>().Depth = depth;
+        // The shade takes every press, so nothing under the panel can be played before consent.
+        var shade = ShellUi.Sprite(root, "Shade", "dim", new Vector2(640, 1136), depth: 0, sliced: true);
+        shade.Color = new Color4(0f, 0f, 0f, 0.6f);
+        shade.SceneObject.AddComponent<BoxCollider2D>();
+        ShellUi.FillScreen(shade);
+
+        var size = new Vector2(560, 640);
+        ShellUi.Sprite(root, "Frame", "panel_window", size, depth: 1, sliced: true);
+        ShellUi.Sprite(root, "Ribbon", "panel_banner", new Vector2(440, 96), new Vector2(0, size.Y / 2f - 6), 2, sliced: true);
+        ShellUi.Caption(root, "Title", 40, new Vector2(0, size.Y / 2f), 340, 3).Text = "Dravolin";
+
+        var panel = root.AddComponent<Agreement>();
+        panel.PrivacyCheck = Tick(root, "Privacy", 239, new Vector2(0, 120), nameof(Agreement.OnClickAgreePrivacy), panel.OnClickAgreePrivacy);
+        panel.ServiceCheck = Tick(root, "Service", 240, new Vector2(0, -10), nameof(Agreement.OnClickAgreeService), panel.OnClickAgreeService);
+        var (button, text) = ShellUi.Button(root, "ContinueButton", "button_green", new Vector2(300, 100), new Vector2(0, -190),
+            nameof(Agreement.OnClickContinue), panel.OnClickContinue, 4);
+        ShellUi.WithClickSound(button);
+        text.Text = "OK";
+        // The grey cover takes the presses until both ticks are set.
+        var cover = ShellUi.Sprite(root, "ContinueCover", "button_gray", new Vector2(300, 100), new Vector2(0, -190), 8, sliced: true);
+        cover.SceneObject.AddComponent<BoxCollider2D>();
+        ShellUi.Caption(cover.SceneObject, "Text", 40, new Vector2(0, 4), 260, 9).Text = "OK";
+        panel.ButtonCover = cover.SceneObject;
+        return panel;
+    }
+
+    private static SceneObject Tick(SceneObject root, string name, int text, Vector2 position, string handler, Action click)
+    {
+        var row = ShellUi.Sprite(root, name, "panel_slot", new Vector2(480, 104), position, 2, sliced: true);
+        row.SceneObject.AddComponent<UiButton>().OnClick.Add(handler, click);
+        ShellUi.WithClickSound(row.SceneObject.GetComponent<UiButton>()!);
+        ShellUi.Sprite(row.SceneObject, "Box", "map_plate", new Vector2(64, 64), new Vector2(-180, 0), 3, sliced: true);
+        var tick = ShellUi.Sprite(row.SceneObject, "Tick", "stage_check", new Vector2(56, 56), new Vector2(-180, 4), 4).SceneObject;
+        tick.SetActive(false);
+        LocalizedText.Bind(ShellUi.Label(row.SceneObject, "Text", 28, new Vector2(40, 0), 340, ShellUi.Ink, 4), text);
+        return tick;
+    }
 }

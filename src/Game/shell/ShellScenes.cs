@@ -23,6 +23,7 @@ public static class ShellScenes
 {
     public const string SplashScene = "Splash";
     public const int LoadingDepth = 900;
+    public const int AgreementDepth = 800;
 
     /// <summary>Registers both scenes and every window template the shell owns.</summary>
     public static void Register(EngineRuntime runtime, Action<GameManager>? configure = null)
@@ -126,6 +127,9 @@ public static class ShellScenes
         game.isCheatMode = developer.CheatMode;
         game.MarkerFolder = developer.MarkerFolder.Length > 0 ? developer.MarkerFolder : DownloadFolder.Resolve(Environment.GetEnvironmentVariable);
         configure?.Invoke(game);
+        // Asked of players until they agree; the developer's runs (editor, stage, showcase) skip it.
+        var agreement = MetaWindowTemplates.BuildAgreement(rootObj, AgreementDepth);
+        agreement.SceneObject.SetActive(!GameData.IsPlayAgreed && !game.isPlayFromEditor);
 
         rootObj.SetActive(true);
         managers.SetActive(true);

@@ -9,8 +9,11 @@ namespace Dravolin.Game.Tests.Shell;
 /// <summary>The game scene in a headless run, with a stand-in time server (answering at once, or holding its answer).</summary>
 public sealed class ShellFixture : IDisposable
 {
-    public ShellFixture(bool silentTimeServer = false, bool firstPlay = true, Action<GameManager>? configure = null, bool dailyRewardDue = false)
+    public ShellFixture(bool silentTimeServer = false, bool firstPlay = true, Action<GameManager>? configure = null, bool dailyRewardDue = false, bool agreed = true)
     {
+        // Consent given on an earlier run, so the panel does not cover the screens under test.
+        if (agreed)
+            GameData.SetPlayAgreement();
         // The day's reward already claimed this morning, so the map opens on no reward unless a test asks for it.
         if (!dailyRewardDue)
             SecurityPlayerPrefs.SetString(SaveKeys.DailyReward, new DateTime(2024, 3, 1, 9, 0, 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
