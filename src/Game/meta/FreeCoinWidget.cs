@@ -4,6 +4,7 @@ using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Services;
+using Dravolin.Game.StagePlay;
 using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Meta;
@@ -175,6 +176,7 @@ public abstract class FreeCoinWidget : Component
                 break;
             case 1 when row.kind is >= 1 and <= 3:
                 data.AddBooster(row.kind - 1, row.reward);
+                UI_ThreeMatch.Instance?.CashItemUpdate(row.kind - 1);
                 if (WindowManager.Instance?.Open<OneButtonWindow>(WindowIds.one_button_window) is { } got)
                     got.SetUI(GotItText, -1, row.reward, RewardImage(row), null, false, false);
                 break;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Meta;
+using Dravolin.Game.StagePlay;
 using Dravolin.Game.Windows;
 
 namespace Dravolin.Game.Tests.Meta;
@@ -128,6 +129,10 @@ public sealed class FreeCoinTests
         var rows = TableDataManager.Instance.m_FreeRewardlist;
         rows[0] = rows[0] with { type = type, kind = kind, reward = reward };
         int boostersBefore = map.Data.BoosterCount(0);
+        // The board's first booster unlocked and showing a stale count, as a stage left it.
+        var display = UI_ThreeMatch.Instance!;
+        display.m_cashItemCovers[0].SetActive(false);
+        display.m_cashItemLabels[0].Text = "stale";
         map.Bar.FreeCoinSetting();
         Assert.Equal(Color4.White, map.Bar.freecoin!.Color);
 
@@ -144,7 +149,10 @@ public sealed class FreeCoinTests
         Assert.Equal(1000 + gold, map.Data.MyGold);
         Assert.Equal(boostersBefore + boosters, map.Data.BoosterCount(0));
         if (boosters > 0)
+        {
             Assert.Equal("+" + boosters, Dialog(map)!.m_countText!.Text);
+            Assert.Equal((boostersBefore + boosters).ToString(CultureInfo.InvariantCulture), display.m_cashItemLabels[0].Text);
+        }
         map.Settle(90);
         Assert.Equal(FreeCoinWidget.Gray, map.Bar.freecoin.Color);
         Assert.True(map.Bar.freecointime!.SceneObject.ActiveSelf);
