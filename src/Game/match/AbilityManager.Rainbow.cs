@@ -79,7 +79,8 @@ public sealed partial class AbilityManager
         yield return Wait10;
 
         spin?.Kill();
-        rainbow?.SceneObject.SetActive(false);
+        // Hidden, not deactivated: the pool hands out inactive pieces, and this one still holds its cell.
+        rainbow?.SetVisible(false);
         foreach (var kept in targets)
         {
             var target = kept.Piece;

@@ -60,6 +60,28 @@ public class RainbowScenarioTests
         Assert.Equal(new[] { (0, 0), (1, 2), (2, 4), (4, 3) }, s.Bursts.Select(b => (b.X, b.Y)).Where(c => c != (1, 1)).Order());
     }
 
+    // The pool hands out inactive pieces: a rainbow switched off while its burst still held its cell was handed to a
+    // newcomer, and the burst's end then took the newcomer off the field mid-fall, leaving its cell falling for good.
+    [Fact]
+    public void A_rainbow_hidden_at_the_end_of_its_burst_is_not_handed_out_again_before_it_leaves_its_cell()
+    {
+        using var s = StageScenario.Start(With((1, 2, "*")));
+        var rainbow = s.Cell(1, 2).m_item!;
+        s.HoldCascades();
+        s.Swap((1, 2), (2, 2));
+        FramesUntil(s, () => rainbow.m_SpriteObject?.ActiveSelf == false, 150, "the rainbow hides after its lightning");
+        Assert.Same(rainbow, s.Cell(1, 2).m_item);
+
+        var newcomer = s.Cell(0, 0).GenItem(ItemType.Rainbow, ColorType.None, false, false)!;
+        s.ReleaseCascades();
+        s.RunUntilIdle();
+
+        Assert.NotSame(rainbow, newcomer);
+        Assert.True(newcomer.SceneObject.ActiveSelf);
+        Assert.Same(newcomer, newcomer.m_Board?.m_item);
+        Assert.DoesNotContain(s.Match.m_ListBoard, c => c.IsDropAnim);
+    }
+
     // A struck piece replaced on its cell during the lightning is not the piece that was struck, even when the pool
     // hands the same object back for the newcomer: the newcomer stays.
     [Fact]
