@@ -264,8 +264,8 @@ public static class MetaWindowTemplates
         face.SceneObject.SetActive(false);
         box.m_ShaftObj = shaft;
         box.m_RewardBoxObj = face.SceneObject;
-        box.Shine1 = Shine(face.SceneObject, "Shine1", "map_star", 6f, new FloatRange(0.3f, 0.5f));
-        box.Shine2 = Shine(face.SceneObject, "Shine2", "stage_badge", 3f, new FloatRange(0.15f, 0.25f));
+        box.Shine1 = Shine(face.SceneObject, "Shine1", 5f, new FloatRange(0.07f, 0.11f));
+        box.Shine2 = Shine(face.SceneObject, "Shine2", 8f, new FloatRange(0.03f, 0.05f));
         return box;
     }
     /// <summary>The consent panel over every screen: a tick for the privacy policy and one for the terms, then continue.</summary>
@@ -299,13 +299,13 @@ public static class MetaWindowTemplates
         return panel;
     }
 
-    private static ParticleSystem Shine(SceneObject box, string name, string sprite, float rate, FloatRange size)
+    private static ParticleSystem Shine(SceneObject box, string name, float rate, FloatRange size)
     {
         var shine = new SceneObject(name, box).AddComponent<ParticleSystem>();
         shine.Space = DrawSpace.Ui;
         shine.Settings = new ParticleSettings
         {
-            Sprite = sprite,
+            Sprite = "map_star",
             Blend = BlendMode.Alpha,
             Looping = true,
             Duration = 1f,
@@ -314,7 +314,7 @@ public static class MetaWindowTemplates
             StartSpeed = new FloatRange(0.05f, 0.15f),
             StartSize = size,
             EndSize = 0.2f,
-            Radius = 0.3f,
+            Radius = 0.08f,
             StartColor = Color4.White,
             EndColor = new Color4(1f, 1f, 1f, 0f),
             MaxParticles = 16,
