@@ -24,6 +24,9 @@ public sealed class GameManager : Component, IGameFlow
     public UI_Base? m_CrruntUI;
     public bool isPlayFromEditor;
 
+    /// <summary>The consent panel, shown once the texts are loaded to a player who has not agreed yet.</summary>
+    public SceneObject? AgreementPanel;
+
     /// <summary>The stage started once the board shows when the game starts from the editor (or with --stage).</summary>
     public int EditorStage;
 
@@ -195,6 +198,8 @@ public sealed class GameManager : Component, IGameFlow
         yield return Step(title);
 
         Util.Debug.Log("ZR-Process 12");
+        if (!GameData.IsPlayAgreed)
+            AgreementPanel?.SetActive(true);
         IsStartUpDone = true;
         title?.ProgressLoadingEnd();
     }

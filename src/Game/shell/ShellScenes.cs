@@ -127,9 +127,9 @@ public static class ShellScenes
         game.isCheatMode = developer.CheatMode;
         game.MarkerFolder = developer.MarkerFolder.Length > 0 ? developer.MarkerFolder : DownloadFolder.Resolve(Environment.GetEnvironmentVariable);
         configure?.Invoke(game);
-        // Asked of players until they agree; the developer's runs (editor, stage, showcase) skip it.
-        var agreement = MetaWindowTemplates.BuildAgreement(rootObj, AgreementDepth);
-        agreement.SceneObject.SetActive(!GameData.IsPlayAgreed && !game.isPlayFromEditor);
+        // Asked of players until they agree, once the start-up has loaded its texts; the developer's runs skip it.
+        game.AgreementPanel = MetaWindowTemplates.BuildAgreement(rootObj, AgreementDepth).SceneObject;
+        game.AgreementPanel.SetActive(false);
 
         rootObj.SetActive(true);
         managers.SetActive(true);
