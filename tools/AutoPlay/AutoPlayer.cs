@@ -65,8 +65,8 @@ public static class AutoPlayer
             string score = s.Games.Count == 0 ? "-" : $"{s.Games.Average(g => g.Score):0}";
             string stars = won.Count == 0 ? "-" : $"{won.Average(g => g.Stars):0.0}";
             output.WriteLine($"{s.Stage,5}  {s.Wins,2}/{s.Games.Count,-2} {s.WinRate,4:P0}  {moves,10}   {score,-13}  {stars,5}  {s.Frames,8}  {s.FramesPerSecond,8:0}  {s.PeakActivePooled,9}");
-            output.WriteLine($"       specials made: {SpecialTally.Format(s.Games.SelectMany(g => g.Made))}");
-            output.WriteLine($"       abilities fired: {SpecialTally.Format(s.Games.SelectMany(g => g.Fired))}");
+            output.WriteLine($"       specials made: {AbilityTally.Format(s.Games.SelectMany(g => g.Made))}");
+            output.WriteLine($"       abilities fired: {AbilityTally.Format(s.Games.SelectMany(g => g.Fired))}");
             foreach (var g in s.Broken)
                 foreach (var b in g.Broken)
                     output.WriteLine($"       broken, stage {g.Stage} seed {g.Seed}: {b}");

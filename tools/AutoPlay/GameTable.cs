@@ -51,7 +51,7 @@ public sealed class GameTable : IDisposable
 
     private readonly HeadlessHost host;
     private readonly Invariants invariants;
-    private readonly SpecialTally specials = new();
+    private readonly AbilityTally specials = new();
     private readonly BoosterPolicy? boosterPolicy;
     private int keptThisFrame;
     private int spentThisFrame;

@@ -59,7 +59,7 @@ internal static class ObstacleShowcases
     private static string Base(int x, int y) => StageSketch.QuietColour(x, y);
 
     private static Stage Playable(params (int X, int Y, string Token)[] pieces) =>
-        StageSketch.Playable(SpecialShowcases.Field([.. pieces, (2, 4, "R"), (3, 5, "R")]));
+        StageSketch.Playable(AbilityShowcases.Field([.. pieces, (2, 4, "R"), (3, 5, "R")]));
 
     // The two reds every field has at (2, 4) and (3, 5): moving the lower one up lines three reds with (4, 4).
     private static void MatchRow(MatchManager match) => Showcase.Swap((3, 5), (3, 4))(match);

@@ -5,7 +5,7 @@ using Dravolin.Game.Match;
 namespace Dravolin.AutoPlay;
 
 /// <summary>The specials one game made (pieces that appeared on the field after its start) and the abilities it fired, by kind.</summary>
-public sealed class SpecialTally
+public sealed class AbilityTally
 {
     private static readonly ItemType[] Kinds =
     {

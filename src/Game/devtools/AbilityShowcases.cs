@@ -2,7 +2,7 @@
 namespace Dravolin.Game.DevTools;
 
 /// <summary>Each special fired on a full field, and each combination of two specials swapped together.</summary>
-internal static class SpecialShowcases
+internal static class AbilityShowcases
 {
 
     public static readonly IReadOnlyList<Showcase> List = new Showcase[]
