@@ -320,7 +320,7 @@ public sealed partial class Board
     // The first outcome whose running weight passes the draw; a plain piece when none does or the weights are unusable.
     private MysteryItemType DrawMystery()
     {
-        var data = (m_itemMgr ??= ItemManager.Instance)?.m_MysteryData;
+        var data = (m_itemMgr ??= Field.Pieces)?.m_MysteryData;
         int row = (int)(m_stage?.Mystery_SettingType ?? MysterySettingType.Mystery_Basic);
         if (data is null || row < 0 || row >= data.List_Prob.Count || row >= data.total.Length || row >= data.totalonlyItem.Length
             || data.List_Prob[row] is not { Length: >= MysteryData.OutcomeCount } weights)

@@ -35,7 +35,7 @@ public sealed partial class Board
 
     private Panel? MakePanel(PanelType type, Vector3 localPosition)
     {
-        var made = PanelManager.Instance?.CreatePanel(type, SceneObject);
+        var made = Field.Layers?.CreatePanel(type, SceneObject);
         if (made is null)
             return null;
         if (made.GetComponent<Panel>() is not { } panel)

@@ -172,7 +172,7 @@ public sealed partial class Board
 
     private (ItemType, ColorType) TopQuotaKind()
     {
-        if ((m_itemMgr ??= ItemManager.Instance) is not { } factory)
+        if ((m_itemMgr ??= Field.Pieces) is not { } factory)
             return (ItemType.Normal, ColorType.Rnd);
         if (factory.IsCreateSpiral(this, true))
             return (ItemType.Spiral, ColorType.None);
@@ -267,7 +267,7 @@ public sealed partial class Board
 
     private bool TrySpawn(Kind kind)
     {
-        var factory = m_itemMgr ??= ItemManager.Instance;
+        var factory = m_itemMgr ??= Field.Pieces;
         switch (kind)
         {
             case Kind.Food:

@@ -96,7 +96,7 @@ public sealed partial class Board : Component, IStaysOnRestoreAll
         }
     }
 
-    protected override void Awake() => m_itemMgr = ItemManager.Instance;
+    protected override void Awake() => m_itemMgr = Field.Pieces;
 
     /// <summary>Sets the cell up for a stage: place, drop directions, an empty stack and cleared flags.</summary>
     public void Init(int x, int y, Stage stage)
@@ -397,7 +397,7 @@ public sealed partial class Board : Component, IStaysOnRestoreAll
 
     private Item? MakePiece(ItemType type)
     {
-        var factory = m_itemMgr ??= ItemManager.Instance;
+        var factory = m_itemMgr ??= Field.Pieces;
         var made = factory?.CreateItem(type);
         if (made is null)
             return null;

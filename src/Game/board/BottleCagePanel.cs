@@ -83,7 +83,7 @@ public sealed class BottleCagePanel : Panel
         Defence--;
         SetSprite(Defence);
         Field.Effects?.BottleEffect(cell.GetBoardPos());
-        SoundManager.Instance.PlayEffect("bottle_destroy");
+        Field.Sounds?.PlayEffect("bottle_destroy");
         Field.Scores?.ScoreTextShow(DestoryScore, cell, ColorType.None);
         MissionApply();
         cell.PanelBrustingCount--;

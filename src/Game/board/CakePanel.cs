@@ -61,7 +61,7 @@ public sealed class CakePanel : Panel
         SetSprite(Defence);
         if (m_Board is { } cell)
             Field.Effects?.CakeEffect(cell.GetBoardPos(), 0);
-        SoundManager.Instance.PlayEffect("defense_destroy");
+        Field.Sounds?.PlayEffect("defense_destroy");
         Complete(true, this);
         // The last level stays on show and takes no more hits; the blast removes it.
         if (Defence == 1)

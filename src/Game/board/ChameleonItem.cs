@@ -26,5 +26,5 @@ public sealed class ChameleonItem : Item
 
     protected override void OnDeactivated() => Field.Count<ChameleonItem>(-1);
 
-    public override void Brust(Action Complete) => StartCoroutine(ObstacleBurst.Run(m_BrustSound ? "combo2" : null, Complete));
+    public override void Brust(Action Complete) => StartCoroutine(ObstacleBurst.Run(this, m_BrustSound ? "combo2" : null, Complete));
 }

@@ -25,7 +25,7 @@ public sealed class CrackerPanel : Panel
         Defence = 0;
         if (m_Board is { } cell)
             Field.Effects?.CrackerEffect(cell.GetBoardPos(), (int)m_Color - 1);
-        SoundManager.Instance.PlayEffect("cracker_destroy");
+        Field.Sounds?.PlayEffect("cracker_destroy");
         Complete(true, this);
     }
 

@@ -18,7 +18,7 @@ public sealed class DonutItem : Item
     {
         if (m_Board is { } cell)
             m_EffectMgr?.DonutEffect(cell.GetBoardPos());
-        StartCoroutine(ObstacleBurst.Run("defense_destroy", Complete));
+        StartCoroutine(ObstacleBurst.Run(this, "defense_destroy", Complete));
     }
 
     public override void MissionApply() => ObstacleBurst.Report(this, MissionType.OrderN, MissionKind.Donut);

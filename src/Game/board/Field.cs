@@ -30,6 +30,13 @@ public sealed class Field
     public IBoosterUse? Boosters { get; set; }
     public ITutorialSteps? Tutorial { get; set; }
     public IPieceSelection? Selection { get; set; }
+    public ISoundEffects? Sounds { get; set; }
+
+    /// <summary>The piece factory with the stage's spawn quotas; set by the factory when it comes up.</summary>
+    public ItemManager? Pieces { get; set; }
+
+    /// <summary>The layer factory; set by the factory when it comes up.</summary>
+    public PanelManager? Layers { get; set; }
 
     /// <summary>The outline ribbon around the floor cells, rebuilt for every stage; set by the scene builder.</summary>
     public Border? m_border { get; set; }
@@ -400,7 +407,12 @@ public sealed class Field
     /// </summary>
     public static string? WarpPairProblem(Stage stage) => Check(stage).WarpPairProblem();
 
-    private static FieldCheck Check(Stage stage) => new(stage, type => PanelManager.Instance?.GetPanelInfo(type));
+    // Outside a running runtime (the editor's checks in a test) no layer factory is known and every kind reads as plain.
+    private static FieldCheck Check(Stage stage)
+    {
+        var layers = EngineRuntime.CurrentOrNull is { } runtime ? Of(runtime).Layers : null;
+        return new(stage, type => layers?.GetPanelInfo(type));
+    }
 
     /// <summary>Empties the registries that only refer to cells and stack layers.</summary>
     public void Clear()

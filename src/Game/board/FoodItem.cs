@@ -43,7 +43,7 @@ public sealed class FoodItem : Item
         yield return new WaitForSeconds(0.3f);
         if (m_SpriteRender is { } back)
             back.SortingOrder = 0;
-        SoundManager.Instance.PlayEffect("object_down");
+        Field.Sounds?.PlayEffect("object_down");
         Complete();
     }
 

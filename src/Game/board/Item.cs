@@ -128,7 +128,7 @@ public abstract class Item : Component
         m_WarpPassCount = 0;
         m_ItemDestoryTime = 0.25f;
         m_CreateAnim = false;
-        m_ItemDrop.Init();
+        m_ItemDrop.Init(Field);
         Transform.LocalScale = Vector3.One;
         Transform.LocalEulerAngles = Vector3.Zero;
         if (m_SpriteObject is not null)
@@ -257,7 +257,7 @@ public abstract class Item : Component
         }
         m_CreateAnim = false;
         Transform.Position = des;
-        m_ItemDrop.Init();
+        m_ItemDrop.Init(Field);
         onComplete?.Invoke();
     }
 

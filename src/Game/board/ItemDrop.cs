@@ -27,9 +27,9 @@ public sealed class ItemDrop
     public bool CreateDrop;
     public bool FirstBoardDrop = true;
 
-    public void Init()
+    public void Init(Field field)
     {
-        var factory = ItemManager.Instance;
+        var factory = field.Pieces;
         C_Speed = factory?.CreateStartSpeed ?? ItemManager.DefaultCreateStartSpeed;
         E_Speed = factory?.ExistStartSpeed ?? ItemManager.DefaultExistStartSpeed;
         Accel = 0;
@@ -50,7 +50,7 @@ public sealed class ItemDrop
     public IEnumerator Co_ItemDrop(Item item, Vector3 des, bool Create, bool side, Board? bd, Action? onComplete, DROP_DIR drop_Dir)
     {
         _ = side;
-        var factory = ItemManager.Instance;
+        var factory = item.Field.Pieces;
         float createAccel = factory?.CreateAccel ?? ItemManager.DefaultCreateAccel;
         float existAccel = factory?.ExistAccel ?? ItemManager.DefaultExistAccel;
         float maxSpeed = factory?.MaxSpeed ?? ItemManager.DefaultMaxSpeed;
@@ -83,11 +83,11 @@ public sealed class ItemDrop
             des.Z = transform.Position.Z;
         transform.Position = des;
         if (bd is null)
-            Init();
+            Init(item.Field);
         else if (bd.CheckLastDrop())
         {
-            SoundManager.Instance.PlayEffect(LandingSound, false, LandingVolume, LandingPitch);
-            Init();
+            item.Field.Sounds?.PlayEffect(LandingSound, false, LandingVolume, LandingPitch);
+            Init(item.Field);
         }
         else
         {
@@ -96,7 +96,7 @@ public sealed class ItemDrop
                 foreach (var fed in bd.GravityReference())
                     if (fed?.m_item is not null)
                     {
-                        Init();
+                        Init(item.Field);
                         break;
                     }
         }

@@ -47,9 +47,18 @@ public sealed class ItemManager : Component
     public float ExistAccel = DefaultExistAccel;
     public float MaxSpeed = DefaultMaxSpeed;
 
-    protected override void Awake() => RuntimeInstance.Claim(this);
+    protected override void Awake()
+    {
+        RuntimeInstance.Claim(this);
+        Field.Pieces = this;
+    }
 
-    protected override void OnDestroy() => RuntimeInstance.Release(this);
+    protected override void OnDestroy()
+    {
+        RuntimeInstance.Release(this);
+        if (Field.Pieces == this)
+            Field.Pieces = null;
+    }
 
     /// <summary>A pooled piece object of the kind under the game field, or null (logged) when no template makes that kind.</summary>
     public SceneObject? CreateItem(ItemType type)

@@ -110,7 +110,7 @@ public sealed class JellyBearItem : Item
         if (m_Board is not { } cell)
             return;
         MissionApply();
-        SoundManager.Instance.PlayEffect("bear_goal");
+        Field.Sounds?.PlayEffect("bear_goal");
         cell.GenItem(ItemType.Normal, m_Color, falling: false, score: false);
         cell.IsMatchingCheck = true;
     }
@@ -119,7 +119,7 @@ public sealed class JellyBearItem : Item
     {
         if (m_Board is { } cell)
             m_EffectMgr?.JellybearEffect(cell.GetBoardPos(), m_Color);
-        StartCoroutine(ObstacleBurst.Run("bear_destroy", Complete));
+        StartCoroutine(ObstacleBurst.Run(this, "bear_destroy", Complete));
     }
 
     public override void MissionApply() => ObstacleBurst.Report(this, MissionType.Bear, MissionKind.Bear);

@@ -135,7 +135,7 @@ public sealed class JellyMon : Item
     {
         animplay = true;
         PlayFrames(List_FrameInfo, null);
-        SoundManager.Instance.PlayEffect("jellymon_eat");
+        Field.Sounds?.PlayEffect("jellymon_eat");
     }
 
     public void FullAnimation_play()
@@ -254,8 +254,8 @@ public sealed class JellyMon : Item
         field.m_BrustJellyMon = this;
         field.JellyMon_Fly = true;
         leaving = isBurst;
-        SoundManager.Instance.PlayEffect("jellymon_jump");
-        SoundManager.Instance.PlayEffect("CrossBombCash");
+        Field.Sounds?.PlayEffect("jellymon_jump");
+        Field.Sounds?.PlayEffect("CrossBombCash");
         TutorialEffect?.SetActive(false);
         ShowFull(false);
         if (m_SpriteObject is { } sprite)

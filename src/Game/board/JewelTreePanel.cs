@@ -54,7 +54,7 @@ public sealed class JewelTreePanel : Panel
         IsProcess = true;
         Grow();
         JewelCnt++;
-        SoundManager.Instance.PlayEffect("cre_candy2");
+        Field.Sounds?.PlayEffect("cre_candy2");
         yield return new WaitForSeconds(wait);
         if (JewelCnt < JewelSlots)
         {
@@ -64,10 +64,10 @@ public sealed class JewelTreePanel : Panel
         }
         var flying = MakeJewelPieces(cell);
         Init();
-        SoundManager.Instance.PlayEffect("tm");
+        Field.Sounds?.PlayEffect("tm");
         yield return new WaitForSeconds(wait);
         var targets = GetNormalItemBoards(Field, flying.Count);
-        SoundManager.Instance.PlayEffect("blockchange");
+        Field.Sounds?.PlayEffect("blockchange");
         int arrived = 0;
         for (int i = 0; i < targets.Count; i++)
         {
@@ -91,7 +91,7 @@ public sealed class JewelTreePanel : Panel
             target.IsDropAnim = false;
             target.IsMatchingCheck = true;
         }
-        SoundManager.Instance.PlayEffect("tm");
+        Field.Sounds?.PlayEffect("tm");
         foreach (var piece in flying)
             piece.Destroy();
         IsProcess = false;

@@ -21,7 +21,7 @@ public sealed class KeyItem : Item
     private IEnumerator Co_Brust(Action Complete)
     {
         if (m_BrustSound)
-            SoundManager.Instance.PlayEffect("combo1");
+            Field.Sounds?.PlayEffect("combo1");
         BottleBrust();
         Complete();
         yield return null;

@@ -29,7 +29,7 @@ public abstract class LevelPanel : Panel
         SetSprite(Defence);
         if (Field.Effects is { } effects && m_Board is { } cell)
             PlayHitEffect(effects, cell.GetBoardPos(), Defence);
-        SoundManager.Instance.PlayEffect(HitSound, false, HitVolume);
+        Field.Sounds?.PlayEffect(HitSound, false, HitVolume);
         OnHit();
         Complete(true, this);
     }

@@ -19,7 +19,7 @@ public sealed class MysteryItem : Item
     public override void Brust(Action Complete)
     {
         if (m_BrustSound)
-            SoundManager.Instance.PlayEffect("combo1");
+            Field.Sounds?.PlayEffect("combo1");
         StartCoroutine(ItemRoutines.CompleteThenWaitFrame(Complete));
     }
 

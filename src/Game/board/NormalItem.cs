@@ -46,7 +46,7 @@ public sealed class NormalItem : Item, IRainbowBurst
                 ShowPieceEffect();
         }
         if (m_BrustSound)
-            SoundManager.Instance.PlayEffect("combo2");
+            Field.Sounds?.PlayEffect("combo2");
         Complete();
         yield return null;
     }

@@ -6,10 +6,10 @@ namespace Dravolin.Game.Boards;
 /// <summary>The burst most obstacle pieces share: the sound, the completion at once, one more frame busy.</summary>
 internal static class ObstacleBurst
 {
-    public static IEnumerator Run(string? sound, Action Complete)
+    public static IEnumerator Run(Item item, string? sound, Action Complete)
     {
         if (sound is not null)
-            SoundManager.Instance.PlayEffect(sound);
+            item.Field.Sounds?.PlayEffect(sound);
         Complete();
         yield return null;
     }

@@ -137,9 +137,19 @@ public sealed class PanelManager : Component
     // One inactive instance per kind, read for its flags and never handed out.
     private readonly Dictionary<PanelType, Panel?> prototypes = new();
 
-    protected override void Awake() => RuntimeInstance.Claim(this);
+    protected override void Awake()
+    {
+        RuntimeInstance.Claim(this);
+        Field.Of(SceneObject.Runtime).Layers = this;
+    }
 
-    protected override void OnDestroy() => RuntimeInstance.Release(this);
+    protected override void OnDestroy()
+    {
+        RuntimeInstance.Release(this);
+        var field = Field.Of(SceneObject.Runtime);
+        if (field.Layers == this)
+            field.Layers = null;
+    }
 
     /// <summary>A pooled layer object of the kind under the parent, or null (logged) when no template makes that kind.</summary>
     public SceneObject? CreatePanel(PanelType type, SceneObject parent)

@@ -47,7 +47,7 @@ public sealed class RingPanel : Panel
         cell.ItemDrop(arroundRoot, false);
         while (cell.IsDropAnim)
             yield return null;
-        SoundManager.Instance.PlayEffect("tm");
+        Field.Sounds?.PlayEffect("tm");
         cell.GenItem(Rand.Range(0, 2) == 0 ? ItemType.Line_X : ItemType.Line_Y, m_Color, falling: false, score: false);
         Field.Scores?.ScoreTextShow(DestoryScore, cell, m_Color);
         cell.IsMatchingCheck = true;

@@ -60,7 +60,7 @@ public sealed class S_TreePanel : LevelPanel
     // The first outcome whose running weight passes the draw; a plain piece when none does or the weights are unusable.
     private S_TreeItemType Draw()
     {
-        var data = ItemManager.Instance?.m_S_TreeData;
+        var data = Field.Pieces?.m_S_TreeData;
         int row = (int)(m_Board?.m_stage?.S_Tree_SettingType ?? S_TreeSettingType.Basic);
         if (data is null || row < 0 || row >= data.List_Prob.Count || row >= data.total.Length
             || data.List_Prob[row] is not { Length: >= S_TreeData.OutcomeCount } weights)

@@ -18,7 +18,7 @@ public sealed class SpiralItem : Item
     {
         if (m_Board is { } cell)
             m_EffectMgr?.SpiralEffect(cell.GetBoardPos());
-        SoundManager.Instance.PlayEffect("spiral_destroy");
+        Field.Sounds?.PlayEffect("spiral_destroy");
         Complete();
     }
 

@@ -17,7 +17,7 @@ public sealed class SteleHidePanel : Panel
         SetSprite(Defence);
         if (m_Board is { } cell)
             Field.Effects?.SteleHideEffect(cell.GetBoardPos(), Defence);
-        SoundManager.Instance.PlayEffect("w_crush");
+        Field.Sounds?.PlayEffect("w_crush");
         if (Defence == 0)
             CheckSteleClear();
         Complete(true, this);

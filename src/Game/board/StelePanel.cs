@@ -77,7 +77,7 @@ public sealed class StelePanel : Panel
                 if (layer is SteleHidePanel { Defence: > 0 })
                     return;
         found = true;
-        SoundManager.Instance.PlayEffect("slate_find");
+        Field.Sounds?.PlayEffect("slate_find");
         foreach (var cell in cells)
             cell.PanelDestroy(this);
         MissionApply();

@@ -110,13 +110,13 @@ public sealed class TimeBombItem : Item
     private Sequence Pulse() =>
         Tweens.Sequence().Append(Transform.DOScale(PulseScale, PulseTime).SetLoops(2, LoopType.Yoyo)).SetTarget(this);
 
-    private static void Tick() => SoundManager.Instance.PlayEffect("timebomb_ticking");
+    private void Tick() => Field.Sounds?.PlayEffect("timebomb_ticking");
 
     public override void Brust(Action Complete)
     {
         if (m_Board is { } cell)
             m_EffectMgr?.TimeBombEffect(cell.GetBoardPos(), (int)m_Color - 1);
-        StartCoroutine(ObstacleBurst.Run("timebomb_destroy", Complete));
+        StartCoroutine(ObstacleBurst.Run(this, "timebomb_destroy", Complete));
     }
 
     public override void MissionApply() => ObstacleBurst.Report(this, MissionType.OrderS, MissionKind.TimeBomb);

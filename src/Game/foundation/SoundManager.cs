@@ -17,7 +17,13 @@ public sealed class Sound(AudioClip clip)
 /// Plays every sound of the game by clip name: effects on a fixed pool of sources, at most once per clip and
 /// frame, and one background track with fades. The clips are the WAV files under data/Sound.
 /// </summary>
-public sealed class SoundManager : Singleton<SoundManager>
+/// <summary>The sound effects a piece or layer plays by clip name.</summary>
+public interface ISoundEffects
+{
+    void PlayEffect(string clip, bool loop = false, float volume = 1f, float pitch = 1f);
+}
+
+public sealed class SoundManager : Singleton<SoundManager>, ISoundEffects
 {
     public const int m_maxSound = 30;
     public const string EffectFolder = "Sound/Effect";

@@ -152,6 +152,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
         ShellHooks.Stage = this;
         Field.Match = this;
         Field.Scores = this;
+        Field.Sounds = SoundManager.Instance;
     }
 
     protected override void OnDestroy()
@@ -165,6 +166,7 @@ public sealed partial class MatchManager : Component, IStageSession, IMatchContr
             Field.Match = null;
         if (Field.Scores == this)
             Field.Scores = null;
+        Field.Sounds = null;
     }
 
     protected override void Start()
