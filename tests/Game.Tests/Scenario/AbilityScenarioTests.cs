@@ -11,23 +11,6 @@ namespace Dravolin.Game.Tests.Scenario;
 /// </summary>
 public class AbilityScenarioTests
 {
-    // No three of a colour in a line, so nothing but the ability bursts.
-    private static readonly string[] Plain =
-    {
-        "R Y G B P",
-        "G B P R Y",
-        "P R Y G B",
-        "Y G B P R",
-        "B P R Y G",
-    };
-
-    private static string[] With(params (int X, int Y, string Token)[] pieces)
-    {
-        var rows = Plain.Select(r => r.Split(' ')).ToArray();
-        foreach (var (x, y, token) in pieces)
-            rows[y][x] = token;
-        return rows.Select(r => string.Join(' ', r)).ToArray();
-    }
 
     public sealed record Case(
         string Name,
@@ -43,7 +26,7 @@ public class AbilityScenarioTests
 
     public static TheoryData<Case> Cases => new()
     {
-        new("line x, centre", With((2, 2, "Yx")), (2, 2), null, new[]
+        new("line x, centre", PlainField.With((2, 2, "Yx")), (2, 2), null, new[]
         {
             " .  .  .  .  .",
             " .  .  .  .  .",
@@ -51,7 +34,7 @@ public class AbilityScenarioTests
             " .  .  .  .  .",
             " .  .  .  .  .",
         }, new[] { (MissionKind.Line, 1), (MissionKind.Line_Line, 0) }, 60 + 4 * 20),
-        new("line y, corner", With((0, 0, "Ry")), (0, 0), null, new[]
+        new("line y, corner", PlainField.With((0, 0, "Ry")), (0, 0), null, new[]
         {
             " 0  .  .  .  .",
             "18  .  .  .  .",
@@ -60,7 +43,7 @@ public class AbilityScenarioTests
             "36  .  .  .  .",
         }, new[] { (MissionKind.Line, 1) }, 60 + 4 * 20),
         // The spiral goes first from around, when its neighbour bursts; the ray then stops on it.
-        new("line x stopped by a spiral", With((0, 2, "Rx"), (2, 2, "Sp")), (0, 2), null, new[]
+        new("line x stopped by a spiral", PlainField.With((0, 2, "Rx"), (2, 2, "Sp")), (0, 2), null, new[]
         {
             " .  .  .  .  .",
             " .  .  .  .  .",
@@ -68,7 +51,7 @@ public class AbilityScenarioTests
             " .  .  .  .  .",
             " .  .  .  .  .",
         }, new[] { (MissionKind.Line, 1) }, 60 + 20 + 100),
-        new("cross, centre", With((2, 2, "Yc")), (2, 2), null, new[]
+        new("cross, centre", PlainField.With((2, 2, "Yc")), (2, 2), null, new[]
         {
             "26  .  .  . 26",
             " . 18  . 18  .",
@@ -76,7 +59,7 @@ public class AbilityScenarioTests
             " . 18  . 18  .",
             "26  .  .  . 26",
         }, new[] { (MissionKind.Cross, 1) }, 80 + 8 * 20),
-        new("cross, left edge", With((0, 2, "Pc")), (0, 2), null, new[]
+        new("cross, left edge", PlainField.With((0, 2, "Pc")), (0, 2), null, new[]
         {
             " .  . 26  .  .",
             " . 18  .  .  .",
@@ -84,7 +67,7 @@ public class AbilityScenarioTests
             " . 18  .  .  .",
             " .  . 26  .  .",
         }, new[] { (MissionKind.Cross, 1) }, 80 + 4 * 20),
-        new("bomb, centre", With((2, 2, "Yb")), (2, 2), null, new[]
+        new("bomb, centre", PlainField.With((2, 2, "Yb")), (2, 2), null, new[]
         {
             " .  . 36  .  .",
             " . 30 30 30  .",
@@ -92,7 +75,7 @@ public class AbilityScenarioTests
             " . 30 30 30  .",
             " .  . 36  .  .",
         }, new[] { (MissionKind.Bomb, 1) }, 80 + 12 * 20),
-        new("bomb, corner", With((0, 0, "Rb")), (0, 0), null, new[]
+        new("bomb, corner", PlainField.With((0, 0, "Rb")), (0, 0), null, new[]
         {
             " 0 30 36  .  .",
             "30 30  .  .  .",
@@ -100,7 +83,7 @@ public class AbilityScenarioTests
             " .  .  .  .  .",
             " .  .  .  .  .",
         }, new[] { (MissionKind.Bomb, 1) }, 80 + 5 * 20),
-        new("bonus cross, centre", With((2, 2, "Y+")), (2, 2), null, new[]
+        new("bonus cross, centre", PlainField.With((2, 2, "Y+")), (2, 2), null, new[]
         {
             " .  .  .  .  .",
             " .  8  .  8  .",
@@ -108,7 +91,7 @@ public class AbilityScenarioTests
             " .  8  .  8  .",
             " .  .  .  .  .",
         }, Array.Empty<(MissionKind, int)>(), 100 + 4 * 20),
-        new("bonus bomb, centre", With((2, 2, "Y@")), (2, 2), null, new[]
+        new("bonus bomb, centre", PlainField.With((2, 2, "Y@")), (2, 2), null, new[]
         {
             " .  .  .  .  .",
             " .  . 12  .  .",
@@ -116,7 +99,7 @@ public class AbilityScenarioTests
             " .  . 12  .  .",
             " .  .  .  .  .",
         }, Array.Empty<(MissionKind, int)>(), 100 + 4 * 20),
-        new("line x with line x", With((1, 2, "Rx"), (2, 2, "Yx")), (1, 2), (2, 2), new[]
+        new("line x with line x", PlainField.With((1, 2, "Rx"), (2, 2, "Yx")), (1, 2), (2, 2), new[]
         {
             " .  . 39  .  .",
             " .  . 33  .  .",
@@ -124,7 +107,7 @@ public class AbilityScenarioTests
             " .  . 33  .  .",
             " .  . 39  .  .",
         }, new[] { (MissionKind.Line, 2), (MissionKind.Line_Line, 1) }, 2 * 60 + 7 * 20),
-        new("cross with cross", With((1, 2, "Rc"), (2, 2, "Yc")), (1, 2), (2, 2), new[]
+        new("cross with cross", PlainField.With((1, 2, "Rc"), (2, 2, "Yc")), (1, 2), (2, 2), new[]
         {
             "41  . 39  . 41",
             " . 33 33 33  .",
@@ -133,7 +116,7 @@ public class AbilityScenarioTests
             "41  . 39  . 41",
         }, new[] { (MissionKind.Cross, 2), (MissionKind.Cross_Cross, 1), (MissionKind.Cross_Line, 0) }, 2 * 80 + 15 * 20),
         // The line doesn't take the cross; the cross takes the line.
-        new("line x pressed onto a cross", With((1, 2, "Rx"), (2, 2, "Yc")), (1, 2), (2, 2), new[]
+        new("line x pressed onto a cross", PlainField.With((1, 2, "Rx"), (2, 2, "Yc")), (1, 2), (2, 2), new[]
         {
             "41  . 39  . 41",
             " . 33 33 33  .",
@@ -141,7 +124,7 @@ public class AbilityScenarioTests
             " . 33 33 33  .",
             "41  . 39  . 41",
         }, new[] { (MissionKind.Cross, 1), (MissionKind.Cross_Line, 1), (MissionKind.Line, 1), (MissionKind.Line_Line, 0) }, 60 + 80 + 15 * 20),
-        new("bomb with line", With((2, 2, "Yb"), (3, 2, "Rx")), (2, 2), (3, 2), new[]
+        new("bomb with line", PlainField.With((2, 2, "Yb"), (3, 2, "Rx")), (2, 2), (3, 2), new[]
         {
             " . 34 34 34  .",
             "34 34 33 34 34",
@@ -149,7 +132,7 @@ public class AbilityScenarioTests
             "34 34 33 34 34",
             " . 34 34 34  .",
         }, new[] { (MissionKind.Bomb, 1), (MissionKind.Bomb_Line, 1), (MissionKind.Line, 1) }, 80 + 60 + 19 * 20),
-        new("bomb with cross", With((1, 2, "Yb"), (2, 2, "Rc")), (1, 2), (2, 2), new[]
+        new("bomb with cross", PlainField.With((1, 2, "Yb"), (2, 2, "Rc")), (1, 2), (2, 2), new[]
         {
             "37 37  . 37 37",
             "37 33 33 33 37",
@@ -157,7 +140,7 @@ public class AbilityScenarioTests
             "37 33 33 33 37",
             "37 37  . 37 37",
         }, new[] { (MissionKind.Bomb, 1), (MissionKind.Bomb_Cross, 1), (MissionKind.Cross, 1) }, 2 * 80 + 19 * 20),
-        new("bomb with bomb, centre", With((1, 2, "Yb"), (2, 2, "Rb")), (1, 2), (2, 2), new[]
+        new("bomb with bomb, centre", PlainField.With((1, 2, "Yb"), (2, 2, "Rb")), (1, 2), (2, 2), new[]
         {
             "54 54 54 54 54",
             "54 48 48 48 54",
@@ -166,7 +149,7 @@ public class AbilityScenarioTests
             "54 54 54 54 54",
         }, new[] { (MissionKind.Bomb, 2), (MissionKind.Bomb_Bomb, 1) }, 2 * 80 + 23 * 20),
         // The blast is centred on the partner's cell, here the corner; the pressed bomb's cell is in ring 1.
-        new("bomb with bomb, corner", With((1, 0, "Yb"), (0, 0, "Rb")), (1, 0), (0, 0), new[]
+        new("bomb with bomb, corner", PlainField.With((1, 0, "Yb"), (0, 0, "Rb")), (1, 0), (0, 0), new[]
         {
             "48  0 54 60  .",
             "48 48 54 60  .",
@@ -215,27 +198,11 @@ public class AbilityScenarioTests
 /// <summary>What the abilities ask of the effects, the rules they keep about the swapped pieces, and their end with the stage.</summary>
 public class AbilityRuleTests
 {
-    private static readonly string[] Plain =
-    {
-        "R Y G B P",
-        "G B P R Y",
-        "P R Y G B",
-        "Y G B P R",
-        "B P R Y G",
-    };
-
-    private static string[] With(params (int X, int Y, string Token)[] pieces)
-    {
-        var rows = Plain.Select(r => r.Split(' ')).ToArray();
-        foreach (var (x, y, token) in pieces)
-            rows[y][x] = token;
-        return rows.Select(r => string.Join(' ', r)).ToArray();
-    }
 
     [Fact]
     public void Two_lines_fire_the_row_in_the_row_piece_colour_and_the_column_in_the_other_from_the_partner_cell()
     {
-        using var s = StageScenario.Start(With((1, 2, "Ry"), (2, 2, "Yx")));
+        using var s = StageScenario.Start(PlainField.With((1, 2, "Ry"), (2, 2, "Yx")));
         s.HoldCascades();
         s.Swap((1, 2), (2, 2));
         s.Frames(60);
@@ -246,7 +213,7 @@ public class AbilityRuleTests
     [Fact]
     public void A_line_combined_with_a_bomb_flies_to_the_midpoint_as_a_line_bomb_of_its_own_colour()
     {
-        using var s = StageScenario.Start(With((2, 2, "Yb"), (3, 2, "Rx")));
+        using var s = StageScenario.Start(PlainField.With((2, 2, "Yb"), (3, 2, "Rx")));
         s.HoldCascades();
         var line = s.Cell(3, 2).m_item!;
         s.Swap((2, 2), (3, 2));
@@ -264,7 +231,7 @@ public class AbilityRuleTests
     public void A_bomb_spreads_jam_to_its_blast_only_from_a_jam_cell(string where, int jamX, int jamY, int jamCells)
     {
         _ = where;
-        var rows = With((2, 2, "Yb"));
+        var rows = PlainField.With((2, 2, "Yb"));
         var row = rows[jamY].Split(' ');
         row[jamX] += "/J";
         rows[jamY] = string.Join(' ', row);
@@ -293,7 +260,7 @@ public class AbilityRuleTests
     [InlineData("*", "Sp", null)]
     public void A_swap_of_two_pieces_starts_the_accepting_piece_s_ability(string pressed, string partner, string? ability)
     {
-        using var s = StageScenario.Start(With((1, 2, pressed), (2, 2, partner)));
+        using var s = StageScenario.Start(PlainField.With((1, 2, pressed), (2, 2, partner)));
         s.Swap((1, 2), (2, 2));
         s.RunUntilIdle();
         Assert.Equal(ability, s.EventsOf("ability").Select(e => e.Text).FirstOrDefault());
@@ -304,7 +271,7 @@ public class AbilityRuleTests
     [Fact]
     public void Bonus_pieces_going_one_after_another_score_one_step_more_each()
     {
-        using var s = StageScenario.Start(With((0, 0, "R+"), (4, 0, "Y+"), (0, 4, "B+")));
+        using var s = StageScenario.Start(PlainField.With((0, 0, "R+"), (4, 0, "Y+"), (0, 4, "B+")));
         s.HoldCascades();
         foreach (var (x, y) in new[] { (0, 0), (4, 0), (0, 4) })
         {
@@ -319,7 +286,7 @@ public class AbilityRuleTests
     [Fact]
     public void Two_lines_whose_partner_is_gone_fire_both_in_the_given_colour()
     {
-        using var s = StageScenario.Start(With((1, 2, "Ry"), (2, 2, "Yx")));
+        using var s = StageScenario.Start(PlainField.With((1, 2, "Ry"), (2, 2, "Yx")));
         s.HoldCascades();
         var partner = s.Cell(2, 2).m_item!;
         Dravolin.Game.Boards.Item.Swap_A = s.Cell(1, 2).m_item;
@@ -334,7 +301,7 @@ public class AbilityRuleTests
     [Fact]
     public void A_ray_shows_rocks_twice_over_each_plain_piece_and_no_piece_particles()
     {
-        using var s = StageScenario.Start(With((0, 2, "Rx")));
+        using var s = StageScenario.Start(PlainField.With((0, 2, "Rx")));
         s.HoldCascades();
         s.Cell(0, 2).Brust(true, 0, true, false);
         s.Frames(60);
@@ -348,7 +315,7 @@ public class AbilityRuleTests
     [Fact]
     public void Several_hits_on_one_cell_in_one_frame_count_once()
     {
-        using var s = StageScenario.Start(With((2, 2, "Y+/W:2")));
+        using var s = StageScenario.Start(PlainField.With((2, 2, "Y+/W:2")));
         s.HoldCascades();
         s.Cell(2, 2).Brust(true, 0, true, false);
         s.Frames(60);
@@ -358,7 +325,7 @@ public class AbilityRuleTests
     [Fact]
     public void Overlapping_long_abilities_hold_the_cascade_until_the_last_ends()
     {
-        using var s = StageScenario.Start(With((1, 1, "Yb"), (2, 1, "Rx"), (1, 3, "Gb"), (2, 3, "Bx")));
+        using var s = StageScenario.Start(PlainField.With((1, 1, "Yb"), (2, 1, "Rx"), (1, 3, "Gb"), (2, 3, "Bx")));
         s.Swap((1, 1), (2, 1));
         s.Frames(20);
         // A second bomb with a line goes off while the first still plays.
@@ -380,7 +347,7 @@ public class AbilityRuleTests
     [Fact]
     public void Replay_during_a_double_bomb_leaves_the_new_stage_untouched()
     {
-        using var s = StageScenario.Start(With((1, 2, "Yb"), (2, 2, "Rb")));
+        using var s = StageScenario.Start(PlainField.With((1, 2, "Yb"), (2, 2, "Rb")));
         s.Swap((1, 2), (2, 2));
         s.Frames(20);
         s.Match.StartGame(s.Stage);
@@ -398,7 +365,7 @@ public class AbilityRuleTests
     [Fact]
     public void Quitting_during_a_bomb_with_a_line_cancels_it_and_frees_the_cascade()
     {
-        using var s = StageScenario.Start(With((2, 2, "Yb"), (3, 2, "Rx")));
+        using var s = StageScenario.Start(PlainField.With((2, 2, "Yb"), (3, 2, "Rx")));
         s.Swap((2, 2), (3, 2));
         s.Frames(10);
         Assert.True(s.Match.SpecialEffect);
@@ -414,7 +381,7 @@ public class AbilityRuleTests
     [Fact]
     public void A_held_piece_replaced_on_its_cell_is_not_burst()
     {
-        using var s = StageScenario.Start(With((1, 2, "Yb"), (2, 2, "Rb")));
+        using var s = StageScenario.Start(PlainField.With((1, 2, "Yb"), (2, 2, "Rb")));
         s.HoldCascades();
         s.Swap((1, 2), (2, 2));
         s.Frames(10);
@@ -430,7 +397,7 @@ public class AbilityRuleTests
     [Fact]
     public void A_combination_keeps_the_cells_it_captured_when_it_started()
     {
-        using var s = StageScenario.Start(With((1, 2, "Yb"), (2, 2, "Rb")));
+        using var s = StageScenario.Start(PlainField.With((1, 2, "Yb"), (2, 2, "Rb")));
         s.HoldCascades();
         s.Swap((1, 2), (2, 2));
         s.Host.RunUntil(() => s.EventsOf("combination").Any(), 60, "the combination");

@@ -15,23 +15,6 @@ namespace Dravolin.Game.Tests.Scenario;
 /// </summary>
 public class BoosterScenarioTests
 {
-    // Plain pieces; the stage fill draws their colours again, so no test counts on a colour here.
-    private static readonly string[] Plain =
-    {
-        "R Y G B P",
-        "G B P R Y",
-        "P R Y G B",
-        "Y G B P R",
-        "B P R Y G",
-    };
-
-    private static string[] With(params (int X, int Y, string Token)[] pieces)
-    {
-        var rows = Plain.Select(r => r.Split(' ')).ToArray();
-        foreach (var (x, y, token) in pieces)
-            rows[y][x] = token;
-        return rows.Select(r => string.Join(' ', r)).ToArray();
-    }
 
     // A display with its booster labels, plus signs and covers, and boosters in stock and unlocked.
     private static StageScenario Stocked(string[] rows, int count = 3)
@@ -105,7 +88,7 @@ public class BoosterScenarioTests
     [MemberData(nameof(Cases))]
     public void Each_booster_bursts_its_cells_on_time(Case c)
     {
-        using var s = Stocked(Plain);
+        using var s = Stocked(PlainField.Rows);
         s.HoldCascades();
         Select(s, c.Item);
         int pressed = s.Host.Frame;
@@ -136,7 +119,7 @@ public class BoosterScenarioTests
     [InlineData(0, 1)]
     public void The_thunder_strikes_every_piece_of_the_tapped_colour_and_marks_them_together(int x, int y)
     {
-        using var s = Stocked(Plain);
+        using var s = Stocked(PlainField.Rows);
         s.HoldCascades();
         var colour = s.Cell(x, y).m_item!.m_Color;
         var same = s.Match.m_ListBoard.Where(c => c.m_item?.m_Color == colour).Select(c => (c.X, c.Y)).OrderBy(c => c).ToList();
@@ -156,7 +139,7 @@ public class BoosterScenarioTests
     [Fact]
     public void A_thunder_on_a_colourless_piece_spends_nothing_and_stays_selected()
     {
-        using var s = Stocked(With((4, 0, "Sp")), count: 1);
+        using var s = Stocked(PlainField.With((4, 0, "Sp")), count: 1);
         s.HoldCascades();
         Select(s, CashItem.Lightning);
         s.Press((4, 0));
@@ -171,7 +154,7 @@ public class BoosterScenarioTests
     [Fact]
     public void Using_the_last_booster_hides_its_count_shows_the_plus_sign_and_stores_the_count()
     {
-        using var s = Stocked(Plain, count: 1);
+        using var s = Stocked(PlainField.Rows, count: 1);
         s.HoldCascades();
         var display = s.Display;
         Assert.True(display.m_cashItemLabels[0].SceneObject.ActiveSelf);
@@ -194,7 +177,7 @@ public class BoosterScenarioTests
     [Fact]
     public void Covers_follow_the_stored_unlock_and_a_locked_booster_shows_neither_count_nor_plus()
     {
-        using var s = Stocked(Plain);
+        using var s = Stocked(PlainField.Rows);
         var display = s.Display;
         s.Game.m_GameData.SetBoosterCover(2, true);
         Assert.True(SecurityPlayerPrefs.GetBool(SaveKeys.ItemCovers + 2, false));
@@ -214,7 +197,7 @@ public class BoosterScenarioTests
     [Fact]
     public void Selecting_another_booster_or_deselecting_lowers_the_button_that_was_raised()
     {
-        using var s = Stocked(Plain);
+        using var s = Stocked(PlainField.Rows);
         var display = s.Display;
         int[] Depths(CashItem item) => display.m_cashItemCovers[(int)item].Parent!.GetComponentsInChildren<UiWidget>(true).Select(w => w.Depth).ToArray();
         var hammerDepths = Depths(CashItem.Hammer);
@@ -234,7 +217,7 @@ public class BoosterScenarioTests
     [Fact]
     public void From_the_press_until_the_ability_starts_no_swap_and_no_other_booster_is_taken()
     {
-        using var s = Stocked(With((3, 2, "Y"), (4, 3, "Y")));
+        using var s = Stocked(PlainField.With((3, 2, "Y"), (4, 3, "Y")));
         s.HoldCascades();
         Select(s, CashItem.Hammer);
         s.Press((0, 0));
@@ -258,7 +241,7 @@ public class BoosterScenarioTests
     [Fact]
     public void A_stage_start_during_a_scene_drops_its_ability()
     {
-        using var s = Stocked(Plain);
+        using var s = Stocked(PlainField.Rows);
         s.HoldCascades();
         Select(s, CashItem.Bomb);
         s.Press((2, 2));

@@ -10,23 +10,6 @@ namespace Dravolin.Game.Tests.Scenario;
 /// <summary>Where a butterfly flies for a field and its goals, and how its flights, pairs and carried specials land.</summary>
 public class ButterflyScenarioTests
 {
-    // No three of a colour in a line. Blues: (3, 0), (1, 1), (4, 2), (2, 3), (0, 4).
-    private static readonly string[] Plain =
-    {
-        "R Y G B P",
-        "G B P R Y",
-        "P R Y G B",
-        "Y G B P R",
-        "B P R Y G",
-    };
-
-    private static string[] With(params (int X, int Y, string Token)[] pieces)
-    {
-        var rows = Plain.Select(r => r.Split(' ')).ToArray();
-        foreach (var (x, y, token) in pieces)
-            rows[y][x] = token;
-        return rows.Select(r => string.Join(' ', r)).ToArray();
-    }
 
     public sealed record TargetCase(string Name, string[] Rows, (MissionKind Kind, int Count)[] Goals, bool IsJam, string[] Expected,
         (int X, int Y)[]? Keys = null, (int X, int Y)[]? Reserved = null)
@@ -93,7 +76,7 @@ public class ButterflyScenarioTests
     [Fact]
     public void A_butterfly_flies_to_a_goal_cell_keeps_it_reserved_and_bursts_it_on_arrival()
     {
-        using var s = StageScenario.Start(With((2, 2, "Rf")), new ScenarioOptions { Goals = BlueGoal });
+        using var s = StageScenario.Start(PlainField.With((2, 2, "Rf")), new ScenarioOptions { Goals = BlueGoal });
         s.HoldCascades();
         s.Cell(2, 2).Brust(true, 0, true, false);
         s.Frames(1);
@@ -121,7 +104,7 @@ public class ButterflyScenarioTests
     [Fact]
     public void A_butterfly_whose_target_emptied_lands_on_the_cell_as_it_is_and_the_field_settles()
     {
-        using var s = StageScenario.Start(With((2, 2, "Rf")), new ScenarioOptions { Goals = BlueGoal });
+        using var s = StageScenario.Start(PlainField.With((2, 2, "Rf")), new ScenarioOptions { Goals = BlueGoal });
         s.Cell(2, 2).Brust(true, 0, true, false);
         s.Frames(1);
         var target = Assert.Single(s.Abilities.FlightTargets);
@@ -140,7 +123,7 @@ public class ButterflyScenarioTests
     [InlineData(3)]
     public void Two_butterflies_send_three_flights_to_three_different_cells(int seed)
     {
-        using var s = StageScenario.Start(With((1, 2, "Rf"), (2, 2, "Yf")), new ScenarioOptions { Goals = BlueGoal, Seed = seed });
+        using var s = StageScenario.Start(PlainField.With((1, 2, "Rf"), (2, 2, "Yf")), new ScenarioOptions { Goals = BlueGoal, Seed = seed });
         s.HoldCascades();
         s.Swap((1, 2), (2, 2));
         s.Host.RunUntil(() => s.Abilities.FlightTargets.Count() == 3, 120, "three flights");
@@ -164,7 +147,7 @@ public class ButterflyScenarioTests
     [InlineData("Rb", "BombEffect")]
     public void A_butterfly_carrying_a_special_fires_it_where_it_lands_in_its_own_colour(string special, string effect)
     {
-        using var s = StageScenario.Start(With((1, 2, special), (2, 2, "Yf")), new ScenarioOptions { Goals = BlueGoal });
+        using var s = StageScenario.Start(PlainField.With((1, 2, special), (2, 2, "Yf")), new ScenarioOptions { Goals = BlueGoal });
         s.HoldCascades();
         s.Swap((1, 2), (2, 2));
         s.Host.RunUntil(() => s.Abilities.FlightTargets.Any(), 60, "the flight");
@@ -182,7 +165,7 @@ public class ButterflyScenarioTests
     [Fact]
     public void Ending_the_stage_mid_flight_returns_the_butterfly_and_frees_its_target()
     {
-        using var s = StageScenario.Start(With((2, 2, "Rf")), new ScenarioOptions { Goals = BlueGoal });
+        using var s = StageScenario.Start(PlainField.With((2, 2, "Rf")), new ScenarioOptions { Goals = BlueGoal });
         s.Cell(2, 2).Brust(true, 0, true, false);
         s.Frames(5);
         var target = Assert.Single(s.Abilities.FlightTargets);

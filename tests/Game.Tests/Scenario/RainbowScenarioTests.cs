@@ -6,23 +6,6 @@ namespace Dravolin.Game.Tests.Scenario;
 /// <summary>The rainbow's colour burst, its conversions into the partner's special, and two rainbows clearing the field ring by ring.</summary>
 public class RainbowScenarioTests
 {
-    // No three of a colour in a line. Yellows: (1, 0), (4, 1), (2, 2), (0, 3), (3, 4).
-    private static readonly string[] Plain =
-    {
-        "R Y G B P",
-        "G B P R Y",
-        "P R Y G B",
-        "Y G B P R",
-        "B P R Y G",
-    };
-
-    private static string[] With(params (int X, int Y, string Token)[] pieces)
-    {
-        var rows = Plain.Select(r => r.Split(' ')).ToArray();
-        foreach (var (x, y, token) in pieces)
-            rows[y][x] = token;
-        return rows.Select(r => string.Join(' ', r)).ToArray();
-    }
 
     private static readonly (int X, int Y)[] OtherYellows = { (1, 0), (4, 1), (0, 3), (3, 4) };
 
@@ -38,7 +21,7 @@ public class RainbowScenarioTests
     [Fact]
     public void A_rainbow_swapped_with_a_plain_piece_strikes_and_bursts_every_piece_of_its_colour_together()
     {
-        using var s = StageScenario.Start(With((1, 2, "*")));
+        using var s = StageScenario.Start(PlainField.With((1, 2, "*")));
         s.HoldCascades();
         s.Swap((1, 2), (2, 2));
         s.Frames(150);
@@ -52,7 +35,7 @@ public class RainbowScenarioTests
     [Fact]
     public void A_jelly_monster_of_the_colour_is_not_struck()
     {
-        using var s = StageScenario.Start(With((1, 1, "*"), (3, 1, "Rm")));
+        using var s = StageScenario.Start(PlainField.With((1, 1, "*"), (3, 1, "Rm")));
         s.HoldCascades();
         s.Swap((1, 1), (1, 2));
         s.Frames(150);
@@ -65,7 +48,7 @@ public class RainbowScenarioTests
     [Fact]
     public void A_rainbow_hidden_at_the_end_of_its_burst_is_not_handed_out_again_before_it_leaves_its_cell()
     {
-        using var s = StageScenario.Start(With((1, 2, "*")));
+        using var s = StageScenario.Start(PlainField.With((1, 2, "*")));
         var rainbow = s.Cell(1, 2).m_item!;
         s.HoldCascades();
         s.Swap((1, 2), (2, 2));
@@ -87,7 +70,7 @@ public class RainbowScenarioTests
     [Fact]
     public void A_struck_piece_gone_before_the_burst_is_skipped()
     {
-        using var s = StageScenario.Start(With((1, 2, "*")));
+        using var s = StageScenario.Start(PlainField.With((1, 2, "*")));
         s.HoldCascades();
         s.Swap((1, 2), (2, 2));
         s.Frames(60);
@@ -113,7 +96,7 @@ public class RainbowScenarioTests
     public void A_rainbow_with_a_special_converts_every_plain_piece_of_its_colour_one_by_one_then_fires_them_in_that_order(
         string partner, ItemType[] kinds, string ability)
     {
-        using var s = StageScenario.Start(With((1, 2, "*"), (2, 2, partner)));
+        using var s = StageScenario.Start(PlainField.With((1, 2, "*"), (2, 2, partner)));
         s.Swap((1, 2), (2, 2));
         FramesUntil(s, () => s.EventsOf("combination").Any() && !s.Match.SpecialEffect, 300, "the conversion to end");
         s.Frames(20);
@@ -140,7 +123,7 @@ public class RainbowScenarioTests
     [Fact]
     public void A_rainbow_with_a_bomb_replaces_the_bombs_of_its_colour_too()
     {
-        using var s = StageScenario.Start(With((1, 2, "*"), (2, 2, "Yb"), (4, 1, "Yb")));
+        using var s = StageScenario.Start(PlainField.With((1, 2, "*"), (2, 2, "Yb"), (4, 1, "Yb")));
         s.HoldCascades();
         s.Swap((1, 2), (2, 2));
         FramesUntil(s, () => s.EventsOf("combination").Any() && s.Match.LongAbilityCount == 1, 300, "the conversion to end");
@@ -188,7 +171,7 @@ public class RainbowScenarioTests
     [Fact]
     public void Ending_the_stage_during_a_conversion_stops_it_and_frees_the_cascade()
     {
-        using var s = StageScenario.Start(With((1, 2, "*"), (2, 2, "Yx")));
+        using var s = StageScenario.Start(PlainField.With((1, 2, "*"), (2, 2, "Yx")));
         s.Swap((1, 2), (2, 2));
         s.Frames(20);
         Assert.True(s.Match.SpecialEffect);
