@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Dravolin.Engine;
 
 namespace Dravolin.Game.Util;
@@ -17,13 +16,11 @@ public static class Debug
         public bool Exception;
     }
 
-    private static readonly ConditionalWeakTable<EngineRuntime, Switches> switches = new();
-
-    private static Switches Current => switches.GetValue(EngineRuntime.Current, _ => new Switches());
+    private static Switches Current => EngineRuntime.Current.Slots.GetOrAdd(() => new Switches());
 
     // Without a runtime there is no log to write to, so every switch reads off.
     private static Switches? CurrentOrNone =>
-        EngineRuntime.CurrentOrNull is { } runtime && switches.TryGetValue(runtime, out var set) ? set : null;
+        EngineRuntime.CurrentOrNull?.Slots.Get<Switches>();
 
     public static bool bLog
     {

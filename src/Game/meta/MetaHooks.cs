@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Dravolin.Engine;
 
 namespace Dravolin.Game.Meta;
@@ -17,7 +16,5 @@ internal static class MetaHooks
         public Func<int>? ModeCheck;
     }
 
-    private static readonly ConditionalWeakTable<EngineRuntime, Set> sets = new();
-
-    public static Set Current => sets.GetValue(EngineRuntime.Current, _ => new Set());
+    public static Set Current => EngineRuntime.Current.Slots.GetOrAdd(() => new Set());
 }

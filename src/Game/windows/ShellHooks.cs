@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
 
@@ -142,9 +141,7 @@ public static class ShellHooks
         public IMenuSession? Menu;
     }
 
-    private static readonly ConditionalWeakTable<EngineRuntime, Set> sets = new();
-
-    private static Set Current => sets.GetValue(EngineRuntime.Current, _ => new Set());
+    private static Set Current => EngineRuntime.Current.Slots.GetOrAdd(() => new Set());
 
     public static IStageSession? Stage
     {
