@@ -56,13 +56,13 @@ public static class CurveReport
         {
             $"Greedy auto-player, {(results.Count == 0 ? 0 : results.Max(r => r.Games))} seeds a stage; ✗ marks a stage more than {Tolerance} points from its target.",
             "",
-            "| stage | moves | target | won | measured | off by | median winning score | broken |",
-            "|---|---|---|---|---|---|---|---|",
+            "| stage | moves | goals | target | won | measured | off by | median winning score | broken |",
+            "|---|---|---|---|---|---|---|---|---|",
         };
         foreach (var r in results)
         {
             int off = (int)Math.Round(r.WinRate * 100) - r.Target;
-            lines.Add($"| {r.Stage} | {r.MoveLimit} | {r.Target} % | {r.Wins}/{r.Games} | {r.WinRate * 100:0} % | {off:+0;-0;0}{(Math.Abs(off) > Tolerance ? " ✗" : "")} | {r.MedianWinScore} | {r.Broken} |");
+            lines.Add($"| {r.Stage} | {r.MoveLimit} | {r.Goals} | {r.Target} % | {r.Wins}/{r.Games} | {r.WinRate * 100:0} % | {off:+0;-0;0}{(Math.Abs(off) > Tolerance ? " ✗" : "")} | {r.MedianWinScore} | {r.Broken} |");
         }
         int outside = results.Count(r => Math.Abs(r.WinRate * 100 - r.Target) > Tolerance);
         lines.Add("");

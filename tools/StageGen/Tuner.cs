@@ -54,7 +54,7 @@ public sealed record Dial(MissionKind Kind, bool CanGrow, int Most)
 /// </summary>
 public sealed class Tuner
 {
-    public const int FewestMoves = 6, MostMoves = 60;
+    public const int FewestMoves = 6, MostMoves = 80;
 
     /// <summary>A stage measured this close to its target keeps its setting.</summary>
     public const int Keep = 10;
@@ -104,9 +104,9 @@ public sealed class Tuner
         var below = hard.Count > 0 ? hard[^1] : default;
         var easy = points.Where(p => p.Rate >= target && (hard.Count == 0 || p.Ease > below.Ease)).ToList();
         if (hard.Count == 0)
-            return Toward(easy[0].Ease - Math.Clamp((easy[0].Rate - target) / 5, 1, 6), points);
+            return Toward(easy[0].Ease - Math.Round(Math.Clamp((easy[0].Rate - target) / 5, 1, 6)), points);
         if (easy.Count == 0)
-            return Toward(below.Ease + Math.Clamp((target - below.Rate) / 5, below.Rate == 0 ? 4 : 1, 8), points);
+            return Toward(below.Ease + Math.Round(Math.Clamp((target - below.Rate) / 5, below.Rate == 0 ? 4 : 1, 8)), points);
         var above = easy[0];
         double wanted = below.Ease + (target - below.Rate) / (above.Rate - below.Rate) * (above.Ease - below.Ease);
         // Every setting strictly between the two; when there is none the nearer of the two is as close as it gets.
@@ -116,12 +116,17 @@ public sealed class Tuner
                 between.Add(s);
         if (between.Count == 0)
             return target - below.Rate < above.Rate - target ? below.Setting : above.Setting;
-        return between.MinBy(s => Math.Abs(Ease(s) - wanted));
+        // Whole moves first while the two are a move or more apart; the count only splits the last move.
+        var whole = between.Where(s => s.Count == baseCount).ToList();
+        return (whole.Count > 0 ? whole : between.ToList()).MinBy(s => Math.Abs(Ease(s) - wanted));
     }
 
-    // A step past every measure; at the end of both dials it stays on the measure there.
+    // A step of whole moves past every measure; past the move limits the count goes a quarter move a round, and at the
+    // end of both dials it stays on the measure there.
     private Setting Toward(double ease, List<(double Ease, double Rate, Setting Setting)> points)
     {
+        double from = points.MinBy(p => Math.Abs(p.Ease - ease)).Ease;
+        ease = Math.Clamp(ease, Math.Min(from, FewestMoves) - 0.25, Math.Max(from, MostMoves) + 0.25);
         var next = At(ease);
         return points.Any(p => p.Setting == next) ? points.MinBy(p => Math.Abs(p.Ease - ease)).Setting : next;
     }
