@@ -174,28 +174,8 @@ public class DesktopSmokeTests
         Assert.True(Green(png, 195, 235, 365, 405) < 10, "the first toggle is still on");
     }
 
-    // A landscape window letterboxes the 405 × 720 frame at x 437: the click must reach the toggle drawn under the
-    // pointer, and the screenshot is the whole window as shown, bars opaque and showing the blurred frame.
-    [NeedsVirtualDisplayFact(Clicks = true)]
-    public void AClickBesideTheBarsLandsOnWhatIsDrawnUnderIt()
-    {
-        var png = ClickGallery("1280x720", "1280x720", 640, 290);
-
-        Assert.Equal((1280, 720), (png.Width, png.Height));
-        Assert.True(Green(png, 625, 655, 275, 305) > 20, "the clicked toggle is not on");
-        Assert.True(Green(png, 584, 614, 275, 305) < 6, "the first toggle is still on");
-        for (int i = 3; i < png.Rgba.Length; i += 4)
-            Assert.True(png.Rgba[i] == 255, $"pixel {i / 4 % 1280}, {i / 4 / 1280} is see-through");
-        int lit = 0;
-        for (int y = 0; y < 720; y += 4)
-            for (int x = 0; x < 437; x += 4)
-                if (png[x, y] is var p && p.R + p.G + p.B > 60)
-                    lit++;
-        Assert.True(lit > 500, "the left bar is black, not the blurred frame");
-    }
-
     /// <summary>The gallery in a window of the given size, clicked once at a window pixel; its screenshot after.</summary>
-    private static Png ClickGallery(string window, string screen, int x, int y)
+    internal static Png ClickGallery(string window, string screen, int x, int y)
     {
         var shot = Path.Combine(Path.GetTempPath(), $"dravolin-click-{Guid.NewGuid():N}.png");
         var state = Directory.CreateTempSubdirectory("dravolin-state-").FullName;
@@ -216,7 +196,7 @@ public class DesktopSmokeTests
         }
     }
 
-    private static int Green(Png png, int left, int right, int top, int bottom)
+    internal static int Green(Png png, int left, int right, int top, int bottom)
     {
         int n = 0;
         for (int y = top; y < bottom; y++)
@@ -238,4 +218,28 @@ public class DesktopSmokeTests
             }
         return n;
     };
+}
+
+// Its own class, so it runs beside the other window tests rather than after them.
+public class LetterboxSmokeTests
+{
+    // A landscape window letterboxes the 405 × 720 frame at x 437: the click must reach the toggle drawn under the
+    // pointer, and the screenshot is the whole window as shown, bars opaque and showing the blurred frame.
+    [NeedsVirtualDisplayFact(Clicks = true)]
+    public void AClickBesideTheBarsLandsOnWhatIsDrawnUnderIt()
+    {
+        var png = DesktopSmokeTests.ClickGallery("1280x720", "1280x720", 640, 290);
+
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(DesktopSmokeTests.Green(png, 625, 655, 275, 305) > 20, "the clicked toggle is not on");
+        Assert.True(DesktopSmokeTests.Green(png, 584, 614, 275, 305) < 6, "the first toggle is still on");
+        for (int i = 3; i < png.Rgba.Length; i += 4)
+            Assert.True(png.Rgba[i] == 255, $"pixel {i / 4 % 1280}, {i / 4 / 1280} is see-through");
+        int lit = 0;
+        for (int y = 0; y < 720; y += 4)
+            for (int x = 0; x < 437; x += 4)
+                if (png[x, y] is var p && p.R + p.G + p.B > 60)
+                    lit++;
+        Assert.True(lit > 500, "the left bar is black, not the blurred frame");
+    }
 }
