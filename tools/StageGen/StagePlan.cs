@@ -26,24 +26,25 @@ public static class StagePlan
     // Elements that still misbehave in wide mixes keep to their own six stages; a kin stands in for them in mixes.
     private static readonly Dictionary<Element, Element> Held = new()
     {
-        [Element.JellyMonster] = Element.Chameleon, [Element.Bear] = Element.Donut,
         [Element.BottleCage] = Element.LollyCage, [Element.Cake] = Element.JewelTree,
     };
 
     // Pairs that cannot share a board: a key never meets warps or jam; pieces that walk to the last row need
     // plain falling and that row to themselves; jam cannot cover wafer or cages to the last cell, and behind blocks
-    // the greedy player never got it to every cell of a late board.
+    // the greedy player never got it to every cell of a late board; jam beside sideways falls left a cell bursting;
+    // a jelly monster beside mystery boxes left a box off its cell.
     private static readonly (Element, Element)[] Clashes =
     {
         (Element.BottleCage, Element.Warp), (Element.BottleCage, Element.Jam),
         (Element.Gravity, Element.Food), (Element.Gravity, Element.Bear), (Element.Gravity, Element.Warp),
-        (Element.Gravity, Element.Belt), (Element.Gravity, Element.Spawner),
+        (Element.Gravity, Element.Belt), (Element.Gravity, Element.Spawner), (Element.Gravity, Element.Jam),
         (Element.Food, Element.Bear), (Element.Food, Element.Belt), (Element.Food, Element.Spawner),
         (Element.Bear, Element.Belt), (Element.Bear, Element.Spawner), (Element.Warp, Element.Spawner),
         (Element.Belt, Element.Spawner), (Element.Jam, Element.Wafer), (Element.Jam, Element.LollyCage),
         (Element.Jam, Element.Bread), (Element.Jam, Element.Cracker), (Element.Jam, Element.JewelTree), (Element.Jam, Element.Cake),
         (Element.Jam, Element.Stele), (Element.Jam, Element.FixedBlock), (Element.Jam, Element.IceCream),
-        (Element.Jam, Element.SmallTree), (Element.Jam, Element.Ring),
+        (Element.Jam, Element.SmallTree), (Element.Jam, Element.Ring), (Element.Jam, Element.IceCage),
+        (Element.Mystery, Element.JellyMonster),
     };
 
     private static readonly ItemType[] Placed =
@@ -127,7 +128,7 @@ public static class StagePlan
         foreach (var element in elements)
             ElementPlacer.Place(element, draft, size, colours);
         var s = draft.Stage;
-        if (stage > LastIntroStage && stage % 4 == 0 && s.missionInfo.Count < 4)
+        if (stage > LastIntroStage && stage % 4 == 0 && s.missionInfo.Count < 3)
         {
             // A combination the greedy player would hardly ever make on its own waits on the board as a ready pair.
             var kind = SpecialGoals[stage / 4 % SpecialGoals.Length];
