@@ -32,7 +32,7 @@ public static class StagePlan
     // Pairs that cannot share a board: a key never meets warps or jam; pieces that walk to the last row need
     // plain falling and that row to themselves; jam cannot cover wafer or cages to the last cell, and behind blocks
     // the greedy player never got it to every cell of a late board; jam beside sideways falls left a cell bursting;
-    // a jelly monster beside mystery boxes left a box off its cell.
+    // a jelly monster beside mystery boxes (which small trees drop too) left a box off its cell.
     private static readonly (Element, Element)[] Clashes =
     {
         (Element.BottleCage, Element.Warp), (Element.BottleCage, Element.Jam),
@@ -44,7 +44,7 @@ public static class StagePlan
         (Element.Jam, Element.Bread), (Element.Jam, Element.Cracker), (Element.Jam, Element.JewelTree), (Element.Jam, Element.Cake),
         (Element.Jam, Element.Stele), (Element.Jam, Element.FixedBlock), (Element.Jam, Element.IceCream),
         (Element.Jam, Element.SmallTree), (Element.Jam, Element.Ring), (Element.Jam, Element.IceCage),
-        (Element.Mystery, Element.JellyMonster),
+        (Element.Mystery, Element.JellyMonster), (Element.SmallTree, Element.JellyMonster),
     };
 
     private static readonly ItemType[] Placed =
