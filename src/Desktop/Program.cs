@@ -157,6 +157,8 @@ public static class Program
         // A showcase is measured once its goals popup has gone and its effects have filled the pools.
         if (options.BenchFrames > 0)
             return FrameBench.Run(host, options.BenchFrames, started, options.Showcase is null ? 0 : ShowcaseWarmUpSeconds);
+        if (options.StartUpTimes)
+            return StartUpTimes.Run(host);
         if (options.ScreenshotPath is not { } path)
         {
             host.Run();
