@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
@@ -61,6 +62,8 @@ public sealed class GameTable : IDisposable
     public GameTable(int seed = 1, bool butterflies = false, int boosters = 0)
     {
         host = new HeadlessHost(seed, echoLog: false) { FailOnException = true };
+        // Swaps go through the pieces' handlers; no pointer hovers over the table, so none is routed.
+        host.Runtime.Input.MovePointer(Vector2.Zero, inside: false);
         if (butterflies || boosters > 0)
         {
             // Only for its switch and its save data: the application's start-up is not part of a stage.

@@ -22,7 +22,9 @@ public sealed class Invariants
     private readonly Field stageField;
     private readonly HashSet<string> reported = new();
     private readonly HashSet<Item> onCells = new();
-    private readonly Dictionary<SceneObject, Component?> pooled = new();
+    // The part of each pooled object, kept beside each pool list by index, so the walk over every pooled object
+    // each frame reads no dictionary.
+    private readonly Dictionary<List<SceneObject>, List<(SceneObject Obj, Component? Part)>> parts = new();
     private Stage? stage;
     private int lastMoves;
     private int frame;
@@ -123,11 +125,14 @@ public sealed class Invariants
         }
         int active = 0, mystery = 0, spiral = 0, donut = 0, timeBomb = 0, chameleon = 0, key = 0, iceCream = 0, creators = 0;
         foreach (var (_, list) in pool.Pools)
-            foreach (var obj in list)
+        {
+            var known = KnownParts(list);
+            for (int i = 0; i < list.Count; i++)
             {
+                var obj = list[i];
                 if (obj.IsDestroyed || !obj.ActiveSelf)
                     continue;
-                var part = Part(obj);
+                var part = PartAt(known, list, i);
                 if (part is Board)
                     continue;
                 active++;
@@ -153,6 +158,7 @@ public sealed class Invariants
                         break;
                 }
             }
+        }
         Count(broken, "mystery", stageField.CountOf<MysteryItem>(), mystery);
         Count(broken, "spiral", stageField.CountOf<SpiralItem>(), spiral);
         Count(broken, "donut", stageField.CountOf<DonutItem>(), donut);
@@ -191,14 +197,27 @@ public sealed class Invariants
         return false;
     }
 
-    private Component? Part(SceneObject obj)
+    private List<(SceneObject Obj, Component? Part)> KnownParts(List<SceneObject> list)
     {
-        if (!pooled.TryGetValue(obj, out var part))
+        if (!parts.TryGetValue(list, out var known))
+            parts[list] = known = new List<(SceneObject, Component?)>(list.Count);
+        return known;
+    }
+
+    // A pool grows at its end or drops a destroyed entry, which shifts the rest: an entry that no longer matches
+    // is read again with everything after it.
+    private static Component? PartAt(List<(SceneObject Obj, Component? Part)> known, List<SceneObject> list, int i)
+    {
+        if (i < known.Count && known[i].Obj == list[i])
+            return known[i].Part;
+        if (i < known.Count)
+            known.RemoveRange(i, known.Count - i);
+        while (known.Count <= i)
         {
-            part = (Component?)obj.GetComponent<Board>() ?? (Component?)obj.GetComponent<Item>() ?? obj.GetComponent<Panel>();
-            pooled[obj] = part;
+            var obj = list[known.Count];
+            known.Add((obj, (Component?)obj.GetComponent<Board>() ?? (Component?)obj.GetComponent<Item>() ?? obj.GetComponent<Panel>()));
         }
-        return part;
+        return known[i].Part;
     }
 
     private void Count(List<string> broken, string kind, int live, int objects)
