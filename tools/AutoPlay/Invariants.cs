@@ -22,9 +22,10 @@ public sealed class Invariants
     private readonly Field stageField;
     private readonly HashSet<string> reported = new();
     private readonly HashSet<Item> onCells = new();
-    // The part of each pooled object, kept beside each pool list by index, so the walk over every pooled object
-    // each frame reads no dictionary.
-    private readonly Dictionary<List<SceneObject>, List<(SceneObject Obj, Component? Part)>> parts = new();
+    // The part of each pooled object, kept beside each pool list by index in the pools' order, so the walk over
+    // every pooled object each frame does no lookup.
+    private readonly List<(List<SceneObject> Pool, List<(SceneObject Obj, Component? Part)> Known)> parts = new();
+    private bool onCellsBuilt;
     private Stage? stage;
     private int lastMoves;
     private int frame;
@@ -115,18 +116,28 @@ public sealed class Invariants
     {
         if (ObjectPool.InstanceOrNull is not { } pool)
             return;
-        onCells.Clear();
-        int layers = 0;
+        // Every piece on a cell normally names that cell; only when one does not is the set of pieces on cells built.
+        int pieces = 0, layers = 0;
+        bool unnamed = false;
         foreach (var c in stageField.m_ListBoard)
         {
             if (c.m_item is { } item)
-                onCells.Add(item);
+            {
+                if (item.m_Board == c)
+                    pieces++;
+                else
+                    unnamed = true;
+            }
             layers += c.m_listPanel.Count + 1;
         }
+        onCellsBuilt = false;
+        if (unnamed)
+            pieces = PiecesOnCells().Count;
         int active = 0, mystery = 0, spiral = 0, donut = 0, timeBomb = 0, chameleon = 0, key = 0, iceCream = 0, creators = 0;
+        int poolIndex = 0;
         foreach (var (_, list) in pool.Pools)
         {
-            var known = KnownParts(list);
+            var known = KnownParts(poolIndex++, list);
             for (int i = 0; i < list.Count; i++)
             {
                 var obj = list[i];
@@ -141,7 +152,7 @@ public sealed class Invariants
                 switch (part)
                 {
                     case Item piece:
-                        if (!onCells.Contains(piece) && !InFlight(piece))
+                        if (!OnACell(piece) && !InFlight(piece))
                             Report(broken, "stray piece", $"an active {piece.m_ItemType} piece is on no cell (its cell ({piece.m_Board?.X}, {piece.m_Board?.Y}) holds {piece.m_Board?.m_item?.m_ItemType.ToString() ?? "nothing"}; step {match.m_StepType}, swapping {match.isSwitching}, visible {piece.m_SpriteObject?.ActiveSelf})");
                         if (piece is MysteryItem) mystery++;
                         else if (piece is SpiralItem) spiral++;
@@ -168,8 +179,23 @@ public sealed class Invariants
         Count(broken, "ice cream", stageField.CountOf<IceCreamPanel>(), iceCream);
         Count(broken, "ice cream creator", stageField.CountOf<IceCreamCreatorPanel>(), creators);
         PeakActive = Math.Max(PeakActive, active);
-        if (active > onCells.Count + layers + EffectMargin)
-            Report(broken, "pool", $"{active} pooled objects are active for {onCells.Count} pieces and {layers} layers on the field");
+        if (active > pieces + layers + EffectMargin)
+            Report(broken, "pool", $"{active} pooled objects are active for {pieces} pieces and {layers} layers on the field");
+    }
+
+    private bool OnACell(Item piece) =>
+        (piece.m_Board is { } cell && cell.m_item == piece && stageField.GetBoard(cell.X, cell.Y) == cell) || PiecesOnCells().Contains(piece);
+
+    private HashSet<Item> PiecesOnCells()
+    {
+        if (onCellsBuilt)
+            return onCells;
+        onCells.Clear();
+        foreach (var c in stageField.m_ListBoard)
+            if (c.m_item is { } item)
+                onCells.Add(item);
+        onCellsBuilt = true;
+        return onCells;
     }
 
     // The two pieces of a running swap, the copies a special's group sends into its cell while the pieces they
@@ -197,10 +223,14 @@ public sealed class Invariants
         return false;
     }
 
-    private List<(SceneObject Obj, Component? Part)> KnownParts(List<SceneObject> list)
+    private List<(SceneObject Obj, Component? Part)> KnownParts(int index, List<SceneObject> pool)
     {
-        if (!parts.TryGetValue(list, out var known))
-            parts[list] = known = new List<(SceneObject, Component?)>(list.Count);
+        if (index < parts.Count && parts[index].Pool == pool)
+            return parts[index].Known;
+        if (index < parts.Count)
+            parts.RemoveRange(index, parts.Count - index);
+        var known = new List<(SceneObject, Component?)>(pool.Count);
+        parts.Add((pool, known));
         return known;
     }
 
