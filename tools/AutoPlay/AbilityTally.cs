@@ -10,8 +10,8 @@ public sealed class AbilityTally
     private static bool Counted(ItemType kind) => kind is ItemType.Line_X or ItemType.Line_Y or ItemType.Line_C or ItemType.Bomb
         or ItemType.Rainbow or ItemType.Butterfly or ItemType.BonusCross or ItemType.BonusBomb;
 
-    private readonly HashSet<Item> onField = new();
-    private readonly HashSet<Item> seen = new();
+    private HashSet<Item> onField = new();
+    private HashSet<Item> seen = new();
 
     public Dictionary<string, int> Made { get; } = new();
     public Dictionary<string, int> Fired { get; } = new();
@@ -43,8 +43,7 @@ public sealed class AbilityTally
                 if (count && !onField.Contains(item))
                     Made[item.m_ItemType.ToString()] = Made.GetValueOrDefault(item.m_ItemType.ToString()) + 1;
             }
-        onField.Clear();
-        onField.UnionWith(seen);
+        (onField, seen) = (seen, onField);
     }
 
     /// <summary>"kind n, kind n" in name order; "-" when empty.</summary>

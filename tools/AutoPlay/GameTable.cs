@@ -95,6 +95,9 @@ public sealed class GameTable : IDisposable
     public GameResult Play(int stage, int seed, MovePolicy? policy, ContinuePolicy continues, IReadOnlyList<Move>? replay = null)
     {
         host.Runtime.MakeCurrent();
+        // Nothing reads what the host recorded; a long run would otherwise keep every sound and log line.
+        host.Recorder.Clear();
+        host.Logs.Clear();
         var broken = new List<string>();
         var moves = new List<Move>();
         var clock = Stopwatch.StartNew();

@@ -22,9 +22,7 @@ public sealed class Invariants
     private readonly Field stageField;
     private readonly HashSet<string> reported = new();
     private readonly HashSet<Item> onCells = new();
-    // The part of each pooled object, kept beside each pool list by index in the pools' order, so the walk over
-    // every pooled object each frame does no lookup.
-    private readonly List<(List<SceneObject> Pool, List<(SceneObject Obj, Component? Part)> Known)> parts = new();
+    private readonly PoolCensus census = new();
     private bool onCellsBuilt;
     private Stage? stage;
     private int lastMoves;
@@ -133,51 +131,19 @@ public sealed class Invariants
         onCellsBuilt = false;
         if (unnamed)
             pieces = PiecesOnCells().Count;
-        int active = 0, mystery = 0, spiral = 0, donut = 0, timeBomb = 0, chameleon = 0, key = 0, iceCream = 0, creators = 0;
-        int poolIndex = 0;
-        foreach (var (_, list) in pool.Pools)
-        {
-            var known = KnownParts(poolIndex++, list);
-            for (int i = 0; i < list.Count; i++)
-            {
-                var obj = list[i];
-                if (obj.IsDestroyed || !obj.ActiveSelf)
-                    continue;
-                var part = PartAt(known, list, i);
-                if (part is Board)
-                    continue;
-                active++;
-                if (!obj.ActiveInHierarchy)
-                    continue;
-                switch (part)
-                {
-                    case Item piece:
-                        if (!OnACell(piece) && !InFlight(piece))
-                            Report(broken, "stray piece", $"an active {piece.m_ItemType} piece is on no cell (its cell ({piece.m_Board?.X}, {piece.m_Board?.Y}) holds {piece.m_Board?.m_item?.m_ItemType.ToString() ?? "nothing"}; step {match.m_StepType}, swapping {match.isSwitching}, visible {piece.m_SpriteObject?.ActiveSelf})");
-                        if (piece is MysteryItem) mystery++;
-                        else if (piece is SpiralItem) spiral++;
-                        else if (piece is DonutItem) donut++;
-                        else if (piece is TimeBombItem) timeBomb++;
-                        else if (piece is ChameleonItem) chameleon++;
-                        else if (piece is KeyItem) key++;
-                        break;
-                    case IceCreamPanel:
-                        iceCream++;
-                        break;
-                    case IceCreamCreatorPanel:
-                        creators++;
-                        break;
-                }
-            }
-        }
-        Count(broken, "mystery", stageField.CountOf<MysteryItem>(), mystery);
-        Count(broken, "spiral", stageField.CountOf<SpiralItem>(), spiral);
-        Count(broken, "donut", stageField.CountOf<DonutItem>(), donut);
-        Count(broken, "time bomb", stageField.CountOf<TimeBombItem>(), timeBomb);
-        Count(broken, "chameleon", stageField.CountOf<ChameleonItem>(), chameleon);
-        Count(broken, "key", stageField.CountOf<KeyItem>(), key);
-        Count(broken, "ice cream", stageField.CountOf<IceCreamPanel>(), iceCream);
-        Count(broken, "ice cream creator", stageField.CountOf<IceCreamCreatorPanel>(), creators);
+        census.Take(pool);
+        foreach (var piece in census.Pieces)
+            if (!OnACell(piece) && !InFlight(piece))
+                Report(broken, "stray piece", $"an active {piece.m_ItemType} piece is on no cell (its cell ({piece.m_Board?.X}, {piece.m_Board?.Y}) holds {piece.m_Board?.m_item?.m_ItemType.ToString() ?? "nothing"}; step {match.m_StepType}, swapping {match.isSwitching}, visible {piece.m_SpriteObject?.ActiveSelf})");
+        Count(broken, "mystery", stageField.CountOf<MysteryItem>(), census.CountOf(CensusKind.Mystery));
+        Count(broken, "spiral", stageField.CountOf<SpiralItem>(), census.CountOf(CensusKind.Spiral));
+        Count(broken, "donut", stageField.CountOf<DonutItem>(), census.CountOf(CensusKind.Donut));
+        Count(broken, "time bomb", stageField.CountOf<TimeBombItem>(), census.CountOf(CensusKind.TimeBomb));
+        Count(broken, "chameleon", stageField.CountOf<ChameleonItem>(), census.CountOf(CensusKind.Chameleon));
+        Count(broken, "key", stageField.CountOf<KeyItem>(), census.CountOf(CensusKind.Key));
+        Count(broken, "ice cream", stageField.CountOf<IceCreamPanel>(), census.CountOf(CensusKind.IceCream));
+        Count(broken, "ice cream creator", stageField.CountOf<IceCreamCreatorPanel>(), census.CountOf(CensusKind.IceCreamCreator));
+        int active = census.Active;
         PeakActive = Math.Max(PeakActive, active);
         if (active > pieces + layers + EffectMargin)
             Report(broken, "pool", $"{active} pooled objects are active for {pieces} pieces and {layers} layers on the field");
@@ -221,33 +187,6 @@ public sealed class Invariants
             if (cage.m_Board is { PanelBrustingCount: > 0 })
                 return true;
         return false;
-    }
-
-    private List<(SceneObject Obj, Component? Part)> KnownParts(int index, List<SceneObject> pool)
-    {
-        if (index < parts.Count && parts[index].Pool == pool)
-            return parts[index].Known;
-        if (index < parts.Count)
-            parts.RemoveRange(index, parts.Count - index);
-        var known = new List<(SceneObject, Component?)>(pool.Count);
-        parts.Add((pool, known));
-        return known;
-    }
-
-    // A pool grows at its end or drops a destroyed entry, which shifts the rest: an entry that no longer matches
-    // is read again with everything after it.
-    private static Component? PartAt(List<(SceneObject Obj, Component? Part)> known, List<SceneObject> list, int i)
-    {
-        if (i < known.Count && known[i].Obj == list[i])
-            return known[i].Part;
-        if (i < known.Count)
-            known.RemoveRange(i, known.Count - i);
-        while (known.Count <= i)
-        {
-            var obj = list[known.Count];
-            known.Add((obj, (Component?)obj.GetComponent<Board>() ?? (Component?)obj.GetComponent<Item>() ?? obj.GetComponent<Panel>()));
-        }
-        return known[i].Part;
     }
 
     private void Count(List<string> broken, string kind, int live, int objects)

@@ -90,6 +90,12 @@ public sealed class EngineRuntime : IDisposable
 
     public int LiveComponentCount { get; private set; }
 
+    /// <summary>
+    /// Rises whenever an object is switched on or off, changes its active state through its parents, or is
+    /// destroyed; a walk over many objects can be skipped while it stands still.
+    /// </summary>
+    public long ActivationStamp { get; internal set; }
+
     public void MakeCurrent() => current = this;
 
     internal long NextObjectId() => ++objectIds;
