@@ -28,6 +28,9 @@ public sealed record GameResult(int Stage, int Seed, Outcome Outcome, int MovesU
     /// <summary>The stage's move limit at its start.</summary>
     public int MoveLimit { get; init; }
 
+    /// <summary>The goals as played, after the stage start recounted them, as "Kind:count" pairs.</summary>
+    public string Goals { get; init; } = "";
+
     /// <summary>Specials that appeared on the field during play, by piece kind.</summary>
     public IReadOnlyDictionary<string, int> Made { get; init; } = new Dictionary<string, int>();
 
@@ -188,6 +191,7 @@ public sealed class GameTable : IDisposable
                 frames, clock.Elapsed.TotalSeconds, moves, broken, GoalsLeft())
             {
                 MoveLimit = startMoves,
+                Goals = Match.m_CSD is { } played && how != Outcome.Unplayable ? string.Join(' ', played.missionInfo.Select(g => $"{g.kind}:{g.count}")) : "",
                 Made = new Dictionary<string, int>(specials.Made),
                 Fired = new Dictionary<string, int>(specials.Fired),
             };

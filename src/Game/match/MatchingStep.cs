@@ -124,6 +124,7 @@ public sealed class MatchingStep(MatchManager match) : BaseStep(match)
     }
 
     // The other pieces of a match the monster joins fly into it as copies, each counted eaten, while they burst unseen.
+    // A second monster in the match is not eaten: nothing would remove it, and its copy would be a monster off any cell.
     private static void MonsterEats(MatchGroup group, JellyMon monster)
     {
         monster.Animation_play();
@@ -132,7 +133,7 @@ public sealed class MatchingStep(MatchManager match) : BaseStep(match)
         var made = new List<Item>();
         foreach (var cell in group.Cells)
         {
-            if (!cell.IsNowItemDrop || cell.m_item is not { } piece || piece == monster)
+            if (!cell.IsNowItemDrop || cell.m_item is not { } piece || piece is JellyMon)
                 continue;
             monster.EatCount();
             piece.SetDestroyTime(GatherDestroyTime, false);

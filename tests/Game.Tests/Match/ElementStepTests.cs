@@ -7,10 +7,11 @@ namespace Dravolin.Game.Tests.Match;
 
 public class ElementStepTests
 {
-    private static StageScenario Play(string[] rows, Action<Stage>? edit = null, IReadOnlyList<(MissionType, MissionKind, int)>? goals = null) =>
+    private static StageScenario Play(string[] rows, Action<Stage>? edit = null, IReadOnlyList<(MissionType, MissionKind, int)>? goals = null,
+        string colours = "ROP") =>
         StageScenario.Start(rows, new ScenarioOptions
         {
-            Colours = "ROP",
+            Colours = colours,
             Edit = edit,
             Goals = goals ?? new[] { (MissionType.OrderN, MissionKind.Red, 9999) },
         });
@@ -30,8 +31,8 @@ public class ElementStepTests
         // The chameleon at (0, 0) and the piece on the magic-colour cell take another colour.
         { "chameleon", new[] { "Pv O P O P", "R R O R P", "O P R P O" }, "chameleon_changed" },
         { "magic colour", new[] { "P/M O P O P", "R R O R P", "O P R P O" }, "mcolor" },
-        // The bear at the bottom climbs over the orange above it.
-        { "bear jump", new[] { "P O P O P", "R R O R P", "O P Rj P O" }, "item_rotate" },
+        // The bear at the bottom climbs over the orange above it (a yellow bear, so it matches nothing on its way).
+        { "bear jump", new[] { "P O P O P", "R R O R P", "O P Yj P O" }, "item_rotate" },
         // A bear in the top row leaves the field as a plain piece of its colour.
         { "bear leaves", new[] { "P O Rj O P", "R R O R P", "O P R P O" }, "bear_goal" },
         { "ice cream", new[] { "P O P O P", "R R ./Ic R P", "O P R P O" }, "icecream_grows" },
@@ -62,7 +63,7 @@ public class ElementStepTests
                 Assert.NotEqual(before[0].Split(' ')[0], after[0].Split(' ')[0]);
                 break;
             case "bear jump":
-                Assert.Equal("Rj", after[1].Split(' ')[2]);
+                Assert.Equal("Yj", after[1].Split(' ')[2]);
                 Assert.Equal("O", after[2].Split(' ')[2]);
                 break;
             case "bear leaves":
@@ -158,12 +159,13 @@ public class ElementStepTests
     [Fact]
     public void BearsSpawnOnceTheIntervalIsReachedAndNeverBeyondTheLimit()
     {
+        // Bears come in the stage's colours: yellow ones never match here, so none leaves by bursting.
         using var play = Play(new[] { "P O P O P", "R R O R P", "O/Bs P R/Bs P O" }, s =>
         {
             s.Bear_MaxExist = 1;
             s.Bear_Interval = 2;
             s.Bear_SpawnCount = 2;
-        });
+        }, colours: "Y");
         Pass(play);
         Assert.Equal(0, JellyBearItem.m_Count);
         Pass(play);

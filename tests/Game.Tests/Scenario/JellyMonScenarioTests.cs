@@ -1,3 +1,4 @@
+using Dravolin.Engine;
 using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Match;
@@ -26,6 +27,9 @@ public class JellyMonScenarioTests
         s.Release();
     }
 
+    private static int ActiveMonsters() => ObjectPool.InstanceOrNull!.Pools
+        .Sum(p => p.Value.Count(o => !o.IsDestroyed && o.ActiveSelf && o.GetComponent<JellyMon>() is not null));
+
     private static int Jumps(StageScenario s) => s.EventsOf("sound").Count(e => e.Text == "jellymon_jump");
 
     [Fact]
@@ -40,6 +44,27 @@ public class JellyMonScenarioTests
         Assert.Equal(2, monster.m_EatCnt);
         Assert.Contains(s.EventsOf("sound"), e => e.Text == "jellymon_eat");
         Assert.False(monster.m_IsFull);
+    }
+
+    [Fact]
+    public void Of_two_monsters_in_one_match_neither_eats_the_other()
+    {
+        using var s = StageScenario.Start(ObstacleScenarioTests.With((2, 2, "Rm"), (3, 2, "Rm"), (1, 3, "R"), (3, 1, "G")));
+        var left = Monster(s);
+        var right = Monster(s, 3, 2);
+        s.Swap((1, 3), (1, 2));
+        int monsters = 0;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            s.Frames(1);
+            monsters = Math.Max(monsters, ActiveMonsters());
+        }
+        s.RunUntilIdle();
+
+        Assert.Same(left, s.Cell(2, 2).m_item);
+        Assert.Same(right, s.Cell(3, 2).m_item);
+        Assert.Equal(1, left.m_EatCnt + right.m_EatCnt);
+        Assert.Equal(2, monsters);
     }
 
     [Fact]

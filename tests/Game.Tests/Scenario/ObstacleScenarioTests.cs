@@ -98,6 +98,27 @@ public class ObstacleScenarioTests
         Assert.Equal(4, s.Mission.GetMissionLeftCnt(MissionType.Bear, MissionKind.Bear));
     }
 
+    public enum BearTaken { InAMatch, ByAHitOnItsCell }
+
+    // A bear is taken by a match or a hit as well as at the top: were it never burst, every match under it would
+    // pull it back down for good.
+    [Theory]
+    [InlineData(BearTaken.InAMatch)]
+    [InlineData(BearTaken.ByAHitOnItsCell)]
+    public void A_bear_in_a_match_or_hit_bursts_and_counts(BearTaken how)
+    {
+        using var s = StageScenario.Start(With((2, 2, "Gj")), new ScenarioOptions { Goals = new[] { Goal(MissionType.Bear, MissionKind.Bear) } });
+        if (how == BearTaken.InAMatch)
+            s.Swap((1, 3), (1, 2));
+        else
+            s.Cell(2, 2).Brust(true, 0, true, false);
+        s.RunUntilIdle();
+
+        Assert.Equal(4, s.Mission.GetMissionLeftCnt(MissionType.Bear, MissionKind.Bear));
+        Assert.Equal(0, s.Field.Field.CountOf<JellyBearItem>());
+        Assert.Single(s.EventsOf("sound"), e => e.Text == "bear_destroy");
+    }
+
     public enum BearEnd { LeavesAtTheTop, ReplacedByAPlainPiece }
 
     [Theory]
