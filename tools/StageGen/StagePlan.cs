@@ -128,6 +128,13 @@ public static class StagePlan
         foreach (var element in elements)
             ElementPlacer.Place(element, draft, size, colours);
         var s = draft.Stage;
+        // On a board with three goals already the special pieces take the place of its last colour goal.
+        if (stage > LastIntroStage && stage % 4 == 0 && s.missionInfo.Count >= 3
+            && s.missionInfo.FindLastIndex(g => g.kind is >= MissionKind.Red and <= MissionKind.Orange) is >= 0 and var colour)
+        {
+            draft.Effort -= s.missionInfo[colour].count / 4.0;
+            s.missionInfo.RemoveAt(colour);
+        }
         if (stage > LastIntroStage && stage % 4 == 0 && s.missionInfo.Count < 3)
         {
             // A combination the greedy player would hardly ever make on its own waits on the board as a ready pair.
@@ -142,7 +149,11 @@ public static class StagePlan
                     if (second is { } other)
                         Place(s, pair + 1, other);
                 }
-                int count = single ? 2 + (int)Math.Round(3 * size) : 1;
+                // The greedy player makes many lines, a bomb or so a game and a cross only now and then.
+                int count = kind switch
+                {
+                    MissionKind.Line => 2 + (int)Math.Round(3 * size), MissionKind.Bomb => 1 + (int)Math.Round(size), _ => 1,
+                };
                 draft.Goal(MissionType.OrderS, kind, count);
                 s.isOrderSMission = true;
                 draft.Effort += count * 3;
