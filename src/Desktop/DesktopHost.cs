@@ -1,13 +1,15 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Dravolin.Engine;
 using Raylib_cs;
 
 namespace Dravolin.Desktop;
 
 /// <summary>
-/// The window and its frame loop. The game draws into a fixed portrait render texture that is letterboxed into
-/// the window, and the pointer is mapped back through the same letterbox.
+/// The window and its frame loop. The game draws a fixed portrait frame letterboxed into the window, straight into
+/// the window through a viewport, or into a texture of the frame's own size that is then copied where that is the
+/// cheaper or the only way; the pointer is mapped back through the same letterbox.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -32,10 +34,21 @@ public sealed class DesktopHost : IDisposable
     private bool paused;
     private int frames;
 
+    // This frame's window, letterbox and way of drawing, fixed before the runtime draws.
+    private int windowWidth, windowHeight;
+    private Letterbox box;
+    private bool direct;
+    private (int Frame, string Path)? screenshot;
+
     public DesktopHost(EngineRuntime runtime, DesktopOptions options)
     {
         this.runtime = runtime;
         this.options = options;
+        // Reading the art and the fonts needs no window, so it runs while the window opens.
+        textures = new TextureCache(runtime.Resources);
+        textures.Prefetch(TextureCache.StartUpAtlases);
+        fonts = new FontLibrary(runtime.Settings.Section<FontSettings>("fonts"), new FontFinder());
+        fonts.Prefetch();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dravolin");
         if (!Raylib.IsWindowReady())
@@ -55,11 +68,15 @@ public sealed class DesktopHost : IDisposable
         runtime.Application.ScreenHeight = height;
         CameraSizes.ForScreen(width, height).ApplyTo(runtime.Cameras);
 
-        textures = new TextureCache(runtime.Resources);
-        fonts = new FontLibrary(runtime.Settings.Section<FontSettings>("fonts"), new FontFinder());
         renderer = new FrameRenderer(runtime, textures, fonts);
         runtime.TextMeasurer = fonts;
-        runtime.Draw = () => renderer.Render(frame);
+        runtime.Draw = () =>
+        {
+            if (direct)
+                renderer.Render(box, frame.Texture.Width, frame.Texture.Height, windowWidth, windowHeight);
+            else
+                renderer.Render(frame);
+        };
     }
 
     /// <summary>The art pipeline's icon for the window; the window manager's own without it.</summary>
@@ -113,12 +130,14 @@ public sealed class DesktopHost : IDisposable
                 Raylib.EndDrawing();
                 continue;
             }
+            bool capturing = screenshot?.Frame == frames + 1;
+            Measure(capturing);
             FeedInput();
             fonts.BeginFrame();
             long before = Stopwatch.GetTimestamp();
             runtime.Frame(delta);
             LastEngineFrame = Stopwatch.GetElapsedTime(before);
-            Present();
+            Present(capturing);
             frames++;
             if (AfterFrame is { } after && !after(frames))
                 break;
@@ -137,12 +156,32 @@ public sealed class DesktopHost : IDisposable
         return paused;
     }
 
-    private Letterbox Box => Letterbox.Fit(frame.Texture.Width, frame.Texture.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    private void Measure(bool capturing)
+    {
+        windowWidth = Raylib.GetScreenWidth();
+        windowHeight = Raylib.GetScreenHeight();
+        box = Letterbox.Fit(frame.Texture.Width, frame.Texture.Height, windowWidth, windowHeight);
+        direct = DrawsDirect(box, frame.Texture.Width, frame.Texture.Height, windowWidth, windowHeight, capturing);
+    }
+
+    /// <summary>
+    /// Whether a frame is drawn straight into the window. A window that enlarges the frame gets it through the
+    /// texture: under software GL every layer would be filled at the larger size, where one enlarged copy costs
+    /// less. A screenshot without bars is the frame at its own size, so it too goes through the texture unless
+    /// the window shows the frame at exactly that size.
+    /// </summary>
+    public static bool DrawsDirect(Letterbox box, int frameWidth, int frameHeight, int windowWidth, int windowHeight, bool capturing)
+    {
+        if (box.Width > frameWidth || box.Height > frameHeight)
+            return false;
+        bool actualSize = box.Width == frameWidth && box.Height == frameHeight;
+        return !capturing || actualSize || box.HasBars(windowWidth, windowHeight);
+    }
 
     private void FeedInput()
     {
         var input = runtime.Input;
-        var pointer = Box.ToFrame(Raylib.GetMousePosition(), frame.Texture.Width, frame.Texture.Height, out bool inside);
+        var pointer = box.ToFrame(Raylib.GetMousePosition(), frame.Texture.Width, frame.Texture.Height, out bool inside);
         input.MovePointer(pointer, inside && Raylib.IsCursorOnScreen());
         if (rawButtons is null)
         {
@@ -191,14 +230,27 @@ public sealed class DesktopHost : IDisposable
             runtime.Input.ReleasePointer(button);
     }
 
-    private void Present()
+    private void Present(bool capturing)
     {
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        bool bars = Box.HasBars(width, height);
+        bool bars = box.HasBars(windowWidth, windowHeight);
         if (bars)
+        {
+            if (direct)
+                GrabFrame();
             Blur();
+        }
         Raylib.BeginDrawing();
-        Compose(width, height, bars);
+        if (!direct)
+            Raylib.ClearBackground(Color.Black);
+        if (bars)
+            DrawBars();
+        if (!direct)
+        {
+            var source = new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height);
+            Raylib.DrawTexturePro(frame.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Color.White);
+        }
+        if (capturing)
+            Capture(bars);
         Raylib.EndDrawing();
     }
 
@@ -208,6 +260,24 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
         return texture;
     }
+
+    private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000;
+
+    /// <summary>The frame just drawn into the window copied into the frame texture, for the bars' blur.</summary>
+    private void GrabFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        int x = (int)box.X, y = windowHeight - (int)box.Y - (int)box.Height;
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, frame.Id);
+        BlitFramebuffer(x, y, x + (int)box.Width, y + (int)box.Height, 0, 0, frame.Texture.Width, frame.Texture.Height, GlColorBufferBit);
+        Rlgl.DisableFramebuffer();
+    }
+
+    // The binding declares this without arguments; the native library takes both rectangles, by their corners
+    // (far corner, not size), and blits nearest.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int fromX0, int fromY0, int fromX1, int fromY1, int toX0, int toY0, int toX1, int toY1, int bufferMask);
 
     private void Blur()
     {
@@ -224,46 +294,55 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>The frame in its letterbox, the bars showing a shaded, blurred copy of it stretched over the window.</summary>
-    private void Compose(int width, int height, bool bars)
+    /// <summary>The bars show a shaded, blurred copy of the frame stretched over the window, cut to each bar.</summary>
+    private void DrawBars()
     {
-        var box = Letterbox.Fit(frame.Texture.Width, frame.Texture.Height, width, height);
-        Raylib.ClearBackground(Color.Black);
-        var whole = new Rectangle(0, 0, width, height);
-        if (bars)
-        {
-            var (x, y, w, h) = Letterbox.CoverSource(blurred.Texture.Width, blurred.Texture.Height, width, height);
-            Raylib.DrawTexturePro(blurred.Texture, new Rectangle(x, y, w, -h), whole, Vector2.Zero, 0, Color.White);
-            Raylib.DrawRectangleRec(whole, BarShade);
-        }
-        var source = new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height);
-        Raylib.DrawTexturePro(frame.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Color.White);
+        var (left, right, top, bottom) = box.Bars(windowWidth, windowHeight);
+        DrawBar(left);
+        DrawBar(right);
+        DrawBar(top);
+        DrawBar(bottom);
     }
 
-    /// <summary>Writes the last drawn frame as a PNG; with bars, the whole window as it shows it.</summary>
-    public bool SaveFrame(string path)
+    private void DrawBar(ScreenRect bar)
     {
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        var image = Box.HasBars(width, height) ? Window(width, height) : Raylib.LoadImageFromTexture(frame.Texture);
-        Raylib.ImageFlipVertical(ref image);
+        if (bar.Width <= 0 || bar.Height <= 0)
+            return;
+        var (x, y, w, h) = Letterbox.CoverSource(blurred.Texture.Width, blurred.Texture.Height, windowWidth, windowHeight);
+        var whole = new Rectangle(0, 0, windowWidth, windowHeight);
+        Raylib.BeginScissorMode((int)bar.X, (int)bar.Y, (int)bar.Width, (int)bar.Height);
+        Raylib.DrawTexturePro(blurred.Texture, new Rectangle(x, y, w, -h), whole, Vector2.Zero, 0, Color.White);
+        Raylib.DrawRectangleRec(whole, BarShade);
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// Writes frame <paramref name="frame"/> as a PNG once it is drawn: the frame at its own size, or with bars the
+    /// whole window as it shows it. <see cref="ScreenshotWritten"/> tells how it went.
+    /// </summary>
+    public void SaveFrame(int frame, string path) => screenshot = (frame, path);
+
+    /// <summary>Null until the asked frame has been drawn, then whether its PNG was written.</summary>
+    public bool? ScreenshotWritten { get; private set; }
+
+    /// <summary>Read before the buffers swap, while the back buffer still holds what the window is about to show.</summary>
+    private void Capture(bool bars)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image;
+        if (direct || bars)
+            image = Raylib.LoadImageFromScreen();
+        else
+        {
+            image = Raylib.LoadImageFromTexture(frame.Texture);
+            Raylib.ImageFlipVertical(ref image);
+        }
+        string path = screenshot!.Value.Path;
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null)
             Directory.CreateDirectory(folder);
-        bool saved = Raylib.ExportImage(image, path);
+        ScreenshotWritten = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        return saved;
-    }
-
-    private Image Window(int width, int height)
-    {
-        var window = Raylib.LoadRenderTexture(width, height);
-        Blur();
-        Raylib.BeginTextureMode(window);
-        Compose(width, height, bars: true);
-        Raylib.EndTextureMode();
-        var image = Raylib.LoadImageFromTexture(window.Texture);
-        Raylib.UnloadRenderTexture(window);
-        return image;
     }
 
     public void Dispose()

@@ -6,7 +6,7 @@ using EngineBlend = Dravolin.Engine.BlendMode;
 namespace Dravolin.Desktop;
 
 /// <summary>
-/// Executes the frame's draw list into the render texture: the board camera's commands, masks first so that they
+/// Executes the frame's draw list, into the window or a texture: the board camera's commands, masks first so that they
 /// hide what lies behind them, then the UI camera's commands on top.
 /// </summary>
 public sealed class FrameRenderer
@@ -33,7 +33,40 @@ public sealed class FrameRenderer
 
     public Color Background { get; set; } = new(24, 18, 40, 255);
 
+    /// <summary>Draws the frame into a texture of its own size.</summary>
     public void Render(RenderTexture2D target)
+    {
+        var commands = Prepare();
+        Raylib.BeginTextureMode(target);
+        DrawFrame(commands, target.Texture.Width, target.Texture.Height);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// Draws the frame straight into the window's back buffer, stretched over the letterbox through the viewport;
+    /// the scissor keeps the clear and anything drawn past the frame's edges off the bars.
+    /// </summary>
+    public void Render(Letterbox box, int frameWidth, int frameHeight, int windowWidth, int windowHeight)
+    {
+        var commands = Prepare();
+        Rlgl.DrawRenderBatchActive();
+        // The viewport and scissor count rows from the window's bottom.
+        int x = (int)box.X, y = windowHeight - (int)box.Y - (int)box.Height, width = (int)box.Width, height = (int)box.Height;
+        Rlgl.Viewport(x, y, width, height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, width, height);
+        DrawFrame(commands, frameWidth, frameHeight);
+        Rlgl.DisableScissorTest();
+        // Back to the whole window in its own pixels, as the window library left it.
+        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, windowWidth, windowHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private ReadOnlySpan<DrawCommand> Prepare()
     {
         var list = runtime.DrawList;
         list.Build();
@@ -42,10 +75,14 @@ public sealed class FrameRenderer
         foreach (ref readonly var command in commands)
             if (command.Kind == DrawKind.Text && command.Text is not null)
                 fonts.Require(command.Font, command.Text);
+        return commands;
+    }
 
-        Raylib.BeginTextureMode(target);
+    /// <summary>The draw list in frame pixels, into whatever target and viewport are bound.</summary>
+    private void DrawFrame(ReadOnlySpan<DrawCommand> commands, int frameWidth, int frameHeight)
+    {
         Raylib.ClearBackground(Background);
-        screen = new Vector2(target.Texture.Width, target.Texture.Height);
+        screen = new Vector2(frameWidth, frameHeight);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
@@ -78,7 +115,6 @@ public sealed class FrameRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
     }
 
     private void DrawMasks(ReadOnlySpan<DrawCommand> board)

@@ -157,24 +157,27 @@ public static class Program
         // A showcase is measured once its goals popup has gone and its effects have filled the pools.
         if (options.BenchFrames > 0)
             return FrameBench.Run(host, options.BenchFrames, started, options.Showcase is null ? 0 : ShowcaseWarmUpSeconds);
-        int status = 0;
-        if (options.ScreenshotPath is { } path)
+        if (options.StartUpTimes)
+            return StartUpTimes.Run(host);
+        if (options.ScreenshotPath is not { } path)
         {
-            host.AfterFrame = frame =>
-            {
-                if (frame < options.Frames)
-                    return true;
-                if (host.SaveFrame(path))
-                    Log.Info($"Screenshot of frame {frame} written to {path}");
-                else
-                {
-                    Console.Error.WriteLine($"The screenshot couldn't be written to {path}.");
-                    status = 1;
-                }
-                return false;
-            };
+            host.Run();
+            return 0;
         }
+        host.SaveFrame(options.Frames, path);
+        host.AfterFrame = frame => frame < options.Frames;
         host.Run();
-        return status;
+        switch (host.ScreenshotWritten)
+        {
+            case true:
+                Log.Info($"Screenshot of frame {options.Frames} written to {path}");
+                return 0;
+            case false:
+                Console.Error.WriteLine($"The screenshot couldn't be written to {path}.");
+                return 1;
+            default:
+                Console.Error.WriteLine($"The game ended before frame {options.Frames}, so no screenshot was written.");
+                return 1;
+        }
     }
 }

@@ -22,6 +22,16 @@ public readonly record struct Letterbox(float X, float Y, float Width, float Hei
     public bool HasBars(int windowWidth, int windowHeight) => X > 0 || Y > 0 || Width < windowWidth || Height < windowHeight;
 
     /// <summary>
+    /// The window outside the frame: full-height strips left and right of it, and strips above and below it as
+    /// wide as the frame. A strip is empty where the frame reaches that edge; with the frame they tile the window.
+    /// </summary>
+    public (ScreenRect Left, ScreenRect Right, ScreenRect Top, ScreenRect Bottom) Bars(int windowWidth, int windowHeight) => (
+        new ScreenRect(0, 0, MathF.Max(X, 0), windowHeight),
+        new ScreenRect(X + Width, 0, MathF.Max(windowWidth - X - Width, 0), windowHeight),
+        new ScreenRect(X, 0, Width, MathF.Max(Y, 0)),
+        new ScreenRect(X, Y + Height, Width, MathF.Max(windowHeight - Y - Height, 0)));
+
+    /// <summary>
     /// The centred part of a picture that, stretched over the whole window, keeps its proportions: what the bars
     /// show of the frame behind it.
     /// </summary>

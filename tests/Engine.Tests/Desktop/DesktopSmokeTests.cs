@@ -168,34 +168,42 @@ public class DesktopSmokeTests
     [NeedsVirtualDisplayFact(Clicks = true)]
     public void AQuickClickInTheWindowIsNotLost()
     {
+        var png = ClickGallery("540x960", "720x1280", 270, 387);
+
+        Assert.True(Green(png, 250, 290, 365, 405) > 40, "the clicked toggle is not on");
+        Assert.True(Green(png, 195, 235, 365, 405) < 10, "the first toggle is still on");
+    }
+
+    /// <summary>The gallery in a window of the given size, clicked once at a window pixel; its screenshot after.</summary>
+    internal static Png ClickGallery(string window, string screen, int x, int y)
+    {
         var shot = Path.Combine(Path.GetTempPath(), $"dravolin-click-{Guid.NewGuid():N}.png");
         var state = Directory.CreateTempSubdirectory("dravolin-state-").FullName;
         try
         {
-            string script = $"dotnet '{DesktopBuild.Path}' --gallery --window 540x960 --screenshot '{shot}' --frames 480 & "
+            string script = $"dotnet '{DesktopBuild.Path}' --gallery --window {window} --screenshot '{shot}' --frames 480 & "
                 + "w=$(xdotool search --sync --name '^Dravolin$' | head -1); sleep 1; "
-                + "xdotool mousemove --window $w 270 387; sleep 0.3; xdotool click 1; wait";
-            var (exit, output) = DesktopBuild.Run("xvfb-run", new[] { "-a", "-s", "-screen 0 720x1280x24", "bash", "-c", script },
+                + $"xdotool mousemove --window $w {x} {y}; sleep 0.3; xdotool click 1; wait";
+            var (exit, output) = DesktopBuild.Run("xvfb-run", new[] { "-a", "-s", $"-screen 0 {screen}x24", "bash", "-c", script },
                 new Dictionary<string, string?> { ["XDG_STATE_HOME"] = state });
             Assert.True(exit == 0, $"The desktop exited with {exit}:\n{output}");
-            var png = Png.Read(shot);
-            int Green(int left, int right)
-            {
-                int n = 0;
-                for (int y = 365; y < 405; y++)
-                    for (int x = left; x < right; x++)
-                        if (png[x, y] is var p && p.G > 150 && p.R < 140 && p.B < 120)
-                            n++;
-                return n;
-            }
-            Assert.True(Green(250, 290) > 40, "the clicked toggle is not on");
-            Assert.True(Green(195, 235) < 10, "the first toggle is still on");
+            return Png.Read(shot);
         }
         finally
         {
             File.Delete(shot);
             Directory.Delete(state, recursive: true);
         }
+    }
+
+    internal static int Green(Png png, int left, int right, int top, int bottom)
+    {
+        int n = 0;
+        for (int y = top; y < bottom; y++)
+            for (int x = left; x < right; x++)
+                if (png[x, y] is var p && p.G > 150 && p.R < 140 && p.B < 120)
+                    n++;
+        return n;
     }
 
     private static Func<(int R, int G, int B), int, int> Count(Png png, int top, int bottom) => (colour, tolerance) =>
@@ -210,4 +218,28 @@ public class DesktopSmokeTests
             }
         return n;
     };
+}
+
+// Its own class, so it runs beside the other window tests rather than after them.
+public class LetterboxSmokeTests
+{
+    // A landscape window letterboxes the 405 × 720 frame at x 437: the click must reach the toggle drawn under the
+    // pointer, and the screenshot is the whole window as shown, bars opaque and showing the blurred frame.
+    [NeedsVirtualDisplayFact(Clicks = true)]
+    public void AClickBesideTheBarsLandsOnWhatIsDrawnUnderIt()
+    {
+        var png = DesktopSmokeTests.ClickGallery("1280x720", "1280x720", 640, 290);
+
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(DesktopSmokeTests.Green(png, 625, 655, 275, 305) > 20, "the clicked toggle is not on");
+        Assert.True(DesktopSmokeTests.Green(png, 584, 614, 275, 305) < 6, "the first toggle is still on");
+        for (int i = 3; i < png.Rgba.Length; i += 4)
+            Assert.True(png.Rgba[i] == 255, $"pixel {i / 4 % 1280}, {i / 4 / 1280} is see-through");
+        int lit = 0;
+        for (int y = 0; y < 720; y += 4)
+            for (int x = 0; x < 437; x += 4)
+                if (png[x, y] is var p && p.R + p.G + p.B > 60)
+                    lit++;
+        Assert.True(lit > 500, "the left bar is black, not the blurred frame");
+    }
 }

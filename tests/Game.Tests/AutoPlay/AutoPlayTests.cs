@@ -105,6 +105,7 @@ public sealed class AutoPlayTests
         { "spending", "kept swap(s) spent" },
         { "below zero", "is -1" },
         { "stray", "on no cell" },
+        { "unhooked", "on no cell" },
         { "count", "live count of mystery" },
         { "flagged", "still flagged for matching" },
     };
@@ -127,6 +128,7 @@ public sealed class AutoPlayTests
             case "moves": scenario.Stage.limit_Move -= 2; break;
             case "below zero": scenario.Stage.limit_Move = -1; break;
             case "stray": scenario.Field.Items.CreateItem(ItemType.Normal); break;
+            case "unhooked": scenario.Cell(1, 1).m_item = null; break; // no object switches on or off
             case "count": MysteryItem.m_Count++; break;
             case "flagged": scenario.Cell(1, 1).IsMatchingCheck = true; break;
         }
