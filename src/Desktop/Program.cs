@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.DevTools;
@@ -12,6 +13,9 @@ public static class Program
     public static int Main(string[] args)
     {
         var started = Stopwatch.StartNew();
+        // The serializer's one-time set-up takes tens of milliseconds; done on a worker while the command line is
+        // read, it is ready when the preferences are loaded.
+        _ = Task.Run(() => JsonSerializer.Deserialize<Dictionary<string, string>>("{}"));
         var options = DesktopCommandLine.Read(args, Console.Out, Console.Error, out int exit);
         if (options is null)
             return exit;

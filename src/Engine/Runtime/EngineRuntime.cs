@@ -20,6 +20,7 @@ public sealed class EngineRuntime : IDisposable
     private long objectIds;
     private bool quitting;
     private SpriteCatalog? sprites;
+    private Task<(SpriteCatalog, List<string>)>? spritesAhead;
     private Settings? settings;
 
     public EngineRuntime(EngineOptions options)
@@ -77,8 +78,34 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Font metrics for layout; the desktop replaces the estimate with real ones.</summary>
     public ITextMeasurer TextMeasurer { get; set; }
 
-    /// <summary>The generated atlases' sprites, read on first use.</summary>
-    public SpriteCatalog Sprites => sprites ??= new SpriteCatalog(Resources);
+    /// <summary>The generated atlases' sprites, read on first use (or ahead, see <see cref="PrefetchSprites"/>).</summary>
+    public SpriteCatalog Sprites => sprites ??= TakeSprites();
+
+    /// <summary>
+    /// Starts reading the sprite catalog on a worker thread, for a host that has other waiting to do (its window
+    /// opening); the first use takes it and logs what was wrong with it on the runtime's thread.
+    /// </summary>
+    public void PrefetchSprites()
+    {
+        if (sprites is not null || spritesAhead is not null)
+            return;
+        spritesAhead = Task.Run(() =>
+        {
+            var problems = new List<string>();
+            return (new SpriteCatalog(Resources, problems.Add), problems);
+        });
+    }
+
+    private SpriteCatalog TakeSprites()
+    {
+        if (spritesAhead is null)
+            return new SpriteCatalog(Resources);
+        var (catalog, problems) = spritesAhead.GetAwaiter().GetResult();
+        spritesAhead = null;
+        foreach (var problem in problems)
+            Log.Error(problem);
+        return catalog;
+    }
 
     /// <summary>data/settings.json, read on first use.</summary>
     public Settings Settings => settings ??= new Settings(Resources);

@@ -37,6 +37,30 @@ public class RendererTests : IClassFixture<AtlasFolder>
     }
 
     [Fact]
+    public void A_catalog_read_ahead_on_a_worker_logs_its_problems_on_the_runtime_thread_at_first_use()
+    {
+        var root = Directory.CreateTempSubdirectory("dravolin-catalog-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Atlas"));
+            File.Copy(Path.Combine(atlas.Root, "Atlas", "test.json"), Path.Combine(root, "Atlas", "test.json"));
+            File.WriteAllText(Path.Combine(root, "Atlas", "broken.json"), "{\"texture\": ");
+            using var host = new HeadlessHost(dataRoot: root);
+            var lines = new List<string>();
+            host.Runtime.Logger.AddSink(entry => lines.Add(entry.Message));
+
+            host.Runtime.PrefetchSprites();
+            // A line logged on the worker would reach standard error, not the runtime's sinks.
+            Assert.NotNull(host.Runtime.Sprites.Find("piece"));
+            Assert.Single(lines, line => line.Contains("'Atlas/broken.json' couldn't be read"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void SpriteIsSizedFromItsPixelsAndPlacedByItsTransform()
     {
         using var host = Host();
