@@ -5,6 +5,7 @@ using Dravolin.Engine.UI;
 using Dravolin.Game.DevTools;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Shell;
+using Dravolin.Game.StagePlay;
 
 namespace Dravolin.Desktop;
 
@@ -63,6 +64,9 @@ public static class Program
             Console.Error.WriteLine($"Dravolin can't start stage {options.Stage}: its file is missing or can't be played.");
             return 1;
         }
+        // Reading the board's data is most of building the game scene; it runs while the window opens.
+        if (!options.Demo && !options.Gallery && !(options.BenchFrames > 0 && showcase is null))
+            MatchScene.ReadAhead(runtime);
         DesktopHost host;
         try
         {

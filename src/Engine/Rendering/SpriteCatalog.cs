@@ -21,12 +21,9 @@ public sealed class SpriteCatalog
     public const float DefaultPixelsPerUnit = 100f;
 
     private readonly Dictionary<string, SpriteInfo> sprites = new(StringComparer.Ordinal);
-    private readonly Action<string> report;
 
-    /// <param name="report">Where a broken atlas list is told; the log unless given (a worker thread hands it on).</param>
-    public SpriteCatalog(Resources resources, Action<string>? report = null)
+    public SpriteCatalog(Resources resources)
     {
-        this.report = report ?? Log.Error;
         foreach (var path in resources.List("Atlas"))
         {
             if (!path.EndsWith(".json", StringComparison.Ordinal))
@@ -52,7 +49,7 @@ public sealed class SpriteCatalog
             var file = JsonSerializer.Deserialize<AtlasFile>(text);
             if (file?.Texture is null || file.Sprites is null)
             {
-                report($"Atlas '{path}' has no texture or sprite list.");
+                Log.Error($"Atlas '{path}' has no texture or sprite list.");
                 return;
             }
             foreach (var s in file.Sprites)
@@ -68,7 +65,7 @@ public sealed class SpriteCatalog
         }
         catch (JsonException exception)
         {
-            report($"Atlas '{path}' couldn't be read: {exception.Message}");
+            Log.Error($"Atlas '{path}' couldn't be read: {exception.Message}");
         }
     }
 

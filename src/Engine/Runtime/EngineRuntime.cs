@@ -20,7 +20,6 @@ public sealed class EngineRuntime : IDisposable
     private long objectIds;
     private bool quitting;
     private SpriteCatalog? sprites;
-    private Task<(SpriteCatalog, List<string>)>? spritesAhead;
     private Settings? settings;
 
     public EngineRuntime(EngineOptions options)
@@ -38,6 +37,7 @@ public sealed class EngineRuntime : IDisposable
         Templates = new TemplateRegistry();
         Audio = options.AudioDevice ?? new NullAudioDevice();
         TextMeasurer = new EstimatedTextMeasurer();
+        ReadAhead = new ReadAhead(this);
         MakeCurrent();
         Scenes = new SceneManager(this);
         Tweens = new TweenManager(this);
@@ -78,34 +78,20 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Font metrics for layout; the desktop replaces the estimate with real ones.</summary>
     public ITextMeasurer TextMeasurer { get; set; }
 
-    /// <summary>The generated atlases' sprites, read on first use (or ahead, see <see cref="PrefetchSprites"/>).</summary>
-    public SpriteCatalog Sprites => sprites ??= TakeSprites();
+    /// <summary>Data reads a host started ahead, taken by the code that needs them.</summary>
+    public ReadAhead ReadAhead { get; }
 
-    /// <summary>
-    /// Starts reading the sprite catalog on a worker thread, for a host that has other waiting to do (its window
-    /// opening); the first use takes it and logs what was wrong with it on the runtime's thread.
-    /// </summary>
+    /// <summary>The generated atlases' sprites, read on first use (or ahead, see <see cref="PrefetchSprites"/>).</summary>
+    public SpriteCatalog Sprites => sprites ??= ReadAhead.Take(SpritesKey, () => new SpriteCatalog(Resources));
+
+    /// <summary>Starts reading the sprite catalog ahead (see <see cref="ReadAhead"/>).</summary>
     public void PrefetchSprites()
     {
-        if (sprites is not null || spritesAhead is not null)
-            return;
-        spritesAhead = Task.Run(() =>
-        {
-            var problems = new List<string>();
-            return (new SpriteCatalog(Resources, problems.Add), problems);
-        });
+        if (sprites is null)
+            ReadAhead.Start(SpritesKey, () => new SpriteCatalog(Resources));
     }
 
-    private SpriteCatalog TakeSprites()
-    {
-        if (spritesAhead is null)
-            return new SpriteCatalog(Resources);
-        var (catalog, problems) = spritesAhead.GetAwaiter().GetResult();
-        spritesAhead = null;
-        foreach (var problem in problems)
-            Log.Error(problem);
-        return catalog;
-    }
+    private const string SpritesKey = "Atlas";
 
     /// <summary>data/settings.json, read on first use.</summary>
     public Settings Settings => settings ??= new Settings(Resources);

@@ -37,7 +37,7 @@ public class RendererTests : IClassFixture<AtlasFolder>
     }
 
     [Fact]
-    public void A_catalog_read_ahead_on_a_worker_logs_its_problems_on_the_runtime_thread_at_first_use()
+    public void A_catalog_read_ahead_gives_the_same_sprites_and_logs_its_problems_to_the_runtime()
     {
         var root = Directory.CreateTempSubdirectory("dravolin-catalog-").FullName;
         try
@@ -50,7 +50,7 @@ public class RendererTests : IClassFixture<AtlasFolder>
             host.Runtime.Logger.AddSink(entry => lines.Add(entry.Message));
 
             host.Runtime.PrefetchSprites();
-            // A line logged on the worker would reach standard error, not the runtime's sinks.
+            // Without the runtime current on the reading thread the line would reach standard error only.
             Assert.NotNull(host.Runtime.Sprites.Find("piece"));
             Assert.Single(lines, line => line.Contains("'Atlas/broken.json' couldn't be read"));
         }
