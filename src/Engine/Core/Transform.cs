@@ -13,6 +13,11 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
+    // The inverse is asked for far more often than the matrix changes: every hit test and every world position set
+    // under a parent that stands still.
+    private Matrix4x4 inverseWorld;
+    private bool inverseValid;
+    private bool inverseFresh;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -57,6 +62,18 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The inverse of <see cref="WorldMatrix"/>; false (and NaN) when the matrix cannot be inverted.</summary>
+    public bool TryGetWorldToLocal(out Matrix4x4 inverse)
+    {
+        if (!inverseFresh || worldDirty)
+        {
+            inverseValid = Matrix4x4.Invert(WorldMatrix, out inverseWorld);
+            inverseFresh = true;
+        }
+        inverse = inverseWorld;
+        return inverseValid;
+    }
+
     public Vector3 Position
     {
         get => WorldMatrix.Translation;
@@ -68,7 +85,7 @@ public sealed class Transform
                 LocalPosition = value;
                 return;
             }
-            Matrix4x4.Invert(parent.WorldMatrix, out var inverse);
+            parent.TryGetWorldToLocal(out var inverse);
             LocalPosition = Vector3.Transform(value, inverse);
         }
     }
@@ -98,7 +115,7 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(WorldMatrix, out var inverse);
+        TryGetWorldToLocal(out var inverse);
         return Vector3.Transform(world, inverse);
     }
 
@@ -109,7 +126,7 @@ public sealed class Transform
         var local = world;
         if (newParent is not null)
         {
-            Matrix4x4.Invert(newParent.WorldMatrix, out var inverse);
+            newParent.TryGetWorldToLocal(out var inverse);
             local = world * inverse;
         }
         if (Matrix4x4.Decompose(local, out var scale, out var rotation, out var translation))
@@ -126,6 +143,7 @@ public sealed class Transform
         if (worldDirty)
             return;
         worldDirty = true;
+        inverseFresh = false;
         var children = SceneObject.ChildList;
         for (int i = 0; i < children.Count; i++)
             children[i].Transform.MarkDirty();

@@ -44,6 +44,7 @@ public sealed class HeadlessHost : IDisposable
             Seed = seed,
             DataRoot = dataRoot,
             PreferenceDirectory = preferenceDirectory,
+            DurableSaves = ownedPreferenceDirectory is null,
             UrlLauncher = new RecordingUrlLauncher(this),
             LanguageOverride = language,
             EchoLog = echoLog,

@@ -31,7 +31,7 @@ public sealed class EngineRuntime : IDisposable
         Scheduler = new Scheduler(Time);
         Logger = new Logger { EchoToConsole = options.EchoLog };
         Resources = new Resources(options.DataRoot);
-        Preferences = new PreferenceStore(options.PreferenceDirectory);
+        Preferences = new PreferenceStore(options.PreferenceDirectory, options.DurableSaves);
         Application = new AppServices(options.UrlLauncher ?? new SystemUrlLauncher(), options.LanguageOverride);
         Input = new InputState();
         Templates = new TemplateRegistry();
@@ -102,6 +102,12 @@ public sealed class EngineRuntime : IDisposable
     public bool QuitRequested { get; private set; }
 
     public int LiveComponentCount { get; private set; }
+
+    /// <summary>
+    /// Rises whenever an object is switched on or off, changes its active state through its parents, or is
+    /// destroyed; a walk over many objects can be skipped while it stands still.
+    /// </summary>
+    public long ActivationStamp { get; internal set; }
 
     public void MakeCurrent() => current = this;
 
@@ -331,6 +337,9 @@ public sealed record EngineOptions
     public int Seed { get; init; } = 1;
     public string? DataRoot { get; init; }
     public string? PreferenceDirectory { get; init; }
+
+    /// <summary>Saves are flushed to the disk before they replace the store; off for a throwaway folder.</summary>
+    public bool DurableSaves { get; init; } = true;
     public IUrlLauncher? UrlLauncher { get; init; }
     public string? LanguageOverride { get; init; }
     public bool EchoLog { get; init; } = true;

@@ -73,9 +73,12 @@ public sealed partial class Board
     {
         if (IsWarpOutBoard)
             return m_warpInBoard;
+        var cell = Drop;
+        // Asked by every cell of every line each frame of a cascade: only a line through holes needs the walk.
+        if (cell is null || !cell.IsEmptyPanel())
+            return cell;
         var visited = Field.Visited();
         visited.Add(this);
-        var cell = Drop;
         while (cell is not null && cell.IsEmptyPanel())
         {
             if (!visited.Add(cell))
