@@ -238,7 +238,7 @@ public sealed class SceneObject
         if (parent is null)
             Scene.RemoveRoot(this);
         else
-            parent.children.Remove(this);
+            parent.children.RemoveSame(this);
         parent = newParent;
         if (newParent is null)
             Scene.AddRoot(this);
@@ -302,7 +302,7 @@ public sealed class SceneObject
         if (obj.parent is null)
             obj.Scene.RemoveRoot(obj);
         else
-            obj.parent.children.Remove(obj);
+            obj.parent.children.RemoveSame(obj);
         obj.parent = null;
         obj.DestroyTree();
     }

@@ -271,9 +271,27 @@ public sealed partial class Board : Component, IStaysOnRestoreAll
         return false;
     }
 
-    public bool IsPanelItemExist => Every(p => p.ItemExist);
-    public bool IsPanelItemDrop => Every(p => p.ItemDrop);
-    // Written out: the match and swap scans ask these for every cell many times a frame.
+    // Written out: the refill, match and swap scans ask these for every cell many times a frame.
+    public bool IsPanelItemExist
+    {
+        get
+        {
+            foreach (var panel in m_listPanel)
+                if (!panel.ItemExist)
+                    return false;
+            return true;
+        }
+    }
+    public bool IsPanelItemDrop
+    {
+        get
+        {
+            foreach (var panel in m_listPanel)
+                if (!panel.ItemDrop)
+                    return false;
+            return true;
+        }
+    }
     public bool IsPanelItemMatch
     {
         get
@@ -302,7 +320,16 @@ public sealed partial class Board : Component, IStaysOnRestoreAll
     public bool IsPanelCage => Some(p => p.ItemExist && !p.ItemDrop);
 
     /// <summary>The cell can never hold a piece and takes no part in gravity.</summary>
-    public bool IsPanelFixed => Some(p => !p.ItemExist && !p.PanelDestroy);
+    public bool IsPanelFixed
+    {
+        get
+        {
+            foreach (var panel in m_listPanel)
+                if (!panel.ItemExist && !panel.PanelDestroy)
+                    return true;
+            return false;
+        }
+    }
 
     public bool IsPanelNeverMission => Some(p => !p.TogetherMission && !p.PanelDestroy);
 
@@ -344,7 +371,13 @@ public sealed partial class Board : Component, IStaysOnRestoreAll
     }
 
     /// <summary>The cell is a hole.</summary>
-    public bool IsEmptyPanel() => GetPanel<EmptyPanel>() is not null;
+    public bool IsEmptyPanel()
+    {
+        foreach (var panel in m_listPanel)
+            if (panel is EmptyPanel)
+                return true;
+        return false;
+    }
 
     public ConveyerBeltPanel? GetConveyerBeltPanel()
     {
