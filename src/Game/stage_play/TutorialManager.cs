@@ -397,6 +397,9 @@ public sealed class TutorialManager : Component, ITutorialSteps, ITutorialSessio
             CurrentInfo = null;
             CurrentInfoIndex = 0;
             isTutorial = false;
+            // The arrows played under the overlay; a stage that falls other ways shows them once more.
+            if (stage >= 0 && MatchMgr is { Field.UseDefaultGravity: false } match)
+                match.ShowGravity();
         }
         if (!isDirty)
             return;
