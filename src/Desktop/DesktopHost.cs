@@ -45,6 +45,7 @@ public sealed class DesktopHost : IDisposable
         this.runtime = runtime;
         this.options = options;
         // Reading the art and the fonts needs no window, so it runs while the window opens.
+        runtime.PrefetchSprites();
         textures = new TextureCache(runtime.Resources);
         textures.Prefetch(TextureCache.StartUpAtlases);
         fonts = new FontLibrary(runtime.Settings.Section<FontSettings>("fonts"), new FontFinder());

@@ -5,7 +5,7 @@ using Dravolin.Tools;
 // Proposes stage sources from the plan, moves their limits and goal counts toward the designed curve from auto-player
 // tables (or only sets their stars), and prints the curve table for the stage README. Run from the repository root.
 const string Folder = "content/Data/Stage";
-const string Usage = "usage: StageGen generate A-B | tune RESULTS.csv... | stars RESULTS.csv... | curve";
+const string Usage = "usage: StageGen generate A-B | tune RESULTS.csv... | stars RESULTS.csv... | curve | coverage [A-B]";
 
 if (args.Length == 2 && args[0] == "generate" && Range(args[1]) is var (from, to))
 {
@@ -32,6 +32,8 @@ if (args.Length == 1 && args[0] == "curve")
         Console.WriteLine($"| {stage} | {DesignedCurve.Target(stage)} % | {StagePlan.Describe(stage)} |");
     return 0;
 }
+if (args.Length is 1 or 2 && args[0] == "coverage" && (args.Length == 1 ? (1, DesignedCurve.LastStage) : Range(args[1])) is var (first, last))
+    return Coverage.Print(Folder, first, last);
 Console.Error.WriteLine(Usage);
 return 2;
 

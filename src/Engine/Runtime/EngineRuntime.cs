@@ -37,6 +37,7 @@ public sealed class EngineRuntime : IDisposable
         Templates = new TemplateRegistry();
         Audio = options.AudioDevice ?? new NullAudioDevice();
         TextMeasurer = new EstimatedTextMeasurer();
+        ReadAhead = new ReadAhead(this);
         MakeCurrent();
         Scenes = new SceneManager(this);
         Tweens = new TweenManager(this);
@@ -77,8 +78,20 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Font metrics for layout; the desktop replaces the estimate with real ones.</summary>
     public ITextMeasurer TextMeasurer { get; set; }
 
-    /// <summary>The generated atlases' sprites, read on first use.</summary>
-    public SpriteCatalog Sprites => sprites ??= new SpriteCatalog(Resources);
+    /// <summary>Data reads a host started ahead, taken by the code that needs them.</summary>
+    public ReadAhead ReadAhead { get; }
+
+    /// <summary>The generated atlases' sprites, read on first use (or ahead, see <see cref="PrefetchSprites"/>).</summary>
+    public SpriteCatalog Sprites => sprites ??= ReadAhead.Take(SpritesKey, () => new SpriteCatalog(Resources));
+
+    /// <summary>Starts reading the sprite catalog ahead (see <see cref="ReadAhead"/>).</summary>
+    public void PrefetchSprites()
+    {
+        if (sprites is null)
+            ReadAhead.Start(SpritesKey, () => new SpriteCatalog(Resources));
+    }
+
+    private const string SpritesKey = "Atlas";
 
     /// <summary>data/settings.json, read on first use.</summary>
     public Settings Settings => settings ??= new Settings(Resources);

@@ -73,7 +73,8 @@ public sealed class TutorialManager : Component, ITutorialSteps, ITutorialSessio
         Field.Of(SceneObject.Runtime).Tutorial = this;
         MatchHooks.Of(SceneObject.Runtime).Tutorial = this;
         ShellHooks.Tutorial = this;
-        var book = TutorialBook.Load(SceneObject.Runtime.Resources);
+        var runtime = SceneObject.Runtime;
+        var book = runtime.ReadAhead.Take(TutorialBook.Resource, () => TutorialBook.Load(runtime.Resources));
         List_TutoInfo = book.List_TutoInfo;
         JellyMonInfo = book.JellyMonInfo;
         TutorialItemUnlockStage = book.TutorialItemUnlockStage;
@@ -396,6 +397,9 @@ public sealed class TutorialManager : Component, ITutorialSteps, ITutorialSessio
             CurrentInfo = null;
             CurrentInfoIndex = 0;
             isTutorial = false;
+            // The arrows played under the overlay; a stage that falls other ways shows them once more.
+            if (stage >= 0 && MatchMgr is { Field.UseDefaultGravity: false } match)
+                match.ShowGravity();
         }
         if (!isDirty)
             return;

@@ -96,6 +96,9 @@ public sealed class TutorialBook
     /// <summary>The page shown when a full jelly monster is first picked up on the page's stage; none when absent.</summary>
     public TutorialInfo? JellyMonInfo;
 
+    /// <summary>Starts reading the pages ahead (see <see cref="ReadAhead"/>).</summary>
+    public static void StartReading(EngineRuntime runtime) => runtime.ReadAhead.Start(Resource, () => Load(runtime.Resources));
+
     public static TutorialBook Load(Resources resources)
     {
         var text = resources.LoadText(Resource);

@@ -32,10 +32,12 @@ public sealed class TutorialBookTests : IDisposable
                 yield return (x + dx, y - dy);
     }
 
-    /// <summary>What the stage file puts on a cell beyond a plain floor and a random plain piece.</summary>
+    /// <summary>What the stage file puts on a cell beyond a plain floor, a random plain piece and the usual fall.</summary>
     public static IEnumerable<string> Placed(Stage stage, int x, int y)
     {
         int i = x + Stage.Width * y;
+        if (stage.DropDirs.Count == Stage.CellCount && stage.DropDirs[i] is { } dirs && !dirs.SequenceEqual([DROP_DIR.D]))
+            yield return Gravity;
         foreach (var layer in stage.panels[i].listinfo)
             if (layer.paneltype is not (PanelType.Default_Full or PanelType.Default_Empty))
                 yield return layer.paneltype.ToString();
@@ -67,6 +69,48 @@ public sealed class TutorialBookTests : IDisposable
                 }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private const string Gravity = "drop direction";
+
+    // The pieces a match makes are shown by the first stage's help; the foods and the spawners of each mix are one element each.
+    private static readonly ItemType[] MadeByMatches =
+        { ItemType.Line_X, ItemType.Line_Y, ItemType.Line_C, ItemType.Bomb, ItemType.Rainbow, ItemType.Butterfly, ItemType.BonusCross, ItemType.BonusBomb };
+
+    private static string? Element(string placed) => placed switch
+    {
+        _ when placed.StartsWith("fixed ") => null,
+        _ when Enum.TryParse<ItemType>(placed, out var kind) && MadeByMatches.Contains(kind) => null,
+        _ when placed.StartsWith(nameof(ItemType.Misson_Food1)[..^1]) => "food",
+        _ when placed.StartsWith("Creator_") && placed is not (nameof(PanelType.Creator_Empty)) => "spawner",
+        _ => placed,
+    };
+
+    [Fact]
+    public void EveryElementsFirstStageHasAPageThatCutsItOut()
+    {
+        var firstLook = new Dictionary<string, int>();
+        var stages = new Dictionary<int, Stage>();
+        for (int n = 1; n <= 300; n++)
+        {
+            var stage = DataManager.LoadStage(n, 0)!;
+            stages[n] = stage;
+            for (int x = 0; x < Stage.Width; x++)
+                for (int y = 0; y < Stage.Width; y++)
+                    foreach (var element in Placed(stage, x, y).Select(Element).OfType<string>())
+                        firstLook.TryAdd(element, n);
+        }
+        var missing = firstLook.Where(look =>
+        {
+            var shown = book.List_TutoInfo.Where(p => p.m_Stage == look.Value)
+                .SelectMany(p => p.List_MaskBoard).SelectMany(Cells)
+                .Where(c => c.X is >= 0 and < Stage.Width && c.Y is >= 0 and < Stage.Width);
+            return !shown.Any(c => Placed(stages[look.Value], c.X, c.Y).Select(Element).Contains(look.Key));
+        }).Select(look => $"stage {look.Value} first shows {look.Key}, but none of its pages cuts it out").ToList();
+        Assert.True(missing.Count == 0, string.Join("\n", missing));
+        Assert.Contains("IceCream_Block", firstLook.Keys);
+        // The page for a picked-up monster belongs to the monster's first stage too.
+        Assert.Equal(firstLook[nameof(ItemType.JellyMon)], book.JellyMonInfo!.m_Stage);
     }
 
     [Fact]

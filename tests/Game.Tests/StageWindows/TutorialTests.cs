@@ -306,6 +306,21 @@ public class TutorialTests
             }
     }
 
+    [Fact]
+    public void OnAStageThatFallsOtherWaysTheDropArrowsPlayAgainWhenTheTutorialEnds()
+    {
+        // Stage 127 falls up on its left half; the arrows of the first wait played under the page.
+        using var f = new StageWindowFixture(127, tutorials: true);
+        f.StartPlay();
+        Assert.True(Tutorial.isTutorial);
+        var arrows = f.Match.m_ListDropHead.Select(head => head.m_GravityDisplayer).OfType<GravityDisplayer>().ToList();
+        Assert.NotEmpty(arrows);
+        f.Seconds(2f);
+        Assert.DoesNotContain(arrows, a => a.IsPlaying);
+        Tutorial.OnClick_Skip();
+        Assert.Contains(arrows, a => a.IsPlaying);
+    }
+
     private static JellyMon FullMonster(StageWindowFixture f, int x, int y)
     {
         var monster = (JellyMon)f.Match.GetBoard(x, y)!.GenItem(ItemType.JellyMon, ColorType.RED, false, false)!;
