@@ -26,7 +26,7 @@ public static class StagePlan
     // Elements that still misbehave in wide mixes keep to their own six stages; a kin stands in for them in mixes.
     private static readonly Dictionary<Element, Element> Held = new()
     {
-        [Element.BottleCage] = Element.LollyCage, [Element.Cake] = Element.JewelTree,
+        [Element.BottleCage] = Element.LollyCage,
     };
 
     // Pairs that cannot share a board: a key never meets warps or jam; pieces that walk to the last row need

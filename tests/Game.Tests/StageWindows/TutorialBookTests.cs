@@ -109,6 +109,8 @@ public sealed class TutorialBookTests : IDisposable
         }).Select(look => $"stage {look.Value} first shows {look.Key}, but none of its pages cuts it out").ToList();
         Assert.True(missing.Count == 0, string.Join("\n", missing));
         Assert.Contains("IceCream_Block", firstLook.Keys);
+        // The page for a picked-up monster belongs to the monster's first stage too.
+        Assert.Equal(firstLook[nameof(ItemType.JellyMon)], book.JellyMonInfo!.m_Stage);
     }
 
     [Fact]
