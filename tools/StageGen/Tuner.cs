@@ -11,8 +11,9 @@ public readonly record struct Setting(int Moves, int Count);
 public sealed record Measure(Setting Setting, double Rate, long MedianWinScore);
 
 /// <summary>
-/// The goal whose count can change without touching the board: a colour or food goal may grow (more to collect), a
-/// spiral, donut or stele goal may only shrink, down to one, since the board holds no more than it places.
+/// The goal whose count can change without touching the board: a colour, food, bear or special-piece goal may grow
+/// (more to collect or make), a spiral, donut or stele goal may only shrink, down to one, since the board holds no more
+/// than it places.
 /// </summary>
 public sealed record Dial(MissionKind Kind, bool CanGrow, int Most)
 {
@@ -21,13 +22,14 @@ public sealed record Dial(MissionKind Kind, bool CanGrow, int Most)
 
     public static Dial? Of(Stage stage)
     {
-        foreach (var goal in stage.missionInfo)
-        {
-            if (goal.type == MissionType.OrderN && Colours.Contains(goal.kind))
-                return new Dial(goal.kind, true, 99);
-            if (goal.type == MissionType.Food)
-                return new Dial(goal.kind, true, 12);
-        }
+        // Foods and bears arrive a few at a time, so when a stage has them they are what it waits for; then colours,
+        // then special pieces, whose count is a coarse step.
+        if (stage.missionInfo.FirstOrDefault(g => g.type is MissionType.Food or MissionType.Bear) is { } arriving)
+            return new Dial(arriving.kind, true, 12);
+        if (stage.missionInfo.FirstOrDefault(g => g.type == MissionType.OrderN && Colours.Contains(g.kind)) is { } colour)
+            return new Dial(colour.kind, true, 99);
+        if (stage.missionInfo.FirstOrDefault(g => g.kind is >= MissionKind.Line and <= MissionKind.Rainbow_Rainbow) is { } special)
+            return new Dial(special.kind, true, 12);
         foreach (var goal in stage.missionInfo)
         {
             int most = goal.kind switch
@@ -54,7 +56,7 @@ public sealed record Dial(MissionKind Kind, bool CanGrow, int Most)
 /// </summary>
 public sealed class Tuner
 {
-    public const int FewestMoves = 6, MostMoves = 80;
+    public const int FewestMoves = 4, MostMoves = 80;
 
     /// <summary>A stage measured this close to its target keeps its setting.</summary>
     public const int Keep = 10;
@@ -104,7 +106,11 @@ public sealed class Tuner
         var below = hard.Count > 0 ? hard[^1] : default;
         var easy = points.Where(p => p.Rate >= target && (hard.Count == 0 || p.Ease > below.Ease)).ToList();
         if (hard.Count == 0)
-            return Toward(easy[0].Ease - Math.Round(Math.Clamp((easy[0].Rate - target) / 5, 1, 6)), points);
+        {
+            // Won every time says little about how far off it is: a quarter of the moves at once.
+            double step = Math.Max(Math.Clamp((easy[0].Rate - target) / 5, 1, 6), easy[0].Rate >= 100 ? easy[0].Setting.Moves / 4 : 0);
+            return Toward(easy[0].Ease - Math.Round(step), points);
+        }
         if (easy.Count == 0)
             return Toward(below.Ease + Math.Round(Math.Clamp((target - below.Rate) / 5, below.Rate == 0 ? 4 : 1, 8)), points);
         var above = easy[0];

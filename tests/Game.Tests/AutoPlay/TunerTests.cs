@@ -42,7 +42,8 @@ public sealed class TunerTests
         { "close enough keeps", 80, new[] { (12, 20, 0.30), (15, 20, 0.75) }, 15, 20 },
         { "never won steps up to eight moves", 80, new[] { (12, 20, 0.0) }, 20, 20 },
         { "never won steps at least four moves", 15, new[] { (12, 20, 0.0) }, 16, 20 },
-        { "too easy steps down whole moves", 50, new[] { (20, 20, 1.0) }, 14, 20 },
+        { "too easy steps down whole moves", 50, new[] { (20, 20, 0.90) }, 14, 20 },
+        { "won every time steps down a quarter", 50, new[] { (40, 20, 1.0) }, 30, 20 },
         { "between the last two limits by moves", 70, new[] { (10, 20, 0.20), (20, 20, 1.0) }, 16, 20 },
         { "the latest measure of a setting stands", 70, new[] { (12, 20, 0.10), (12, 20, 0.65) }, 12, 20 },
         { "no setting in between takes the nearer", 70, new[] { (11, 20, 0.40), (11, 21, 0.55), (11, 20, 0.95) }, 11, 21 },
@@ -61,7 +62,7 @@ public sealed class TunerTests
     }
 
     [Fact]
-    public void TheDialIsAColourGoalFirstAndAShrinkingGoalAtMostWhatTheBoardHolds()
+    public void TheDialIsAFoodThenAColourAndAShrinkingGoalAtMostWhatTheBoardHolds()
     {
         var stage = new Stage();
         stage.missionInfo.Add(new MissionInfo { type = MissionType.OrderN, kind = MissionKind.Spiral, count = 2 });
@@ -72,7 +73,11 @@ public sealed class TunerTests
         stage.missionInfo.Add(new MissionInfo { type = MissionType.OrderN, kind = MissionKind.Blue, count = 18 });
         Assert.Equal(MissionKind.Blue, Dial.Of(stage)!.Kind);
 
-        stage.missionInfo.RemoveAll(g => g.kind != MissionKind.IceCage);
+        // Food arrives a few at a time: that is what the stage waits for.
+        stage.missionInfo.Add(new MissionInfo { type = MissionType.Food, kind = MissionKind.MintCake, count = 3 });
+        Assert.Equal(new Dial(MissionKind.MintCake, true, 12), Dial.Of(stage));
+
+        stage.missionInfo.Clear();
         stage.missionInfo.Add(new MissionInfo { type = MissionType.OrderN, kind = MissionKind.IceCage, count = 9 });
         Assert.Null(Dial.Of(stage));
     }
