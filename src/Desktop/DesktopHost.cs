@@ -44,6 +44,12 @@ public sealed class DesktopHost : IDisposable
     {
         this.runtime = runtime;
         this.options = options;
+        // Reading the art and the fonts needs no window, so it runs while the window opens.
+        runtime.PrefetchSprites();
+        textures = new TextureCache(runtime.Resources);
+        textures.Prefetch(TextureCache.StartUpAtlases);
+        fonts = new FontLibrary(runtime.Settings.Section<FontSettings>("fonts"), new FontFinder());
+        fonts.Prefetch();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dravolin");
         if (!Raylib.IsWindowReady())
@@ -63,8 +69,6 @@ public sealed class DesktopHost : IDisposable
         runtime.Application.ScreenHeight = height;
         CameraSizes.ForScreen(width, height).ApplyTo(runtime.Cameras);
 
-        textures = new TextureCache(runtime.Resources);
-        fonts = new FontLibrary(runtime.Settings.Section<FontSettings>("fonts"), new FontFinder());
         renderer = new FrameRenderer(runtime, textures, fonts);
         runtime.TextMeasurer = fonts;
         runtime.Draw = () =>

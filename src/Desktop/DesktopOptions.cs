@@ -30,6 +30,9 @@ public sealed record DesktopOptions
     /// <summary>Measures frame times for this many frames and prints them instead of playing.</summary>
     public int BenchFrames { get; init; }
 
+    /// <summary>Prints the times from launch to the first frame and to the title, then quits.</summary>
+    public bool StartUpTimes { get; init; }
+
     /// <summary>Turns the developer switch on for this run (the cheat panel over the board, the marker folders).</summary>
     public bool Cheats { get; init; }
 
@@ -79,6 +82,8 @@ public static class DesktopCommandLine
     private static readonly Option<bool> Cheats = new("--cheats") { Description = "Developer switch: the cheat panel over the board and the marker folders, for this run." };
     private static readonly Option<int> Bench = new("--bench") { Description = "Measures frame times over N frames and prints them instead of playing.", HelpName = "N" };
 
+    private static readonly Option<bool> StartUp = new("--startup-times") { Description = "Launches as a player does, prints the times to the first frame and to the title screen, and quits." };
+
     public static RootCommand Command { get; } = Build();
 
     private static RootCommand Build()
@@ -89,16 +94,18 @@ public static class DesktopCommandLine
             option.CustomParser = Positive;
         var command = new RootCommand("Dravolin, a match-three puzzle game.")
         {
-            Demo, Gallery, Stage, Editor, Showcase, Window, Lang, Seed, Screenshot, Frames, Bench, Cheats,
+            Demo, Gallery, Stage, Editor, Showcase, Window, Lang, Seed, Screenshot, Frames, Bench, StartUp, Cheats,
         };
         command.Validators.Add(result =>
         {
             // The bench measures the demo, or the showcase it is given.
-            var starts = new Option[] { Demo, Gallery, Stage, Editor, Showcase, Bench }.Where(o => result.GetResult(o) is { Implicit: false }).ToList();
+            var starts = new Option[] { Demo, Gallery, Stage, Editor, Showcase, Bench, StartUp }.Where(o => result.GetResult(o) is { Implicit: false }).ToList();
             if (starts.Count == 2 && starts.Contains(Showcase) && starts.Contains(Bench))
                 starts.Remove(Bench);
             if (starts.Count > 1)
                 result.AddError($"Choose one of {string.Join(", ", starts.Select(o => o.Name))}.");
+            if (result.GetResult(StartUp) is not null && result.GetResult(Screenshot) is not null)
+                result.AddError("--startup-times runs without --screenshot.");
             if (result.GetResult(Frames) is { Implicit: false } && result.GetResult(Screenshot) is null)
                 result.AddError("--frames needs --screenshot.");
         });
@@ -138,6 +145,7 @@ public static class DesktopCommandLine
             BenchFrames = result.GetValue(Bench),
             Showcase = result.GetValue(Showcase),
             Cheats = result.GetValue(Cheats),
+            StartUpTimes = result.GetValue(StartUp),
         };
         if (result.GetResult(Window) is not null)
             options = options with { WindowWidth = result.GetValue(Window).Width, WindowHeight = result.GetValue(Window).Height };

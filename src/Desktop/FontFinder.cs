@@ -17,6 +17,7 @@ public sealed class FontFinder
     private readonly string program;
     private readonly IReadOnlyDictionary<string, string>? environment;
     private readonly Dictionary<string, FontFace?> found = new(StringComparer.Ordinal);
+    private string? broken;
     private bool reportedBroken;
 
     /// <param name="environment">Variables for fc-match on top of ours (a test's own fontconfig configuration).</param>
@@ -31,6 +32,16 @@ public sealed class FontFinder
     /// fontconfig offers in its place; null when there is none or fontconfig can't be asked.
     /// </summary>
     public FontFace? Find(string pattern, bool closest = false)
+    {
+        var face = Lookup(pattern, closest);
+        if (broken is not null && !reportedBroken)
+            Log.Warning($"Fonts can't be looked up through fontconfig ({program}: {broken}); text uses the built-in font.");
+        reportedBroken |= broken is not null;
+        return face;
+    }
+
+    /// <summary><see cref="Find"/> without logging, for a worker thread; the next <see cref="Find"/> says what went wrong.</summary>
+    public FontFace? Lookup(string pattern, bool closest = false)
     {
         string key = (closest ? "~" : "=") + pattern;
         if (!found.TryGetValue(key, out var face))
@@ -78,9 +89,7 @@ public sealed class FontFinder
 
     private FontFace? Broken(string why)
     {
-        if (!reportedBroken)
-            Log.Warning($"Fonts can't be looked up through fontconfig ({program}: {why}); text uses the built-in font.");
-        reportedBroken = true;
+        broken ??= why;
         return null;
     }
 }

@@ -28,6 +28,8 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     private readonly Dictionary<string, GlyphAtlas?> byResource = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GlyphAtlas> byFile = new(StringComparer.Ordinal);
     private readonly HashSet<string> refused = new(StringComparer.Ordinal);
+    private Task<Dictionary<string, Opened>>? prefetching;
+    private Dictionary<string, Opened> prefetched = new(StringComparer.Ordinal);
     private bool reportedMissing;
     private int frame;
 
@@ -36,6 +38,47 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         this.settings = settings;
         this.finder = finder;
     }
+
+    /// <summary>A font file read and its first sheet rasterised ahead of use, or why the file won't do.</summary>
+    private sealed record Opened(byte[]? Bytes, string? Problem, GlyphSheet? First);
+
+    /// <summary>
+    /// Looks the fonts up, reads them and rasterises their first glyphs on a worker thread, so none of it waits
+    /// for the window; the first text to use a font takes the result (and logs what went wrong, on its thread).
+    /// </summary>
+    public void Prefetch()
+    {
+        if (prefetching is not null || byResource.Count > 0)
+            return;
+        var faces = settings.Faces.Values.ToList();
+        int size = settings.AtlasSize;
+        prefetching = Task.Run(() =>
+        {
+            var opened = new Dictionary<string, Opened>(StringComparer.Ordinal);
+            foreach (var families in faces)
+            {
+                var candidates = families.Select(family => finder.Lookup(family)).ToList();
+                if (families.Count > 0)
+                    candidates.Add(finder.Lookup(families[0], closest: true));
+                foreach (var candidate in candidates)
+                {
+                    if (candidate is not { } face)
+                        continue;
+                    string key = Key(face);
+                    if (!opened.TryGetValue(key, out var open))
+                    {
+                        var bytes = FontFile.Load(face, out string? problem);
+                        opened[key] = open = new Opened(bytes, problem, bytes is null ? null : GlyphSheet.Rasterise(bytes, size, GlyphAtlas.FirstCodepoints));
+                    }
+                    if (open.First is not null)
+                        break;
+                }
+            }
+            return opened;
+        });
+    }
+
+    private static string Key(FontFace face) => face.Path + "#" + face.Index;
 
     /// <summary>Called once a frame before anything measures or draws text.</summary>
     public void BeginFrame() => frame++;
@@ -69,6 +112,11 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     {
         if (byResource.TryGetValue(font, out var known))
             return known;
+        if (prefetching is not null)
+        {
+            prefetched = prefetching.GetAwaiter().GetResult();
+            prefetching = null;
+        }
         GlyphAtlas? atlas = null;
         if (settings.Faces.TryGetValue(font, out var families))
         {
@@ -92,15 +140,21 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     {
         if (found is not { } face)
             return null;
-        string key = face.Path + "#" + face.Index;
+        string key = Key(face);
         if (byFile.TryGetValue(key, out var atlas))
             return atlas;
         if (refused.Contains(key))
             return null;
-        var bytes = FontFile.Load(face, out string? problem);
+        byte[]? bytes;
+        string? problem;
+        GlyphSheet? first = null;
+        if (prefetched.Remove(key, out var ahead))
+            (bytes, problem, first) = ahead;
+        else
+            bytes = FontFile.Load(face, out problem);
         if (bytes is not null)
         {
-            atlas = new GlyphAtlas(key, bytes, settings.AtlasSize);
+            atlas = new GlyphAtlas(key, bytes, settings.AtlasSize, first);
             if (atlas.IsValid)
                 return byFile[key] = atlas;
             atlas.Dispose();
@@ -113,6 +167,11 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
+        if (prefetching is not null)
+            prefetched = prefetching.GetAwaiter().GetResult();
+        foreach (var ahead in prefetched.Values)
+            ahead.First?.Dispose();
+        prefetched.Clear();
         foreach (var atlas in byFile.Values)
             atlas.Dispose();
         byFile.Clear();
@@ -122,6 +181,9 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
 /// <summary>One font file's glyphs for the codepoints asked for so far, rasterised into a texture.</summary>
 public sealed unsafe class GlyphAtlas : IDisposable
 {
+    /// <summary>The codepoints every atlas starts with: printable ASCII, which the start-up screens' text is in.</summary>
+    public static readonly int[] FirstCodepoints = Enumerable.Range(32, 127 - 32).ToArray();
+
     private readonly string name;
     private readonly byte[] file;
     private readonly int size;
@@ -132,14 +194,14 @@ public sealed unsafe class GlyphAtlas : IDisposable
     private bool valid;
     private bool reportedFailure;
 
-    public GlyphAtlas(string name, byte[] file, int size)
+    /// <param name="first">The sheet of <see cref="FirstCodepoints"/> when it was rasterised ahead; taken over.</param>
+    public GlyphAtlas(string name, byte[] file, int size, GlyphSheet? first = null)
     {
         this.name = name;
         this.file = file;
         this.size = size;
-        for (int c = 32; c < 127; c++)
-            wanted.Add(c);
-        Rebuild();
+        loaded.UnionWith(FirstCodepoints);
+        Apply(first ?? GlyphSheet.Rasterise(file, size, FirstCodepoints));
     }
 
     public Font Font { get; private set; }
@@ -160,16 +222,14 @@ public sealed unsafe class GlyphAtlas : IDisposable
         if (wanted.Count == 0 || rebuiltFrame == frame)
             return;
         rebuiltFrame = frame;
-        Rebuild();
-    }
-
-    private void Rebuild()
-    {
         loaded.UnionWith(wanted);
         wanted.Clear();
-        var codepoints = loaded.ToArray();
-        var font = Raylib.LoadFontFromMemory(".otf", file, size, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        Apply(GlyphSheet.Rasterise(file, size, loaded.ToArray()));
+    }
+
+    private void Apply(GlyphSheet? sheet)
+    {
+        if (sheet is null)
         {
             // A first failure is the library's to report: it refuses the file.
             if (valid && !reportedFailure)
@@ -179,7 +239,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         }
         if (valid)
             Raylib.UnloadFont(Font);
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        var font = sheet.ToFont();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         Font = font;
         valid = true;
@@ -231,6 +291,93 @@ public sealed unsafe class GlyphAtlas : IDisposable
         if (valid)
             Raylib.UnloadFont(Font);
         valid = false;
+    }
+}
+
+/// <summary>
+/// Glyphs rasterised and packed into an image with its mip chain, all without the window, so it can be made on a
+/// worker thread; <see cref="ToFont"/> uploads it on the window's thread.
+/// </summary>
+public sealed unsafe class GlyphSheet : IDisposable
+{
+    // The library's own padding around each glyph in its atlases.
+    private const int Padding = 4;
+    private const int Channels = 2;
+
+    private GlyphInfo* glyphs;
+    private Rectangle* recs;
+    private readonly int count;
+    private readonly int size;
+    private Image image;
+
+    private GlyphSheet(GlyphInfo* glyphs, Rectangle* recs, int count, int size, Image image)
+    {
+        this.glyphs = glyphs;
+        this.recs = recs;
+        this.count = count;
+        this.size = size;
+        this.image = image;
+    }
+
+    /// <summary>The codepoints' glyphs at a pixel height, or null when the library can't read the font.</summary>
+    public static GlyphSheet? Rasterise(byte[] file, int size, int[] codepoints)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
+        if (glyphs is null)
+            return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        if (!Raylib.IsImageValid(atlas) || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            if (Raylib.IsImageValid(atlas))
+                Raylib.UnloadImage(atlas);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.MemFree(recs);
+            return null;
+        }
+        int top = atlas.Width * atlas.Height * Channels;
+        int below = MipChain.BelowBytes(atlas.Width, atlas.Height, Channels);
+        // Allocated by the library, so unloading the image frees it.
+        byte* chain = (byte*)Raylib.MemAlloc((uint)(top + below));
+        var level0 = new Span<byte>(chain, top);
+        new ReadOnlySpan<byte>(atlas.Data, top).CopyTo(level0);
+        MipChain.Build(level0, atlas.Width, atlas.Height, Channels, new Span<byte>(chain + top, below));
+        var image = new Image { Data = chain, Width = atlas.Width, Height = atlas.Height, Mipmaps = MipChain.LevelCount(atlas.Width, atlas.Height), Format = atlas.Format };
+        Raylib.UnloadImage(atlas);
+        return new GlyphSheet(glyphs, recs, codepoints.Length, size, image);
+    }
+
+    /// <summary>The font with its texture uploaded; the font owns the glyphs from then on.</summary>
+    public Font ToFont()
+    {
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = count,
+            GlyphPadding = Padding,
+            Texture = Raylib.LoadTextureFromImage(image),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib.UnloadImage(image);
+        image = default;
+        glyphs = null;
+        recs = null;
+        return font;
+    }
+
+    public void Dispose()
+    {
+        if (glyphs is null)
+            return;
+        Raylib.UnloadImage(image);
+        Raylib.UnloadFontData(glyphs, count);
+        Raylib.MemFree(recs);
+        glyphs = null;
+        recs = null;
     }
 }
 

@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using System.Text.Json;
 using Dravolin.Engine;
 using Dravolin.Engine.UI;
 using Dravolin.Game.DevTools;
 using Dravolin.Game.Foundation;
 using Dravolin.Game.Shell;
+using Dravolin.Game.StagePlay;
 
 namespace Dravolin.Desktop;
 
@@ -12,6 +14,9 @@ public static class Program
     public static int Main(string[] args)
     {
         var started = Stopwatch.StartNew();
+        // The serializer's one-time set-up takes tens of milliseconds; done on a worker while the command line is
+        // read, it is ready when the preferences are loaded.
+        _ = Task.Run(() => JsonSerializer.Deserialize<Dictionary<string, string>>("{}"));
         var options = DesktopCommandLine.Read(args, Console.Out, Console.Error, out int exit);
         if (options is null)
             return exit;
@@ -59,6 +64,9 @@ public static class Program
             Console.Error.WriteLine($"Dravolin can't start stage {options.Stage}: its file is missing or can't be played.");
             return 1;
         }
+        // Reading the board's data is most of building the game scene; it runs while the window opens.
+        if (!options.Demo && !options.Gallery && !(options.BenchFrames > 0 && showcase is null))
+            MatchScene.ReadAhead(runtime);
         DesktopHost host;
         try
         {
@@ -157,6 +165,8 @@ public static class Program
         // A showcase is measured once its goals popup has gone and its effects have filled the pools.
         if (options.BenchFrames > 0)
             return FrameBench.Run(host, options.BenchFrames, started, options.Showcase is null ? 0 : ShowcaseWarmUpSeconds);
+        if (options.StartUpTimes)
+            return StartUpTimes.Run(host);
         if (options.ScreenshotPath is not { } path)
         {
             host.Run();

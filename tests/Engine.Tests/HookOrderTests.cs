@@ -155,6 +155,34 @@ public class HookOrderTests
         AssertNear(new(10 - 2 * b.Transform.LocalPosition.Y, 2 * b.Transform.LocalPosition.X, 0), b.Transform.Position);
     }
 
+    [Fact]
+    public void TheActivationStampRisesOnEveryChangeOfActiveStateAndOnlyThen()
+    {
+        using var host = new HeadlessHost();
+        var root = new SceneObject("root");
+        var child = new SceneObject("child", root);
+        var off = new SceneObject("off", active: false);
+        var steps = new (string What, Action Change, bool Rises)[]
+        {
+            ("moved", () => child.Transform.LocalPosition = new(1, 2, 0), false),
+            ("switched on again", () => child.SetActive(true), false),
+            ("switched off", () => child.SetActive(false), true),
+            ("switched on", () => child.SetActive(true), true),
+            ("parent switched off", () => root.SetActive(false), true),
+            ("switched off under an inactive parent", () => child.SetActive(false), true),
+            ("parent back on", () => root.SetActive(true), true),
+            ("child back on", () => child.SetActive(true), true),
+            ("moved under an inactive parent", () => child.SetParent(off), true),
+            ("destroyed while inactive", () => SceneObject.Destroy(child), true),
+        };
+        foreach (var (what, change, rises) in steps)
+        {
+            long before = host.Runtime.ActivationStamp;
+            change();
+            Assert.True(rises == (host.Runtime.ActivationStamp != before), what);
+        }
+    }
+
     private static void AssertNear(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual)
     {
         Assert.True(System.Numerics.Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");

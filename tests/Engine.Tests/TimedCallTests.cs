@@ -30,6 +30,40 @@ public class TimedCallTests
     }
 
     [Fact]
+    public void NextFrameWaitsKeepTheirPlaceAmongTimedItems()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var probe = new SceneObject("owner").AddComponent(new Probe());
+        foreach (var name in new[] { "early", "zero", "late", "every" })
+            probe.Define(name, () => journal.Add($"{host.Frame}:{name}"));
+        host.RunFrames(1);
+        // Made a frame before the others, it falls due just after the next frame's start: after the no-time waits
+        // made in between, before anything due later in that frame.
+        probe.Invoke("early", 1 / 60f + 0.0005f);
+        host.RunFrames(1);
+        probe.Invoke("late", 0.001f);
+        probe.Run(Routine());
+        probe.Invoke("zero", 0f);
+        probe.InvokeRepeating("every", 0f, 0f);
+        host.RunFrames(3);
+        probe.CancelInvoke("every");
+        Assert.Equal(new[]
+        {
+            "3:routine 1", "3:zero", "3:every", "3:early", "3:late",
+            "4:routine 2", "4:every", "5:every",
+        }, journal);
+
+        IEnumerator Routine()
+        {
+            yield return null;
+            journal.Add($"{host.Frame}:routine 1");
+            yield return new WaitForSeconds(0f);
+            journal.Add($"{host.Frame}:routine 2");
+        }
+    }
+
+    [Fact]
     public void CancelByNameLeavesTheOthersAndRepeatingCallsRepeat()
     {
         using var host = new HeadlessHost();

@@ -7,14 +7,11 @@ namespace Dravolin.AutoPlay;
 /// <summary>The specials one game made (pieces that appeared on the field after its start) and the abilities it fired, by kind.</summary>
 public sealed class AbilityTally
 {
-    private static readonly ItemType[] Kinds =
-    {
-        ItemType.Line_X, ItemType.Line_Y, ItemType.Line_C, ItemType.Bomb, ItemType.Rainbow, ItemType.Butterfly,
-        ItemType.BonusCross, ItemType.BonusBomb,
-    };
+    private static bool Counted(ItemType kind) => kind is ItemType.Line_X or ItemType.Line_Y or ItemType.Line_C or ItemType.Bomb
+        or ItemType.Rainbow or ItemType.Butterfly or ItemType.BonusCross or ItemType.BonusBomb;
 
-    private readonly HashSet<Item> onField = new();
-    private readonly HashSet<Item> seen = new();
+    private HashSet<Item> onField = new();
+    private HashSet<Item> seen = new();
 
     public Dictionary<string, int> Made { get; } = new();
     public Dictionary<string, int> Fired { get; } = new();
@@ -40,14 +37,13 @@ public sealed class AbilityTally
     {
         seen.Clear();
         foreach (var cell in match.m_ListBoard)
-            if (cell.m_item is { } item && Array.IndexOf(Kinds, item.m_ItemType) >= 0)
+            if (cell.m_item is { } item && Counted(item.m_ItemType))
             {
                 seen.Add(item);
                 if (count && !onField.Contains(item))
                     Made[item.m_ItemType.ToString()] = Made.GetValueOrDefault(item.m_ItemType.ToString()) + 1;
             }
-        onField.Clear();
-        onField.UnionWith(seen);
+        (onField, seen) = (seen, onField);
     }
 
     /// <summary>"kind n, kind n" in name order; "-" when empty.</summary>

@@ -4,28 +4,29 @@ using ScottPlot;
 
 namespace Dravolin.AutoPlay;
 
-/// <summary>One stage's line of the results table.</summary>
-public sealed record StageResult(int Stage, int Target, int Games, int Wins, long MedianWinScore, int Broken, int MoveLimit)
+/// <summary>One stage's line of the results table, with the move limit and goals it was played with.</summary>
+public sealed record StageResult(int Stage, int Target, int Games, int Wins, long MedianWinScore, int Broken, int MoveLimit, string Goals = "")
 {
     public double WinRate => Games == 0 ? 0 : Wins / (double)Games;
 
-    public const string Header = "stage,target,games,wins,win_rate,median_win_score,broken,moves";
+    public const string Header = "stage,target,games,wins,win_rate,median_win_score,broken,moves,goals";
 
     public static StageResult Of(StageSummary s)
     {
         var scores = s.Games.Where(g => g.Won).Select(g => (long)g.Score).Order().ToList();
         return new StageResult(s.Stage, DesignedCurve.Target(s.Stage), s.Games.Count, s.Wins, scores.Count == 0 ? 0 : scores[scores.Count / 2], s.Broken.Count(),
-            s.Games.Count == 0 ? 0 : s.Games[0].MoveLimit);
+            s.Games.Count == 0 ? 0 : s.Games[0].MoveLimit, s.Games.Count == 0 ? "" : s.Games[0].Goals);
     }
 
-    public string ToCsv() => string.Create(CultureInfo.InvariantCulture, $"{Stage},{Target},{Games},{Wins},{WinRate:0.000},{MedianWinScore},{Broken},{MoveLimit}");
+    public string ToCsv() => string.Create(CultureInfo.InvariantCulture, $"{Stage},{Target},{Games},{Wins},{WinRate:0.000},{MedianWinScore},{Broken},{MoveLimit},{Goals}");
 
     public static StageResult? Parse(string line)
     {
         var c = line.Split(',');
-        return c.Length == 8 && int.TryParse(c[0], out int stage) && int.TryParse(c[2], out int games) && int.TryParse(c[3], out int wins)
+        // Tables written before the goals column have eight columns.
+        return c.Length is 8 or 9 && int.TryParse(c[0], out int stage) && int.TryParse(c[2], out int games) && int.TryParse(c[3], out int wins)
             && long.TryParse(c[5], out long median) && int.TryParse(c[6], out int broken) && int.TryParse(c[7], out int moves)
-            ? new StageResult(stage, DesignedCurve.Target(stage), games, wins, median, broken, moves) : null;
+            ? new StageResult(stage, DesignedCurve.Target(stage), games, wins, median, broken, moves, c.Length == 9 ? c[8] : "") : null;
     }
 }
 
@@ -55,13 +56,13 @@ public static class CurveReport
         {
             $"Greedy auto-player, {(results.Count == 0 ? 0 : results.Max(r => r.Games))} seeds a stage; ✗ marks a stage more than {Tolerance} points from its target.",
             "",
-            "| stage | moves | target | won | measured | off by | median winning score | broken |",
-            "|---|---|---|---|---|---|---|---|",
+            "| stage | moves | goals | target | won | measured | off by | median winning score | broken |",
+            "|---|---|---|---|---|---|---|---|---|",
         };
         foreach (var r in results)
         {
             int off = (int)Math.Round(r.WinRate * 100) - r.Target;
-            lines.Add($"| {r.Stage} | {r.MoveLimit} | {r.Target} % | {r.Wins}/{r.Games} | {r.WinRate * 100:0} % | {off:+0;-0;0}{(Math.Abs(off) > Tolerance ? " ✗" : "")} | {r.MedianWinScore} | {r.Broken} |");
+            lines.Add($"| {r.Stage} | {r.MoveLimit} | {r.Goals} | {r.Target} % | {r.Wins}/{r.Games} | {r.WinRate * 100:0} % | {off:+0;-0;0}{(Math.Abs(off) > Tolerance ? " ✗" : "")} | {r.MedianWinScore} | {r.Broken} |");
         }
         int outside = results.Count(r => Math.Abs(r.WinRate * 100 - r.Target) > Tolerance);
         lines.Add("");

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Boards;
 using Dravolin.Game.Foundation;
@@ -26,6 +27,9 @@ public sealed record GameResult(int Stage, int Seed, Outcome Outcome, int MovesU
 {
     /// <summary>The stage's move limit at its start.</summary>
     public int MoveLimit { get; init; }
+
+    /// <summary>The goals as played, after the stage start recounted them, as "Kind:count" pairs.</summary>
+    public string Goals { get; init; } = "";
 
     /// <summary>Specials that appeared on the field during play, by piece kind.</summary>
     public IReadOnlyDictionary<string, int> Made { get; init; } = new Dictionary<string, int>();
@@ -61,6 +65,8 @@ public sealed class GameTable : IDisposable
     public GameTable(int seed = 1, bool butterflies = false, int boosters = 0)
     {
         host = new HeadlessHost(seed, echoLog: false) { FailOnException = true };
+        // Swaps go through the pieces' handlers; no pointer hovers over the table, so none is routed.
+        host.Runtime.Input.MovePointer(Vector2.Zero, inside: false);
         if (butterflies || boosters > 0)
         {
             // Only for its switch and its save data: the application's start-up is not part of a stage.
@@ -92,6 +98,9 @@ public sealed class GameTable : IDisposable
     public GameResult Play(int stage, int seed, MovePolicy? policy, ContinuePolicy continues, IReadOnlyList<Move>? replay = null)
     {
         host.Runtime.MakeCurrent();
+        // Nothing reads what the host recorded; a long run would otherwise keep every sound and log line.
+        host.Recorder.Clear();
+        host.Logs.Clear();
         var broken = new List<string>();
         var moves = new List<Move>();
         var clock = Stopwatch.StartNew();
@@ -182,6 +191,7 @@ public sealed class GameTable : IDisposable
                 frames, clock.Elapsed.TotalSeconds, moves, broken, GoalsLeft())
             {
                 MoveLimit = startMoves,
+                Goals = Match.m_CSD is { } played && how != Outcome.Unplayable ? string.Join(' ', played.missionInfo.Select(g => $"{g.kind}:{g.count}")) : "",
                 Made = new Dictionary<string, int>(specials.Made),
                 Fired = new Dictionary<string, int>(specials.Fired),
             };

@@ -22,7 +22,8 @@ public sealed class Invariants
     private readonly Field stageField;
     private readonly HashSet<string> reported = new();
     private readonly HashSet<Item> onCells = new();
-    private readonly Dictionary<SceneObject, Component?> pooled = new();
+    private readonly PoolCensus census = new();
+    private bool onCellsBuilt;
     private Stage? stage;
     private int lastMoves;
     private int frame;
@@ -113,57 +114,54 @@ public sealed class Invariants
     {
         if (ObjectPool.InstanceOrNull is not { } pool)
             return;
-        onCells.Clear();
-        int layers = 0;
+        // Every piece on a cell normally names that cell; only when one does not is the set of pieces on cells built.
+        int pieces = 0, layers = 0;
+        bool unnamed = false;
         foreach (var c in stageField.m_ListBoard)
         {
             if (c.m_item is { } item)
-                onCells.Add(item);
+            {
+                if (item.m_Board == c)
+                    pieces++;
+                else
+                    unnamed = true;
+            }
             layers += c.m_listPanel.Count + 1;
         }
-        int active = 0, mystery = 0, spiral = 0, donut = 0, timeBomb = 0, chameleon = 0, key = 0, iceCream = 0, creators = 0;
-        foreach (var (_, list) in pool.Pools)
-            foreach (var obj in list)
-            {
-                if (obj.IsDestroyed || !obj.ActiveSelf)
-                    continue;
-                var part = Part(obj);
-                if (part is Board)
-                    continue;
-                active++;
-                if (!obj.ActiveInHierarchy)
-                    continue;
-                switch (part)
-                {
-                    case Item piece:
-                        if (!onCells.Contains(piece) && !InFlight(piece))
-                            Report(broken, "stray piece", $"an active {piece.m_ItemType} piece is on no cell (its cell ({piece.m_Board?.X}, {piece.m_Board?.Y}) holds {piece.m_Board?.m_item?.m_ItemType.ToString() ?? "nothing"}; step {match.m_StepType}, swapping {match.isSwitching}, visible {piece.m_SpriteObject?.ActiveSelf})");
-                        if (piece is MysteryItem) mystery++;
-                        else if (piece is SpiralItem) spiral++;
-                        else if (piece is DonutItem) donut++;
-                        else if (piece is TimeBombItem) timeBomb++;
-                        else if (piece is ChameleonItem) chameleon++;
-                        else if (piece is KeyItem) key++;
-                        break;
-                    case IceCreamPanel:
-                        iceCream++;
-                        break;
-                    case IceCreamCreatorPanel:
-                        creators++;
-                        break;
-                }
-            }
-        Count(broken, "mystery", stageField.CountOf<MysteryItem>(), mystery);
-        Count(broken, "spiral", stageField.CountOf<SpiralItem>(), spiral);
-        Count(broken, "donut", stageField.CountOf<DonutItem>(), donut);
-        Count(broken, "time bomb", stageField.CountOf<TimeBombItem>(), timeBomb);
-        Count(broken, "chameleon", stageField.CountOf<ChameleonItem>(), chameleon);
-        Count(broken, "key", stageField.CountOf<KeyItem>(), key);
-        Count(broken, "ice cream", stageField.CountOf<IceCreamPanel>(), iceCream);
-        Count(broken, "ice cream creator", stageField.CountOf<IceCreamCreatorPanel>(), creators);
+        onCellsBuilt = false;
+        if (unnamed)
+            pieces = PiecesOnCells().Count;
+        census.Take(pool);
+        foreach (var piece in census.Pieces)
+            if (!OnACell(piece) && !InFlight(piece))
+                Report(broken, "stray piece", $"an active {piece.m_ItemType} piece is on no cell (its cell ({piece.m_Board?.X}, {piece.m_Board?.Y}) holds {piece.m_Board?.m_item?.m_ItemType.ToString() ?? "nothing"}; step {match.m_StepType}, swapping {match.isSwitching}, visible {piece.m_SpriteObject?.ActiveSelf})");
+        Count(broken, "mystery", stageField.CountOf<MysteryItem>(), census.CountOf(CensusKind.Mystery));
+        Count(broken, "spiral", stageField.CountOf<SpiralItem>(), census.CountOf(CensusKind.Spiral));
+        Count(broken, "donut", stageField.CountOf<DonutItem>(), census.CountOf(CensusKind.Donut));
+        Count(broken, "time bomb", stageField.CountOf<TimeBombItem>(), census.CountOf(CensusKind.TimeBomb));
+        Count(broken, "chameleon", stageField.CountOf<ChameleonItem>(), census.CountOf(CensusKind.Chameleon));
+        Count(broken, "key", stageField.CountOf<KeyItem>(), census.CountOf(CensusKind.Key));
+        Count(broken, "ice cream", stageField.CountOf<IceCreamPanel>(), census.CountOf(CensusKind.IceCream));
+        Count(broken, "ice cream creator", stageField.CountOf<IceCreamCreatorPanel>(), census.CountOf(CensusKind.IceCreamCreator));
+        int active = census.Active;
         PeakActive = Math.Max(PeakActive, active);
-        if (active > onCells.Count + layers + EffectMargin)
-            Report(broken, "pool", $"{active} pooled objects are active for {onCells.Count} pieces and {layers} layers on the field");
+        if (active > pieces + layers + EffectMargin)
+            Report(broken, "pool", $"{active} pooled objects are active for {pieces} pieces and {layers} layers on the field");
+    }
+
+    private bool OnACell(Item piece) =>
+        (piece.m_Board is { } cell && cell.m_item == piece && stageField.GetBoard(cell.X, cell.Y) == cell) || PiecesOnCells().Contains(piece);
+
+    private HashSet<Item> PiecesOnCells()
+    {
+        if (onCellsBuilt)
+            return onCells;
+        onCells.Clear();
+        foreach (var c in stageField.m_ListBoard)
+            if (c.m_item is { } item)
+                onCells.Add(item);
+        onCellsBuilt = true;
+        return onCells;
     }
 
     // The two pieces of a running swap, the copies a special's group sends into its cell while the pieces they
@@ -189,16 +187,6 @@ public sealed class Invariants
             if (cage.m_Board is { PanelBrustingCount: > 0 })
                 return true;
         return false;
-    }
-
-    private Component? Part(SceneObject obj)
-    {
-        if (!pooled.TryGetValue(obj, out var part))
-        {
-            part = (Component?)obj.GetComponent<Board>() ?? (Component?)obj.GetComponent<Item>() ?? obj.GetComponent<Panel>();
-            pooled[obj] = part;
-        }
-        return part;
     }
 
     private void Count(List<string> broken, string kind, int live, int objects)

@@ -6,6 +6,7 @@ namespace Dravolin.StageGen;
 internal sealed class Draft
 {
     private readonly bool[] taken = new bool[Stage.CellCount];
+    private readonly bool[] lane = new bool[Stage.CellCount];
 
     public Draft(Random random, string[] shape)
     {
@@ -41,13 +42,28 @@ internal sealed class Draft
 
     public void Take(int cell) => taken[cell] = true;
 
+    /// <summary>Keeps a column free of layers and blocks, so a food or a bear walking down it reaches the last row.</summary>
+    public void KeepLane(int x)
+    {
+        for (int y = 0; y < Stage.Width; y++)
+            lane[Cell(x, y)] = true;
+    }
+
+    public bool OnLane(int cell) => lane[cell];
+
+    /// <summary>The stage number, for the kinds a stage rotates through.</summary>
+    public int Number { get; init; }
+
+    /// <summary>The food kind this stage deals, 0 for the first (strawberry cake).</summary>
+    public int FoodKind { get; set; }
+
     /// <summary>Up to <paramref name="count"/> free cells away from the edges, where a layer can be reached from every side.</summary>
     public List<int> Inner(int count, int top = 2, int bottom = 6)
     {
         var free = new List<int>();
         for (int y = top; y <= bottom; y++)
             for (int x = 1; x < Stage.Width - 1; x++)
-                if (IsFree(x, y))
+                if (IsFree(x, y) && !OnLane(Cell(x, y)))
                     free.Add(Cell(x, y));
         Shuffle(free);
         var chosen = free.Take(count).ToList();
@@ -61,7 +77,7 @@ internal sealed class Draft
         var corners = new List<int>();
         for (int y = 2; y <= 5; y++)
             for (int x = 1; x <= 6; x++)
-                if (IsFree(x, y) && IsFree(x + 1, y) && IsFree(x, y + 1) && IsFree(x + 1, y + 1))
+                if (BlockCells(Cell(x, y)).All(cell => IsFree(cell) && !OnLane(cell)))
                     corners.Add(Cell(x, y));
         if (corners.Count == 0)
             return null;
@@ -69,6 +85,22 @@ internal sealed class Draft
         foreach (int cell in BlockCells(corner))
             Take(cell);
         return corner;
+    }
+
+    /// <summary>The left cell of two free cells side by side away from the edges, or null when none is left.</summary>
+    public int? Pair()
+    {
+        var lefts = new List<int>();
+        for (int y = 2; y <= 6; y++)
+            for (int x = 1; x <= 6; x++)
+                if (new[] { Cell(x, y), Cell(x + 1, y) }.All(cell => IsFree(cell) && !OnLane(cell) && Stage.items[cell] == ItemType.Normal))
+                    lefts.Add(Cell(x, y));
+        if (lefts.Count == 0)
+            return null;
+        int left = lefts[Random.Next(lefts.Count)];
+        Take(left);
+        Take(left + 1);
+        return left;
     }
 
     public static int[] BlockCells(int corner) => new[] { corner, corner + 1, corner + Stage.Width, corner + Stage.Width + 1 };

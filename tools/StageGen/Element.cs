@@ -25,16 +25,31 @@ public enum Element
     Chameleon,
     JellyMonster,
     Bear,
+    Gravity,
+    Ring,
+    SmallTree,
+    MagicColor,
+    Mystery,
+    Spawner,
+    FixedBlock,
 }
 
 /// <summary>How each element is put on a draft, with its goal; <c>size</c> runs from 0 (a first look) to 1 (the most the map asks).</summary>
 internal static class ElementPlacer
 {
+    // Mystery rows whose contents need no goal or element of their own.
+    private static readonly MysterySettingType[] MysteryRows =
+    {
+        MysterySettingType.Mystery_Easy, MysterySettingType.Mystery_Basic, MysterySettingType.Mystery_Normal,
+        MysterySettingType.Mystery_Candy, MysterySettingType.Mystery_Special,
+    };
+
     private static readonly MissionKind[] Colours = { MissionKind.Red, MissionKind.Yellow, MissionKind.Green, MissionKind.Blue, MissionKind.Purple, MissionKind.Orange };
 
     /// <summary>Elements without a goal of their own: the stage asks for a colour around them.</summary>
     public static bool NeedsColourGoal(Element e) => e is Element.Warp or Element.Belt or Element.Cake or Element.JewelTree
-        or Element.Chameleon or Element.JellyMonster;
+        or Element.Chameleon or Element.JellyMonster or Element.Gravity or Element.Ring or Element.MagicColor
+        or Element.Mystery or Element.FixedBlock;
 
     public static void Place(Element element, Draft d, double size, int colours)
     {
@@ -101,7 +116,8 @@ internal static class ElementPlacer
             {
                 // The goal is every cell with a piece under jam, which the goal counter recounts at the start; the count
                 // written here is only what the goals popup shows before that.
-                var starts = d.Inner(Count(2, 1));
+                // Later boards are fuller, so jam starts from three cells there.
+                var starts = d.Inner(d.Number > StagePlan.LastEarlyStage ? 3 : Count(2, 1));
                 foreach (int cell in starts)
                     d.AddLayer(cell, PanelType.Jam, 1);
                 int count = d.Stage.items.Count(item => item != ItemType.None) - starts.Count;
@@ -168,7 +184,7 @@ internal static class ElementPlacer
                 {
                     int cell = Draft.Cell(x, 0);
                     d.Take(cell);
-                    d.Stage.items[cell] = ItemType.Misson_Food1;
+                    d.Stage.items[cell] = ItemType.Misson_Food1 + d.FoodKind;
                     d.Stage.colors[cell] = ColorType.None;
                     d.Stage.foodSpawnLine[x] = true;
                 }
@@ -176,7 +192,7 @@ internal static class ElementPlacer
                 d.Stage.food_MaxExist = 2;
                 d.Stage.food_Interval = 1;
                 d.Stage.food_SpawnCnt = 1;
-                d.Goal(MissionType.Food, MissionKind.StrawberryCake, count);
+                d.Goal(MissionType.Food, MissionKind.StrawberryCake + d.FoodKind, count);
                 d.Stage.isFoodMission = true;
                 d.Effort += count * 4.0;
                 break;
@@ -235,7 +251,7 @@ internal static class ElementPlacer
                 // Pieces leaving the foot of one column come in at the head of another.
                 int from = d.Random.Next(Stage.Width), to = (from + 3 + d.Random.Next(3)) % Stage.Width;
                 int exit = Draft.Cell(from, Stage.Width - 1), entry = Draft.Cell(to, 0);
-                if (d.IsFree(exit) && d.IsFree(entry))
+                if (d.IsFree(exit) && d.IsFree(entry) && !d.OnLane(exit) && !d.OnLane(entry))
                 {
                     d.AddLayer(entry, PanelType.Warp_Out, 1, 1);
                     d.AddLayer(exit, PanelType.Warp_In, 1, 1);
@@ -258,10 +274,75 @@ internal static class ElementPlacer
                     }
                 break;
             }
+            case Element.Gravity:
+                Gravity.Place(d, size);
+                break;
+            case Element.Ring or Element.SmallTree or Element.FixedBlock:
+            {
+                // Rings and trees hold no piece; a ring takes its colour at random from the stage's own.
+                var type = element switch { Element.Ring => PanelType.Ring, Element.SmallTree => PanelType.S_Tree, _ => PanelType.Fixed_Block };
+                var cells = element == Element.FixedBlock ? d.Inner(Count(2, 4), 5, 7) : d.Inner(Count(2, 5));
+                int total = 0;
+                foreach (int cell in cells)
+                {
+                    int levels = element switch
+                    {
+                        Element.Ring => (int)ColorType.Rnd, Element.SmallTree => 1 + d.Random.Next(1 + (int)(2 * size)), _ => 1 + d.Random.Next(3),
+                    };
+                    d.Clear(cell);
+                    d.AddLayer(cell, type, levels);
+                    total += levels;
+                    // Below a block that never goes the column would starve: an empty spawner feeds it instead.
+                    if (element == Element.FixedBlock && cell + Stage.Width < Stage.CellCount && d.IsFree(cell + Stage.Width))
+                    {
+                        d.Take(cell + Stage.Width);
+                        d.Clear(cell + Stage.Width);
+                        d.AddLayer(cell + Stage.Width, PanelType.Creator_Empty, 1);
+                    }
+                }
+                if (element == Element.SmallTree)
+                {
+                    d.Stage.S_Tree_SettingType = size switch { < 0.2 => S_TreeSettingType.Easy, < 0.5 => S_TreeSettingType.Basic, < 0.8 => S_TreeSettingType.Normal, _ => S_TreeSettingType.Hard };
+                    d.Goal(MissionType.OrderN, MissionKind.S_Tree, total);
+                    d.Effort += total * 1.6;
+                }
+                else
+                    d.Effort += cells.Count;
+                break;
+            }
+            case Element.MagicColor:
+            {
+                var cells = d.Inner(Count(3, 8));
+                foreach (int cell in cells)
+                    d.AddLayer(cell, PanelType.MagicColor, 1);
+                d.Effort += cells.Count * 0.4;
+                break;
+            }
+            case Element.Mystery:
+            {
+                var cells = d.Inner(Count(3, 6), 1, 6);
+                foreach (int cell in cells)
+                    d.Stage.items[cell] = ItemType.Mystery;
+                d.Stage.Mystery_SettingType = MysteryRows[d.Random.Next(size < 0.2 ? 1 : MysteryRows.Length)];
+                // More boxes drop in at the outer columns while fewer than the board started with are left.
+                d.Stage.MysterySpawnLine[0] = d.Stage.MysterySpawnLine[Stage.Width - 1] = true;
+                d.Stage.Mystery_MinExist = 0;
+                d.Stage.Mystery_MaxExist = cells.Count;
+                d.Stage.Mystery_Interval = 2;
+                d.Stage.Mystery_SpawnCnt = 1 + (int)Math.Round(3 * size);
+                d.Effort += cells.Count * 0.5;
+                break;
+            }
+            case Element.Spawner:
+                Spawners.Place(d, size, Count(3, 6));
+                break;
         }
         if (NeedsColourGoal(element))
         {
             int count = Count(18, 30);
+            // A second or third colour on a late board asks for fewer pieces, or three colours fill the whole stage.
+            if (d.Number > StagePlan.LastEarlyStage && d.Stage.missionInfo.Any(g => g.kind is >= MissionKind.Red and <= MissionKind.Orange))
+                count = count * 2 / 3;
             d.Goal(MissionType.OrderN, Colours[d.Random.Next(colours)], count);
             d.Effort += count / 4.0;
         }

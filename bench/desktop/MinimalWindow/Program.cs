@@ -1,14 +1,15 @@
+using System.Diagnostics;
 using Raylib_cs;
 
-// The floor for start-up: a bare Raylib-cs window of the game's size that draws one frame, writes it out as the
-// game's --screenshot does, and quits. The path to write is the only argument.
+// The floor for start-up: a bare Raylib-cs window the size of the game's (540 × 960, resizable) that draws one
+// frame, prints how long after the process started that frame was on screen, and quits.
+var launched = Process.GetCurrentProcess().StartTime;
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.InitWindow(720, 1280, "minimal");
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+Raylib.InitWindow(540, 960, "minimal");
 Raylib.BeginDrawing();
 Raylib.ClearBackground(Color.DarkBlue);
 Raylib.DrawText("minimal", 40, 40, 40, Color.White);
 Raylib.EndDrawing();
-var image = Raylib.LoadImageFromScreen();
-Raylib.ExportImage(image, args.Length > 0 ? args[0] : "minimal.png");
-Raylib.UnloadImage(image);
+Console.WriteLine($"first frame {(DateTime.Now - launched).TotalMilliseconds:0} ms");
 Raylib.CloseWindow();

@@ -13,7 +13,7 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject obj) => roots.Add(obj);
 
-    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj) => roots.RemoveSame(obj);
 
     internal int RootIndex(SceneObject obj) => roots.IndexOf(obj);
 

@@ -196,6 +196,7 @@ public sealed class SceneObject
         if (IsDestroyed || activeSelf == value)
             return;
         activeSelf = value;
+        Runtime.ActivationStamp++;
         bool parentActive = parent?.activeInHierarchy ?? true;
         Propagate(activeSelf && parentActive);
     }
@@ -206,6 +207,7 @@ public sealed class SceneObject
         if (activeInHierarchy == nowActive)
             return;
         activeInHierarchy = nowActive;
+        Runtime.ActivationStamp++;
         if (nowActive)
         {
             for (int i = 0; i < components.Count; i++)
@@ -236,7 +238,7 @@ public sealed class SceneObject
         if (parent is null)
             Scene.RemoveRoot(this);
         else
-            parent.children.Remove(this);
+            parent.children.RemoveSame(this);
         parent = newParent;
         if (newParent is null)
             Scene.AddRoot(this);
@@ -300,7 +302,7 @@ public sealed class SceneObject
         if (obj.parent is null)
             obj.Scene.RemoveRoot(obj);
         else
-            obj.parent.children.Remove(obj);
+            obj.parent.children.RemoveSame(obj);
         obj.parent = null;
         obj.DestroyTree();
     }
@@ -308,6 +310,7 @@ public sealed class SceneObject
     private void DestroyTree()
     {
         IsDestroyed = true;
+        Runtime.ActivationStamp++;
         Runtime.Scheduler.ForgetObject(this);
         Runtime.ObjectDestroyed(this);
         for (int i = 0; i < components.Count; i++)

@@ -13,6 +13,11 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
+    // The inverse is asked for far more often than the matrix changes: every hit test and every world position set
+    // under a parent that stands still.
+    private Matrix4x4 inverseWorld;
+    private bool inverseValid;
+    private bool inverseFresh;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -38,10 +43,21 @@ public sealed class Transform
         set { localScale = value; MarkDirty(); }
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale)
-        * Matrix4x4.CreateFromYawPitchRoll(Radians(localEulerAngles.Y), Radians(localEulerAngles.X), Radians(localEulerAngles.Z))
-        * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            // Most objects never turn: with all three angles +0 the rotation is the identity, and the product with
+            // it gives the scale matrix with a -0 scale read as +0, so the sines and one product are skipped.
+            if ((BitConverter.SingleToInt32Bits(localEulerAngles.X) | BitConverter.SingleToInt32Bits(localEulerAngles.Y)
+                    | BitConverter.SingleToInt32Bits(localEulerAngles.Z)) == 0
+                && float.IsFinite(localScale.X) && float.IsFinite(localScale.Y) && float.IsFinite(localScale.Z))
+                return Matrix4x4.CreateScale(localScale + Vector3.Zero) * Matrix4x4.CreateTranslation(localPosition);
+            return Matrix4x4.CreateScale(localScale)
+                * Matrix4x4.CreateFromYawPitchRoll(Radians(localEulerAngles.Y), Radians(localEulerAngles.X), Radians(localEulerAngles.Z))
+                * Matrix4x4.CreateTranslation(localPosition);
+        }
+    }
 
     public Matrix4x4 WorldMatrix
     {
@@ -57,6 +73,18 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The inverse of <see cref="WorldMatrix"/>; false (and NaN) when the matrix cannot be inverted.</summary>
+    public bool TryGetWorldToLocal(out Matrix4x4 inverse)
+    {
+        if (!inverseFresh || worldDirty)
+        {
+            inverseValid = Matrix4x4.Invert(WorldMatrix, out inverseWorld);
+            inverseFresh = true;
+        }
+        inverse = inverseWorld;
+        return inverseValid;
+    }
+
     public Vector3 Position
     {
         get => WorldMatrix.Translation;
@@ -68,7 +96,7 @@ public sealed class Transform
                 LocalPosition = value;
                 return;
             }
-            Matrix4x4.Invert(parent.WorldMatrix, out var inverse);
+            parent.TryGetWorldToLocal(out var inverse);
             LocalPosition = Vector3.Transform(value, inverse);
         }
     }
@@ -98,7 +126,7 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(WorldMatrix, out var inverse);
+        TryGetWorldToLocal(out var inverse);
         return Vector3.Transform(world, inverse);
     }
 
@@ -109,7 +137,7 @@ public sealed class Transform
         var local = world;
         if (newParent is not null)
         {
-            Matrix4x4.Invert(newParent.WorldMatrix, out var inverse);
+            newParent.TryGetWorldToLocal(out var inverse);
             local = world * inverse;
         }
         if (Matrix4x4.Decompose(local, out var scale, out var rotation, out var translation))
@@ -126,6 +154,7 @@ public sealed class Transform
         if (worldDirty)
             return;
         worldDirty = true;
+        inverseFresh = false;
         var children = SceneObject.ChildList;
         for (int i = 0; i < children.Count; i++)
             children[i].Transform.MarkDirty();

@@ -36,7 +36,7 @@ public sealed class HeadlessHost : IDisposable
     {
         if (preferenceDirectory is null)
         {
-            ownedPreferenceDirectory = Path.Combine(Path.GetTempPath(), "dravolin-test-" + Guid.NewGuid().ToString("N"));
+            ownedPreferenceDirectory = Path.Combine(ThrowawayRoot(), "dravolin-test-" + Guid.NewGuid().ToString("N"));
             preferenceDirectory = ownedPreferenceDirectory;
         }
         Runtime = new EngineRuntime(new EngineOptions
@@ -44,6 +44,7 @@ public sealed class HeadlessHost : IDisposable
             Seed = seed,
             DataRoot = dataRoot,
             PreferenceDirectory = preferenceDirectory,
+            DurableSaves = ownedPreferenceDirectory is null,
             UrlLauncher = new RecordingUrlLauncher(this),
             LanguageOverride = language,
             EchoLog = echoLog,
@@ -56,6 +57,18 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public EngineRuntime Runtime { get; }
+
+    // In memory where the system offers it: the store is written a few times a game, a file write on a loaded disk
+    // costs milliseconds, and nothing in it outlives the run.
+    private static string ThrowawayRoot()
+    {
+        if (Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") is { Length: > 0 } runtime && Path.IsPathRooted(runtime) && Directory.Exists(runtime))
+            return runtime;
+        const string shared = "/dev/shm";
+        if (!OperatingSystem.IsWindows() && Directory.Exists(shared) && File.GetUnixFileMode(shared).HasFlag(UnixFileMode.OtherWrite))
+            return shared;
+        return Path.GetTempPath();
+    }
 
     public Recorder Recorder { get; }
 

@@ -128,7 +128,7 @@ public sealed class DrawList
 
     public void Register(IDrawEmitter emitter) => emitters.Add(emitter);
 
-    public void Unregister(IDrawEmitter emitter) => emitters.Remove(emitter);
+    public void Unregister(IDrawEmitter emitter) => emitters.RemoveSame(emitter);
 
     /// <summary>Clears the list, asks every emitter for its commands and sorts them back to front.</summary>
     public void Build()

@@ -31,12 +31,13 @@ public sealed class EngineRuntime : IDisposable
         Scheduler = new Scheduler(Time);
         Logger = new Logger { EchoToConsole = options.EchoLog };
         Resources = new Resources(options.DataRoot);
-        Preferences = new PreferenceStore(options.PreferenceDirectory);
+        Preferences = new PreferenceStore(options.PreferenceDirectory, options.DurableSaves);
         Application = new AppServices(options.UrlLauncher ?? new SystemUrlLauncher(), options.LanguageOverride);
         Input = new InputState();
         Templates = new TemplateRegistry();
         Audio = options.AudioDevice ?? new NullAudioDevice();
         TextMeasurer = new EstimatedTextMeasurer();
+        ReadAhead = new ReadAhead(this);
         MakeCurrent();
         Scenes = new SceneManager(this);
         Tweens = new TweenManager(this);
@@ -77,8 +78,20 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Font metrics for layout; the desktop replaces the estimate with real ones.</summary>
     public ITextMeasurer TextMeasurer { get; set; }
 
-    /// <summary>The generated atlases' sprites, read on first use.</summary>
-    public SpriteCatalog Sprites => sprites ??= new SpriteCatalog(Resources);
+    /// <summary>Data reads a host started ahead, taken by the code that needs them.</summary>
+    public ReadAhead ReadAhead { get; }
+
+    /// <summary>The generated atlases' sprites, read on first use (or ahead, see <see cref="PrefetchSprites"/>).</summary>
+    public SpriteCatalog Sprites => sprites ??= ReadAhead.Take(SpritesKey, () => new SpriteCatalog(Resources));
+
+    /// <summary>Starts reading the sprite catalog ahead (see <see cref="ReadAhead"/>).</summary>
+    public void PrefetchSprites()
+    {
+        if (sprites is null)
+            ReadAhead.Start(SpritesKey, () => new SpriteCatalog(Resources));
+    }
+
+    private const string SpritesKey = "Atlas";
 
     /// <summary>data/settings.json, read on first use.</summary>
     public Settings Settings => settings ??= new Settings(Resources);
@@ -89,6 +102,12 @@ public sealed class EngineRuntime : IDisposable
     public bool QuitRequested { get; private set; }
 
     public int LiveComponentCount { get; private set; }
+
+    /// <summary>
+    /// Rises whenever an object is switched on or off, changes its active state through its parents, or is
+    /// destroyed; a walk over many objects can be skipped while it stands still.
+    /// </summary>
+    public long ActivationStamp { get; internal set; }
 
     public void MakeCurrent() => current = this;
 
@@ -318,6 +337,9 @@ public sealed record EngineOptions
     public int Seed { get; init; } = 1;
     public string? DataRoot { get; init; }
     public string? PreferenceDirectory { get; init; }
+
+    /// <summary>Saves are flushed to the disk before they replace the store; off for a throwaway folder.</summary>
+    public bool DurableSaves { get; init; } = true;
     public IUrlLauncher? UrlLauncher { get; init; }
     public string? LanguageOverride { get; init; }
     public bool EchoLog { get; init; } = true;

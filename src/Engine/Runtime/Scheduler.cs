@@ -13,6 +13,9 @@ public sealed class Scheduler
     private readonly GameTime time;
     private readonly PriorityQueue<Entry, DueKey> scaled = new(256, DueKeyComparer.Instance);
     private readonly PriorityQueue<Entry, DueKey> realtime = new(32, DueKeyComparer.Instance);
+    // Waits of no time (a routine's next frame, a timed call repeating every frame) are most of what is scheduled;
+    // they come due in the order they were made, so a plain queue holds them, merged with the heap by due key.
+    private readonly Queue<(Entry Entry, DueKey Key)> nextFrame = new(256);
     private readonly List<Coroutine> conditions = new();
     private readonly List<Coroutine> conditionSnapshot = new();
     private List<Coroutine> endOfFrame = new();
@@ -149,8 +152,14 @@ public sealed class Scheduler
 
     private void PushScaled(ScheduledItem item, float seconds)
     {
+        var entry = new Entry(item, item.Version, time.FrameCount + 1);
+        if (seconds <= 0f)
+        {
+            nextFrame.Enqueue((entry, new DueKey(time.Time, ++sequence)));
+            return;
+        }
         double due = time.Time + Math.Max(seconds, 0f);
-        scaled.Enqueue(new Entry(item, item.Version, time.FrameCount + 1), new DueKey(due, ++sequence));
+        scaled.Enqueue(entry, new DueKey(due, ++sequence));
     }
 
     internal void Stop(Coroutine routine)
@@ -291,17 +300,30 @@ public sealed class Scheduler
     /// <summary>Runs everything due this frame: scaled-time items, then real-time items, then satisfied conditions.</summary>
     internal void RunDue()
     {
-        Drain(scaled, time.Time);
-        Drain(realtime, time.UnscaledTime);
+        Drain(scaled, time.Time, nextFrame);
+        Drain(realtime, time.UnscaledTime, null);
         RunConditions();
     }
 
-    private void Drain(PriorityQueue<Entry, DueKey> queue, double now)
+    // Runs the due entries of the heap and of the queue of no-time waits in due-key order. The queue is in that
+    // order already (its keys are the frame's time and a rising sequence), and its entries made this frame sit at
+    // its end, so it stops at the first one that must wait.
+    private void Drain(PriorityQueue<Entry, DueKey> queue, double now, Queue<(Entry Entry, DueKey Key)>? fifo)
     {
         int frame = time.FrameCount;
-        while (queue.TryPeek(out var entry, out var key) && key.Due <= now + Epsilon)
+        while (true)
         {
-            queue.Dequeue();
+            bool fromHeap = queue.TryPeek(out var entry, out var key) && key.Due <= now + Epsilon;
+            if (fifo is not null && fifo.TryPeek(out var head) && head.Entry.MinFrame <= frame
+                && (!fromHeap || DueKeyComparer.Instance.Compare(head.Key, key) < 0))
+            {
+                fifo.Dequeue();
+                (entry, key) = head;
+            }
+            else if (fromHeap)
+                queue.Dequeue();
+            else
+                break;
             if (entry.Version != entry.Item.Version)
                 continue;
             if (entry.MinFrame > frame)

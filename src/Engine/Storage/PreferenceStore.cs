@@ -12,12 +12,17 @@ public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
 
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    private readonly bool flushToDisk;
     private bool dirty;
 
-    public PreferenceStore(string? directory)
+    /// <param name="flushToDisk">False for a throwaway folder, which need not outlive a power cut.</param>
+    public PreferenceStore(string? directory, bool flushToDisk = true)
     {
         Directory = directory ?? DefaultDirectory();
+        this.flushToDisk = flushToDisk;
         Load();
     }
 
@@ -74,11 +79,11 @@ public sealed class PreferenceStore
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(values, new JsonSerializerOptions { WriteIndented = true });
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(values, Indented);
             using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk);
             }
             if (File.Exists(FilePath))
                 File.Replace(TemporaryPath, FilePath, BackupPath, ignoreMetadataErrors: true);

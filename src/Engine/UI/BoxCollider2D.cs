@@ -36,7 +36,7 @@ public sealed class BoxCollider2D : Component
 
     public bool Contains(Vector2 world)
     {
-        if (!Matrix4x4.Invert(Transform.WorldMatrix, out var inverse))
+        if (!Transform.TryGetWorldToLocal(out var inverse))
             return false;
         var local = Vector3.Transform(new Vector3(world, 0), inverse);
         var (min, max) = LocalRect;

@@ -45,7 +45,7 @@ public sealed class PointerRouter
 
     internal void Add(BoxCollider2D collider) => colliders.Add(collider);
 
-    internal void Remove(BoxCollider2D collider) => colliders.Remove(collider);
+    internal void Remove(BoxCollider2D collider) => colliders.RemoveSame(collider);
 
     /// <summary>The object of the topmost collider under a screen point, or null.</summary>
     public SceneObject? HitTest(Vector2 screen)

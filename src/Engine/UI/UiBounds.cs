@@ -12,7 +12,7 @@ public static class UiBounds
     {
         min = new Vector2(float.MaxValue);
         max = new Vector2(float.MinValue);
-        if (!Matrix4x4.Invert(relativeTo.WorldMatrix, out var inverse))
+        if (!relativeTo.TryGetWorldToLocal(out var inverse))
             return false;
         bool any = false;
         Span<Vector2> corners = stackalloc Vector2[4];

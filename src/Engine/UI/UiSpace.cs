@@ -44,7 +44,7 @@ public static class UiSpace
     /// <summary>A world direction taken into an object's local space (no translation).</summary>
     public static Vector2 WorldDeltaToLocal(Transform transform, Vector2 worldDelta)
     {
-        Matrix4x4.Invert(transform.WorldMatrix, out var inverse);
+        transform.TryGetWorldToLocal(out var inverse);
         var local = Vector3.TransformNormal(new Vector3(worldDelta, 0f), inverse);
         return new Vector2(local.X, local.Y);
     }

@@ -49,15 +49,18 @@ public sealed partial class Board
         if (skipFixed && IsPanelFixed)
             return fed;
         for (int i = 0; i < 4; i++)
-        {
-            if (this[i] is not { } n)
-                continue;
-            if (skipFixed ? n.IsPanelFixed : n.IsCreatorEmpty)
-                continue;
-            if (n.Drop == this || (n.m_PossibleDropDirs.Count >= 2 && n.HasPossibleSource(this)))
+            if (FedAt(i, skipFixed) is { } n)
                 fed.Add(n);
-        }
         return fed;
+    }
+
+    private Board? FedAt(int i, bool skipFixed)
+    {
+        if (this[i] is not { } n)
+            return null;
+        if (skipFixed ? n.IsPanelFixed : n.IsCreatorEmpty)
+            return null;
+        return n.Drop == this || (n.m_PossibleDropDirs.Count >= 2 && n.HasPossibleSource(this)) ? n : null;
     }
 
     private bool HasPossibleSource(Board source)
@@ -73,9 +76,12 @@ public sealed partial class Board
     {
         if (IsWarpOutBoard)
             return m_warpInBoard;
+        var cell = Drop;
+        // Asked by every cell of every line each frame of a cascade: only a line through holes needs the walk.
+        if (cell is null || !cell.IsEmptyPanel())
+            return cell;
         var visited = Field.Visited();
         visited.Add(this);
-        var cell = Drop;
         while (cell is not null && cell.IsEmptyPanel())
         {
             if (!visited.Add(cell))
@@ -110,8 +116,11 @@ public sealed partial class Board
             }
             return holds;
         }
-        foreach (var n in DropReference())
-            if (!CheckLastDrop(n, visited))
+        // The cells fed, as DropReference lists them, without making the list: every landing asks.
+        if (IsPanelFixed)
+            return true;
+        for (int i = 0; i < 4; i++)
+            if (FedAt(i, skipFixed: true) is { } n && !CheckLastDrop(n, visited))
                 return false;
         return true;
     }

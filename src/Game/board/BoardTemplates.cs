@@ -91,8 +91,8 @@ public sealed class BoardTemplates
     public static BoardTemplates Register(EngineRuntime runtime)
     {
         var set = new BoardTemplates();
-        var pieces = Read<PieceTemplateData>(runtime.Resources, PieceResource);
-        var layers = Read<LayerTemplateData>(runtime.Resources, LayerResource);
+        var pieces = runtime.ReadAhead.Take(PieceResource, () => Read<PieceTemplateData>(runtime.Resources, PieceResource));
+        var layers = runtime.ReadAhead.Take(LayerResource, () => Read<LayerTemplateData>(runtime.Resources, LayerResource));
         foreach (var kind in Enum.GetValues<ItemType>())
             if (MakesPiece(kind))
                 set.AddPiece(runtime.Templates, Checked(Pick(pieces, p => p.Kind == kind, () => new PieceTemplateData { Kind = kind }, kind.ToString())));
@@ -106,6 +106,13 @@ public sealed class BoardTemplates
             AddDropArrow(root);
         });
         return set;
+    }
+
+    /// <summary>Starts reading the piece and layer data ahead (see <see cref="ReadAhead"/>).</summary>
+    public static void StartReading(EngineRuntime runtime)
+    {
+        runtime.ReadAhead.Start(PieceResource, () => Read<PieceTemplateData>(runtime.Resources, PieceResource));
+        runtime.ReadAhead.Start(LayerResource, () => Read<LayerTemplateData>(runtime.Resources, LayerResource));
     }
 
     /// <summary>The layer kinds' values as the data gives them, checked, without registering anything (the stage editor's rules read them).</summary>

@@ -107,6 +107,9 @@ public sealed class Field
     /// <summary>A jelly monster's jump is running; every other jump waits or is refused.</summary>
     public bool JellyMon_Fly { get; set; }
 
+    /// <summary>The jelly monster's tutorial page has shown since a monster last came onto the field.</summary>
+    public bool isShowTutorial { get; set; }
+
     /// <summary>Raised on every accepted press on a piece.</summary>
     public event Action<Item>? OnClickItem;
 

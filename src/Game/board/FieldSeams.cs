@@ -118,6 +118,9 @@ public interface ITutorialSteps
     bool isTutorial { get; }
 
     void OnClick_Next();
+
+    /// <summary>A full jelly monster was picked up: its page shows when this is the page's stage; false when it does not.</summary>
+    bool JellyMonTutorial_Start();
 }
 
 /// <summary>What the special pieces and their combinations do to the field, played by the ability manager.</summary>

@@ -82,6 +82,7 @@ public sealed class JellyMon : Item
         leaving = false;
         base.Init(board, type, color);
         Field.m_BrustJellyMon = null;
+        Field.isShowTutorial = false;
         ShowFull(false);
         TutorialEffect?.SetActive(false);
     }
@@ -226,6 +227,8 @@ public sealed class JellyMon : Item
             field.Selection?.JellyMon_Select(true);
             match.m_TouchState = TouchState.JellyMonDrop;
             field.m_BrustJellyMon = this;
+            if (!field.isShowTutorial && field.Tutorial?.JellyMonTutorial_Start() == true)
+                field.isShowTutorial = true;
             return;
         }
         if (match.m_TouchState != TouchState.JellyMonDrop)

@@ -18,7 +18,7 @@ internal static class EffectTemplates
     public static Dictionary<string, Template> Register(EngineRuntime runtime)
     {
         var found = new Dictionary<string, Template>(StringComparer.Ordinal);
-        foreach (var data in Read(runtime.Resources))
+        foreach (var data in runtime.ReadAhead.Take(Resource, () => Read(runtime.Resources)))
         {
             if (string.IsNullOrEmpty(data.Slot) || found.ContainsKey(data.Slot))
             {
@@ -30,6 +30,9 @@ internal static class EffectTemplates
         }
         return found;
     }
+
+    /// <summary>Starts reading the effect data ahead (see <see cref="ReadAhead"/>).</summary>
+    public static void StartReading(EngineRuntime runtime) => runtime.ReadAhead.Start(Resource, () => Read(runtime.Resources));
 
     private static List<EffectTemplateData> Read(Resources resources)
     {

@@ -94,14 +94,16 @@ public sealed partial class AbilityManager
     public void Ability_CakePanel(Board board, Action complete) => Begin(nameof(Ability_CakePanel), Co_Ability_CakePanel(board, complete));
 
     // The cake grows, then bursts the field ring after ring around its 2 × 2 block; its own cells are left to it.
+    // The cascade is held from the start: were it free while the cake grows, the move's steps and the player's next
+    // swap would run under the rings.
     private IEnumerator Co_Ability_CakePanel(Board board, Action complete)
     {
+        LongBegin();
         var burst = Effects?.CakeBurstEffect(board.GetBoardPos());
         if (burst is not null)
             burst.Transform.LocalPosition += new Vector3(0.36f, -0.36f, 0);
         Play("MagicWhoosh");
         yield return CakeGrow;
-        LongBegin();
         burst?.Restore();
         yield return Wait03;
         complete();

@@ -44,7 +44,7 @@ public sealed class BearSpawnStep(MatchManager match) : BaseStep(match)
             SpecialItemStep_After();
     }
 
-    /// <summary>Draws up to the stage's spawn count of start layers, avoiding specials while enough others are left.</summary>
+    /// <summary>Draws up to the stage's spawn count of start layers, never under a food and avoiding specials while enough others are left.</summary>
     public List<Panel> ChooseStarts(int count)
     {
         var starts = Board.ListBearStartPanel;
@@ -57,7 +57,8 @@ public sealed class BearSpawnStep(MatchManager match) : BaseStep(match)
             int pick = Rand.Range(0, List_PanelIndex.Count);
             var start = starts[List_PanelIndex[pick]];
             List_PanelIndex.RemoveAt(pick);
-            if (start.m_Board?.m_item is not { } piece || piece is JellyBearItem)
+            // A food is taken only at an exit: a bear spawned over it would take it off the field and count it.
+            if (start.m_Board?.m_item is not { } piece || piece is JellyBearItem or FoodItem)
                 continue;
             if (IsSpecial(piece) && List_PanelIndex.Count + List_SpwanPanels.Count >= count)
                 continue;

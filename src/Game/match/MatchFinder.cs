@@ -55,7 +55,8 @@ public sealed class MatchFinder
     /// <summary>Appends to <paramref name="found"/> the matches of this frame, in the order the passes accept them.</summary>
     public void Find(IReadOnlyList<Board> cells, bool butterfly, List<MatchGroup> found)
     {
-        if (cells.Count == 0)
+        // Most frames of a cascade flag no cell: the field is read only when one is.
+        if (cells.Count == 0 || !AnyFlagged(cells))
             return;
         ReadField(cells[0].Field);
         int count = Collect(cells, butterfly);
@@ -75,6 +76,14 @@ public sealed class MatchFinder
                     grouped[member.Index] = true;
                 found.Add(new MatchGroup(pass, c.Cell, group, special, special == ItemType.None ? null : Receiver(c.Cell, group)));
             }
+    }
+
+    private static bool AnyFlagged(IReadOnlyList<Board> cells)
+    {
+        for (int n = 0; n < cells.Count; n++)
+            if (cells[n].IsMatchingCheck)
+                return true;
+        return false;
     }
 
     // One look at every cell of the field: its match colour, then its run lengths each way.

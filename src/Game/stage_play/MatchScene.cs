@@ -20,6 +20,17 @@ public static class MatchScene
     // In front of the cell masks (half their depth before the cells) so the ribbon's outer half shows beside them.
     private const float OutlineDepth = -1f;
 
+    /// <summary>
+    /// Starts reading the board's data files ahead, for a host with time on its hands before the game scene is
+    /// built (its window opening); reading them is most of the build.
+    /// </summary>
+    public static void ReadAhead(EngineRuntime runtime)
+    {
+        BoardTemplates.StartReading(runtime);
+        EffectTemplates.StartReading(runtime);
+        TutorialBook.StartReading(runtime);
+    }
+
     public static MatchManager Build(EngineRuntime runtime)
     {
         if (ObjectPool.InstanceOrNull is null)

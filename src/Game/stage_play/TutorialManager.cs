@@ -26,6 +26,10 @@ public sealed class TutorialManager : Component, ITutorialSteps, ITutorialSessio
 
     public MatchManager? MatchMgr;
     public List<TutorialInfo> List_TutoInfo = new();
+
+    /// <summary>The jelly monster's page, shown when a full monster is first picked up on its stage.</summary>
+    public TutorialInfo? JellyMonInfo;
+
     public TutorialInfo? CurrentInfo;
     public SceneObject? Root;
     public TutorialShade? Shade;
@@ -69,8 +73,10 @@ public sealed class TutorialManager : Component, ITutorialSteps, ITutorialSessio
         Field.Of(SceneObject.Runtime).Tutorial = this;
         MatchHooks.Of(SceneObject.Runtime).Tutorial = this;
         ShellHooks.Tutorial = this;
-        var book = TutorialBook.Load(SceneObject.Runtime.Resources);
+        var runtime = SceneObject.Runtime;
+        var book = runtime.ReadAhead.Take(TutorialBook.Resource, () => TutorialBook.Load(runtime.Resources));
         List_TutoInfo = book.List_TutoInfo;
+        JellyMonInfo = book.JellyMonInfo;
         TutorialItemUnlockStage = book.TutorialItemUnlockStage;
     }
 
@@ -119,10 +125,37 @@ public sealed class TutorialManager : Component, ITutorialSteps, ITutorialSessio
         MatchMgr = MatchManager.Instance;
         ApplyItemCover(stage, true, false);
         ApplyItemCover(stage, false, true);
-        var pages = List_TutoInfo.Where(p => p.m_Stage == stage && p.m_Page >= start_page && p.m_Page <= end_page).ToList();
+        var pages = List_TutoInfo.Where(p => p.m_Stage == stage && p.m_Page >= start_page && p.m_Page <= end_page && !AsksForUnownedBooster(p)).ToList();
         if (pages.Count == 0)
             return false;
         Begin(pages);
+        return true;
+    }
+
+    // A booster page asks for a press on its booster; with none owned that press opens the purchase window
+    // instead of moving the page on, so the page is left out (its booster is unlocked all the same).
+    private static bool AsksForUnownedBooster(TutorialInfo page)
+    {
+        if (!page.isCashItem || ShellHooks.Game?.Data is not { } data)
+            return false;
+        foreach (var target in page.List_MaskTarget)
+        {
+            int kind = target.index - BoosterRow.FirstTutorialTarget;
+            if (!target.touch || kind < 0 || kind >= UI_ThreeMatch.CashItemKinds || data.BoosterCount(kind) > 0)
+                continue;
+            Log.Info($"Tutorials: page {page.m_Page} of stage {page.m_Stage} is left out: it asks for booster {kind}, and none is owned.");
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A full jelly monster was picked up: its page shows when this is the page's stage; false when it does not.</summary>
+    public bool JellyMonTutorial_Start()
+    {
+        MatchMgr ??= MatchManager.Instance;
+        if (JellyMonInfo is not { } page || MatchMgr is not { } match || page.m_Stage != match.m_StageIndex)
+            return false;
+        Tutorial_Start(page);
         return true;
     }
 
@@ -364,6 +397,9 @@ public sealed class TutorialManager : Component, ITutorialSteps, ITutorialSessio
             CurrentInfo = null;
             CurrentInfoIndex = 0;
             isTutorial = false;
+            // The arrows played under the overlay; a stage that falls other ways shows them once more.
+            if (stage >= 0 && MatchMgr is { Field.UseDefaultGravity: false } match)
+                match.ShowGravity();
         }
         if (!isDirty)
             return;

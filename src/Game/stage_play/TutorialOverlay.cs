@@ -36,7 +36,7 @@ public sealed record TutorialOverlay(
         catcher.AddComponent<BoxCollider2D>().Size = new Vector2(400, 170);
 
         var talk = ShellUi.Sprite(root, "TalkBox", "panel_window", TalkBoxSize, depth: 10, sliced: true);
-        var text = ShellUi.Label(talk.SceneObject, "Text", 30, new Vector2(0, 14), TalkBoxSize.X - 230, ShellUi.Ink, depth: 12, lines: 3);
+        var text = ShellUi.Label(talk.SceneObject, "Text", 30, new Vector2(0, 14), TalkBoxSize.X - 230, ShellUi.Ink, depth: 12, lines: 4);
         // The character leans over the box's edge on the page's side, close enough in that the screen keeps all of it.
         var character = ShellUi.Sprite(talk.SceneObject, "Character", "character", new Vector2(140, 140), new Vector2(TalkBoxSize.X / 2f - 50, 40), 13);
 

@@ -93,6 +93,12 @@ public sealed class TutorialBook
     public List<int> TutorialItemUnlockStage = new();
     public List<TutorialInfo> List_TutoInfo = new();
 
+    /// <summary>The page shown when a full jelly monster is first picked up on the page's stage; none when absent.</summary>
+    public TutorialInfo? JellyMonInfo;
+
+    /// <summary>Starts reading the pages ahead (see <see cref="ReadAhead"/>).</summary>
+    public static void StartReading(EngineRuntime runtime) => runtime.ReadAhead.Start(Resource, () => Load(runtime.Resources));
+
     public static TutorialBook Load(Resources resources)
     {
         var text = resources.LoadText(Resource);
@@ -118,19 +124,23 @@ public sealed class TutorialBook
             return new TutorialBook();
         }
         book ??= new TutorialBook();
-        book.List_TutoInfo.RemoveAll(page =>
-        {
-            if (page is null)
-                return true;
-            if (page.List_MaskBoard.Any(b => b is null || !OnField(b.coordinate)))
-            {
-                Log.Error($"Tutorials: page {page.m_Page} of stage {page.m_Stage} cuts out a cell off the field; it is dropped.");
-                return true;
-            }
-            page.List_MaskTarget.RemoveAll(t => t is null);
-            return false;
-        });
+        book.List_TutoInfo.RemoveAll(page => !Usable(page));
+        if (book.JellyMonInfo is { } monster && !Usable(monster))
+            book.JellyMonInfo = null;
         return book;
+    }
+
+    private static bool Usable(TutorialInfo? page)
+    {
+        if (page is null)
+            return false;
+        if (page.List_MaskBoard.Any(b => b is null || !OnField(b.coordinate)))
+        {
+            Log.Error($"Tutorials: page {page.m_Page} of stage {page.m_Stage} cuts out a cell off the field; it is dropped.");
+            return false;
+        }
+        page.List_MaskTarget.RemoveAll(t => t is null);
+        return true;
     }
 
     private static bool OnField(Vector2 cell) => cell.X >= 0 && cell.X < 9 && cell.Y >= 0 && cell.Y < 9;

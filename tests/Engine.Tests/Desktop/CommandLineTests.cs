@@ -29,6 +29,8 @@ public class CommandLineTests
         { "--editor 0", "above 0" },
         { "--editor 3 --stage 3", "Choose one of --stage, --editor" },
         { "--screenshot", "--screenshot" },
+        { "--startup-times --screenshot a.png", "--startup-times runs without --screenshot" },
+        { "--startup-times --stage 3", "Choose one of --stage, --startup-times" },
     };
 
     [Theory]

@@ -118,6 +118,27 @@ public class DesktopSmokeTests
         }
     }
 
+    // The start-up reads its art, fonts and board data on worker threads; the title must still come, whole.
+    [NeedsVirtualDisplayFact]
+    public void TheGameLaunchesToItsTitleWithItsArtReadAhead()
+    {
+        var state = Directory.CreateTempSubdirectory("dravolin-state-").FullName;
+        try
+        {
+            var (exit, output) = DesktopBuild.Run("xvfb-run", new[] { "-a", "dotnet", DesktopBuild.Path!, "--startup-times" },
+                new Dictionary<string, string?> { ["XDG_STATE_HOME"] = state, ["XDG_DATA_HOME"] = state });
+            Assert.True(exit == 0, $"exit {exit}:\n{output}");
+            Assert.Matches(@"first frame \d+ ms, title \d+ ms \(frame \d+\)", output);
+            var log = File.ReadAllText(Path.Combine(state, "Dravolin", "log", "dravolin.log"));
+            Assert.DoesNotContain(" Error ", log);
+            Assert.DoesNotContain("mip chain", log);
+        }
+        finally
+        {
+            Directory.Delete(state, recursive: true);
+        }
+    }
+
     [NeedsVirtualDisplayFact]
     public void DemoScreenshotShowsTheBoardsColoursAndText()
     {

@@ -56,6 +56,25 @@ public sealed class FontTests : IDisposable
         Assert.Null(finder.Find("Noto Sans:bold", closest: true));
     }
 
+    [Fact]
+    public void A_lookup_on_a_worker_leaves_its_warning_to_the_first_find_on_the_game_thread()
+    {
+        using var runtime = new EngineRuntime(new EngineOptions { DataRoot = folder, EchoLog = false });
+        var lines = new List<string>();
+        runtime.Logger.AddSink(entry => lines.Add(entry.Message));
+        var finder = new FontFinder(program: Path.Combine(folder, "no-fc-match"));
+
+        FontFace? found = new FontFace("", 0);
+        var worker = new Thread(() => found = finder.Lookup("Noto Sans:bold"));
+        worker.Start();
+        worker.Join();
+        Assert.Null(found);
+        Assert.Empty(lines);
+        finder.Find("Noto Sans:bold");
+        finder.Find("DejaVu Sans:bold");
+        Assert.Single(lines, line => line.Contains("can't be looked up through fontconfig"));
+    }
+
     public static TheoryData<string, string> BadFiles => new()
     {
         { "empty", "size" },

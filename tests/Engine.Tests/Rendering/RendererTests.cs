@@ -37,6 +37,30 @@ public class RendererTests : IClassFixture<AtlasFolder>
     }
 
     [Fact]
+    public void A_catalog_read_ahead_gives_the_same_sprites_and_logs_its_problems_to_the_runtime()
+    {
+        var root = Directory.CreateTempSubdirectory("dravolin-catalog-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Atlas"));
+            File.Copy(Path.Combine(atlas.Root, "Atlas", "test.json"), Path.Combine(root, "Atlas", "test.json"));
+            File.WriteAllText(Path.Combine(root, "Atlas", "broken.json"), "{\"texture\": ");
+            using var host = new HeadlessHost(dataRoot: root);
+            var lines = new List<string>();
+            host.Runtime.Logger.AddSink(entry => lines.Add(entry.Message));
+
+            host.Runtime.PrefetchSprites();
+            // Without the runtime current on the reading thread the line would reach standard error only.
+            Assert.NotNull(host.Runtime.Sprites.Find("piece"));
+            Assert.Single(lines, line => line.Contains("'Atlas/broken.json' couldn't be read"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void SpriteIsSizedFromItsPixelsAndPlacedByItsTransform()
     {
         using var host = Host();

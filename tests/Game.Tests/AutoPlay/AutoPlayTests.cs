@@ -36,7 +36,7 @@ public sealed class AutoPlayTests
         Assert.Contains(games, g => g.Fired.Keys.Any(k => k.Contains("Butterfly", StringComparison.Ordinal)));
     }
 
-    // One stage per obstacle kind and the jelly monster; the bears can't leave yet, so that stage runs out of moves.
+    // One stage per obstacle kind and the jelly monster.
     [Fact]
     public void TheTestStagesPlayToTheirEndWithNoBrokenInvariant()
     {
@@ -51,8 +51,9 @@ public sealed class AutoPlayTests
         }
     }
 
-    // One stage per layer kind, multi-cell panel and flow panel (911 ice cage … 926 food exit).
-    public static TheoryData<int> PanelStages => new(Enumerable.Range(911, 16));
+    // One stage per layer kind, multi-cell panel and flow panel (911 ice cage … 926 food exit), then the mixes where
+    // keys, the jelly monster, bears and cakes meet warps, jam and belts (927-932).
+    public static TheoryData<int> PanelStages => new(Enumerable.Range(911, 22));
 
     [Theory]
     [MemberData(nameof(PanelStages))]
@@ -105,6 +106,7 @@ public sealed class AutoPlayTests
         { "spending", "kept swap(s) spent" },
         { "below zero", "is -1" },
         { "stray", "on no cell" },
+        { "unhooked", "on no cell" },
         { "count", "live count of mystery" },
         { "flagged", "still flagged for matching" },
     };
@@ -127,6 +129,7 @@ public sealed class AutoPlayTests
             case "moves": scenario.Stage.limit_Move -= 2; break;
             case "below zero": scenario.Stage.limit_Move = -1; break;
             case "stray": scenario.Field.Items.CreateItem(ItemType.Normal); break;
+            case "unhooked": scenario.Cell(1, 1).m_item = null; break; // no object switches on or off
             case "count": MysteryItem.m_Count++; break;
             case "flagged": scenario.Cell(1, 1).IsMatchingCheck = true; break;
         }

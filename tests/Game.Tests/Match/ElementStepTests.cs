@@ -188,4 +188,20 @@ public class ElementStepTests
         Assert.Equal(2, step.ChooseStarts(2).Count);
         Assert.Equal(new[] { (0, 2) }, step.ChooseStarts(1).Select(p => (p.m_Board!.X, p.m_Board.Y)));
     }
+
+    // A bear put on a food would take the food off the field and count it, though it never reached an exit.
+    [Fact]
+    public void ABearNeverSpawnsOnAFood()
+    {
+        using var play = Play(new[] { "P O P O P", "R R O R P", "O/Bs P F1/Bs P O" }, s =>
+        {
+            s.Bear_MaxExist = 5;
+            s.Bear_Interval = 1;
+            s.Bear_SpawnCount = 2;
+        }, colours: "Y");
+        Pass(play);
+
+        Assert.IsType<JellyBearItem>(play.Cell(0, 2).m_item);
+        Assert.IsType<FoodItem>(play.Cell(2, 2).m_item);
+    }
 }

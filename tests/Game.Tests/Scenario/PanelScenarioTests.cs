@@ -215,10 +215,9 @@ public class MultiCellPanelScenarioTests
             play.RunUntilIdle();
             Assert.Equal(hit == CakePanel.BlastHits - 1 ? 1 : 0, play.EventsOf("ability").Count(e => e.Text == "Ability_CakePanel"));
         }
-        // The cake grows for 2.1 s before its blast takes the quarters.
-        play.Frames(150);
-        play.RunUntilIdle();
-
+        // The cake grows for 2.1 s before its rings; the cascade is held all that while, so the field is not idle
+        // again until the blast has taken the quarters.
+        Assert.False(play.Match.SpecialEffect);
         foreach (var (x, y) in quarters)
         {
             Assert.Null(play.Cell(x, y).GetPanel<CakePanel>());

@@ -274,6 +274,113 @@ public class TutorialTests
     }
 
     [Fact]
+    public void ABoosterPageIsLeftOutWhenNoneOfItsBoosterIsOwnedAndTheBoosterStillUnlocks()
+    {
+        // Pressing a booster that is not owned opens the purchase window, which would never move the page on.
+        using var f = new StageWindowFixture(1, playedAs: 7, tutorials: true);
+        Assert.Equal(0, f.Data.BoosterCount(0));
+        f.StartPlay();
+        Assert.False(Tutorial.isTutorial);
+        Assert.Null(Tutorial.CurrentInfo);
+        Assert.False(f.Data.CashItemCover[0]);
+        Assert.False(UI_ThreeMatch.Instance!.m_cashItemCovers[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void AnElementPageOnItsStageCutsOutExactlyTheCellsItNames()
+    {
+        // Stage 91's cake covers (2, 4) to (3, 5).
+        using var f = new StageWindowFixture(91, tutorials: true);
+        f.StartPlay();
+        var t = Tutorial;
+        Assert.True(t.isTutorial);
+        var page = t.CurrentInfo!;
+        Assert.Equal(TableDataManager.Instance.GetLocalizeText(page.m_TextTableIndex), t.TalkText!.Text);
+        var named = page.List_MaskBoard.SelectMany(TutorialBookTests.Cells).ToHashSet();
+        Assert.Equal(new[] { (2, 4), (2, 5), (3, 4), (3, 5) }, named.Order());
+        for (int x = 0; x < Stage.Width; x++)
+            for (int y = 0; y < Stage.Width; y++)
+            {
+                var centre = UiSpace.WorldToLocal(t.Root!.Transform, UiSpace.BoardToUi(f.Match.GetBoard(x, y)!.Transform.Position));
+                Assert.Equal(named.Contains((x, y)), t.List_Mask.Any(h => h.Contains(centre)));
+            }
+    }
+
+    [Fact]
+    public void OnAStageThatFallsOtherWaysTheDropArrowsPlayAgainWhenTheTutorialEnds()
+    {
+        // Stage 127 falls up on its left half; the arrows of the first wait played under the page.
+        using var f = new StageWindowFixture(127, tutorials: true);
+        f.StartPlay();
+        Assert.True(Tutorial.isTutorial);
+        var arrows = f.Match.m_ListDropHead.Select(head => head.m_GravityDisplayer).OfType<GravityDisplayer>().ToList();
+        Assert.NotEmpty(arrows);
+        f.Seconds(2f);
+        Assert.DoesNotContain(arrows, a => a.IsPlaying);
+        Tutorial.OnClick_Skip();
+        Assert.Contains(arrows, a => a.IsPlaying);
+    }
+
+    private static JellyMon FullMonster(StageWindowFixture f, int x, int y)
+    {
+        var monster = (JellyMon)f.Match.GetBoard(x, y)!.GenItem(ItemType.JellyMon, ColorType.RED, false, false)!;
+        monster.m_EatCnt = JellyMon.MaxEatCnt;
+        monster.FullCheck();
+        return monster;
+    }
+
+    private static void Tap(Item piece)
+    {
+        piece.OnPress();
+        piece.OnRelease();
+    }
+
+    [Fact]
+    public void PickingUpAFullJellyMonsterOnItsStageShowsItsPageOnceAndTheTapThatSendsItEndsThePage()
+    {
+        using var f = new StageWindowFixture(1, playedAs: 2);
+        f.Match.m_StageIndex = Tutorial.JellyMonInfo!.m_Stage;
+        f.StartPlay();
+        var t = Tutorial;
+        var monster = FullMonster(f, 4, 4);
+        Tap(monster);
+        Assert.Equal(TouchState.JellyMonDrop, f.Match.m_TouchState);
+        Assert.True(t.isTutorial);
+        Assert.Same(t.JellyMonInfo, t.CurrentInfo);
+        Assert.Equal(TableDataManager.Instance.GetLocalizeText(t.JellyMonInfo!.m_TextTableIndex), t.TalkText!.Text);
+        // The whole field stays open, so the tap on the target reaches its piece.
+        for (int x = 0; x < Stage.Width; x++)
+            for (int y = 0; y < Stage.Width; y++)
+            {
+                var centre = UiSpace.WorldToLocal(t.Root!.Transform, UiSpace.BoardToUi(f.Match.GetBoard(x, y)!.Transform.Position));
+                Assert.Contains(t.List_Mask, h => h.Contains(centre));
+            }
+
+        Tap(f.Match.GetBoard(1, 1)!.m_item!);
+        var field = f.Match.Field;
+        f.Shell.Host.RunUntil(() => !t.isTutorial && field.m_BrustJellyMon is null && f.Match.WaitsForInput, 1200, "the page to end and the monster to land");
+        Assert.Equal(0, monster.m_EatCnt);
+
+        // Picked up again on the same stage: no page.
+        monster.m_EatCnt = JellyMon.MaxEatCnt;
+        monster.FullCheck();
+        Tap(monster);
+        Assert.Equal(TouchState.JellyMonDrop, f.Match.m_TouchState);
+        Assert.False(t.isTutorial);
+    }
+
+    [Fact]
+    public void PickingUpAFullJellyMonsterOnAnotherStageShowsNoPage()
+    {
+        using var f = new StageWindowFixture(1, playedAs: 2);
+        Assert.NotEqual(2, Tutorial.JellyMonInfo!.m_Stage);
+        f.StartPlay();
+        Tap(FullMonster(f, 4, 4));
+        Assert.Equal(TouchState.JellyMonDrop, f.Match.m_TouchState);
+        Assert.False(Tutorial.isTutorial);
+    }
+
+    [Fact]
     public void ABoosterUnlockStageLiftsItsCoverAndStoresItEvenWithoutPages()
     {
         using var f = new StageWindowFixture(1, playedAs: 11);

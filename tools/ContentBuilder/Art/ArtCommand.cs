@@ -5,8 +5,9 @@ using SkiaSharp;
 namespace Dravolin.ContentBuilder.Art;
 
 /// <summary>
-/// "art": renders every recipe of content/art/*.json into data/Atlas/NAME.png and NAME.json (the sprite list the
-/// engine's sprite catalog reads). "art NAME" renders one atlas.
+/// "art": renders every recipe of content/art/*.json into data/Atlas/NAME.png, NAME.mips.png (its mip chain, see
+/// <see cref="MipStrip"/>) and NAME.json (the sprite list the engine's sprite catalog reads). "art NAME" renders one
+/// atlas.
 /// </summary>
 public static class ArtCommand
 {
@@ -83,8 +84,11 @@ public static class ArtCommand
         string texture = $"Atlas/{recipe.Atlas}.png";
         using (var image = SKImage.FromBitmap(atlas))
         using (var png = image.Encode(SKEncodedImageFormat.Png, 100))
-        using (var stream = File.Create(Path.Combine(output, recipe.Atlas + ".png")))
-            png.SaveTo(stream);
+        {
+            using (var stream = File.Create(Path.Combine(output, recipe.Atlas + ".png")))
+                png.SaveTo(stream);
+            MipStrip.Write(png.ToArray(), Path.Combine(output, recipe.Atlas + MipStrip.Suffix));
+        }
 
         var sprites = new JsonArray();
         foreach (var p in placed.OrderBy(p => p.Recipe.Name, StringComparer.Ordinal))
