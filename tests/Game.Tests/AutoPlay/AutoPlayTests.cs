@@ -36,6 +36,17 @@ public sealed class AutoPlayTests
         Assert.Contains(games, g => g.Fired.Keys.Any(k => k.Contains("Butterfly", StringComparison.Ordinal)));
     }
 
+    // Unforced, the table sets the switch per stage as the game scene does: squares make butterflies from 169 only.
+    [Fact]
+    public void EachStageIsPlayedWithTheButterflySwitchTheGameGivesIt()
+    {
+        var games = AutoPlayer.Run(new[] { 168, 169 }, new[] { 1 }, new GreedyPolicy(), ContinuePolicy.Never).Select(s => s.Games.Single()).ToList();
+
+        Assert.Equal(0, games[0].Made.GetValueOrDefault("Butterfly"));
+        Assert.True(games[1].Made.GetValueOrDefault("Butterfly") > 0, $"stage 169 made {string.Join(", ", games[1].Made)}");
+        Assert.All(games, g => Assert.Empty(g.Broken));
+    }
+
     // One stage per obstacle kind and the jelly monster.
     [Fact]
     public void TheTestStagesPlayToTheirEndWithNoBrokenInvariant()
