@@ -240,9 +240,8 @@ public sealed class DesktopHost : IDisposable
                 GrabFrame();
             Blur();
         }
+        // The bars and the box tile the window, so nothing needs clearing.
         Raylib.BeginDrawing();
-        if (!direct)
-            Raylib.ClearBackground(Color.Black);
         if (bars)
             DrawBars();
         if (!direct)

@@ -51,6 +51,26 @@ public class TransformTests
         Assert.False(box.Contains(new Vector2(10, 0)));
     }
 
+    // Unturned objects skip the rotation; their matrix must stay the very same bits the full product gives.
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f, 0f, 0f)]
+    [InlineData(2.5f, -1f, 0.3f, 10.25f, -3f, 0.02f)]
+    [InlineData(-0f, 0f, 1f, -0f, 1e-7f, -5f)]
+    [InlineData(0.1f, 1e-30f, -0f, 1e30f, -1e-30f, 0f)]
+    public void AnUnturnedObjectsMatrixIsBitForBitTheFullProduct(float sx, float sy, float sz, float px, float py, float pz)
+    {
+        using var host = new HeadlessHost();
+        var obj = new SceneObject("obj");
+        obj.Transform.LocalScale = new(sx, sy, sz);
+        obj.Transform.LocalPosition = new(px, py, pz);
+        var full = Matrix4x4.CreateScale(obj.Transform.LocalScale) * Matrix4x4.CreateFromYawPitchRoll(0f, 0f, 0f)
+            * Matrix4x4.CreateTranslation(obj.Transform.LocalPosition);
+        var local = obj.Transform.LocalMatrix;
+        for (int row = 0; row < 4; row++)
+            for (int column = 0; column < 4; column++)
+                Assert.Equal(BitConverter.SingleToInt32Bits(full[row, column]), BitConverter.SingleToInt32Bits(local[row, column]));
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, string what) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{what}: expected {expected}, got {actual}");
 }

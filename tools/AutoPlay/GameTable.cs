@@ -57,23 +57,23 @@ public sealed class GameTable : IDisposable
     private readonly Invariants invariants;
     private readonly AbilityTally specials = new();
     private readonly BoosterPolicy? boosterPolicy;
+    private readonly MatchSettings matchSettings;
+    private readonly bool forceButterflies;
+    private GameManager? game;
     private int keptThisFrame;
     private int spentThisFrame;
 
-    /// <param name="butterflies">The game scene's butterfly switch: a 2 × 2 square makes a butterfly.</param>
+    /// <param name="butterflies">Forces the game scene's butterfly switch on for every stage, whatever the game sets it to.</param>
     /// <param name="boosters">Each game starts with this many of each booster, which <see cref="BoosterPolicy"/> uses.</param>
     public GameTable(int seed = 1, bool butterflies = false, int boosters = 0)
     {
         host = new HeadlessHost(seed, echoLog: false) { FailOnException = true };
+        forceButterflies = butterflies;
+        matchSettings = MatchSettings.Read(host.Runtime.Settings);
         // Swaps go through the pieces' handlers; no pointer hovers over the table, so none is routed.
         host.Runtime.Input.MovePointer(Vector2.Zero, inside: false);
         if (butterflies || boosters > 0)
-        {
-            // Only for its switch and its save data: the application's start-up is not part of a stage.
-            var game = new SceneObject("GameManager").AddComponent<GameManager>();
-            game.Enabled = false;
-            game.isUseButterFly = butterflies;
-        }
+            game = NewGameScene();
         if (boosters > 0)
             boosterPolicy = new BoosterPolicy(StageDisplay.Build(new SceneObject("Screens")), boosters);
         host.Runtime.Tweens.SetCapacity(3000, 1000);
@@ -86,6 +86,26 @@ public sealed class GameTable : IDisposable
         invariants = new Invariants(Match);
         host.RunFrames(1);
         AbilityManager.Instance!.Fired += specials.OnFired;
+    }
+
+    // Only for its switch and its save data: the application's start-up is not part of a stage.
+    private static GameManager NewGameScene()
+    {
+        var scene = new SceneObject("GameManager").AddComponent<GameManager>();
+        scene.Enabled = false;
+        return scene;
+    }
+
+    // As the game scene does when it starts a stage; the scene is made only once a stage needs its switch, so the
+    // stages before keep the table they always had.
+    private void SetButterflySwitch(int stage)
+    {
+        if (forceButterflies || ButterflySwitch.IsOnFor(stage, matchSettings))
+            game ??= NewGameScene();
+        if (game is null)
+            return;
+        game.PrepareStage(stage);
+        game.isUseButterFly |= forceButterflies;
     }
 
     public MatchManager Match { get; }
@@ -110,6 +130,7 @@ public sealed class GameTable : IDisposable
         host.Runtime.Random.Reseed(unchecked(seed * 104729 + stage));
         // Every game is a new player's first try, so the colour easing after repeated fails never sets in.
         Match.m_GameData.SSD_Save(stage, new StageSaveData());
+        SetButterflySwitch(stage);
         Match.StartGame(stage);
         if (Match.m_StageIndex != stage || Match.m_CSD is null)
             return End(Outcome.Unplayable);

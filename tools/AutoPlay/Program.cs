@@ -16,7 +16,7 @@ var policyOption = new Option<string>("--policy") { Description = "How moves are
 policyOption.AcceptOnlyFromAmong(MovePolicy.Names);
 var continueOption = new Option<ContinuePolicy>("--continue") { Description = "Whether a lost game takes the continue offer.", DefaultValueFactory = _ => ContinuePolicy.Never };
 var checkReplayOption = new Option<bool>("--check-replay") { Description = "Plays every game again from its seed and moves; a difference is a broken invariant." };
-var butterflyOption = new Option<bool>("--butterfly") { Description = "Plays with the game scene's butterfly switch on: a 2 x 2 square makes a butterfly." };
+var butterflyOption = new Option<bool>("--butterfly") { Description = "Forces the game scene's butterfly switch on for every stage (a 2 x 2 square makes a butterfly); without it each stage plays with the switch as the game sets it, on from match.butterflyFromStage through 300." };
 var boostersOption = new Option<int>("--boosters")
 {
     Description = "Each game starts with N of each booster; the player uses one before every third move while any is left.",

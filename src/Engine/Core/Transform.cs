@@ -43,10 +43,21 @@ public sealed class Transform
         set { localScale = value; MarkDirty(); }
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale)
-        * Matrix4x4.CreateFromYawPitchRoll(Radians(localEulerAngles.Y), Radians(localEulerAngles.X), Radians(localEulerAngles.Z))
-        * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            // Most objects never turn: with all three angles +0 the rotation is the identity, and the product with
+            // it gives the scale matrix with a -0 scale read as +0, so the sines and one product are skipped.
+            if ((BitConverter.SingleToInt32Bits(localEulerAngles.X) | BitConverter.SingleToInt32Bits(localEulerAngles.Y)
+                    | BitConverter.SingleToInt32Bits(localEulerAngles.Z)) == 0
+                && float.IsFinite(localScale.X) && float.IsFinite(localScale.Y) && float.IsFinite(localScale.Z))
+                return Matrix4x4.CreateScale(localScale + Vector3.Zero) * Matrix4x4.CreateTranslation(localPosition);
+            return Matrix4x4.CreateScale(localScale)
+                * Matrix4x4.CreateFromYawPitchRoll(Radians(localEulerAngles.Y), Radians(localEulerAngles.X), Radians(localEulerAngles.Z))
+                * Matrix4x4.CreateTranslation(localPosition);
+        }
+    }
 
     public Matrix4x4 WorldMatrix
     {

@@ -116,7 +116,8 @@ public sealed partial class Board
             AroundBrust();
         if (item is MysteryItem && m_NextItemType == ItemType.None)
         {
-            yield return new WaitForSeconds(MysteryRevealDelay);
+            // Eaten by the jelly monster, it reveals only once its copy has flown in: the eating lengthened its stay.
+            yield return new WaitForSeconds(item.m_ItemDestoryTime > Item.DefaultDestroyTime ? item.m_ItemDestoryTime : MysteryRevealDelay);
             MysteryChange(item.m_Color);
             IsMatchingCheck = true;
         }

@@ -103,6 +103,7 @@ public sealed partial class Board : Component, IStaysOnRestoreAll
     {
         X = x;
         Y = y;
+        sidesRead = false;
         m_stage = stage;
         ReadDropDirs(stage);
         Transform.LocalPosition = new Vector3(CellPitch * X, -CellPitch * Y, 0);
@@ -145,10 +146,21 @@ public sealed partial class Board : Component, IStaysOnRestoreAll
 
     private Board? At(int x, int y) => Field.GetBoard(x, y);
 
-    public Board? Top => At(X, Y - 1);
-    public Board? Bottom => At(X, Y + 1);
-    public Board? Right => At(X + 1, Y);
-    public Board? Left => At(X - 1, Y);
+    // The four sides, read once a stage: the refill asks for them at every cell of every line each frame, and the
+    // field's cells never change after they are made.
+    private Board? top, bottom, right, left;
+    private bool sidesRead;
+
+    private void ReadSides()
+    {
+        (top, bottom, right, left) = (At(X, Y - 1), At(X, Y + 1), At(X + 1, Y), At(X - 1, Y));
+        sidesRead = true;
+    }
+
+    public Board? Top { get { if (!sidesRead) ReadSides(); return top; } }
+    public Board? Bottom { get { if (!sidesRead) ReadSides(); return bottom; } }
+    public Board? Right { get { if (!sidesRead) ReadSides(); return right; } }
+    public Board? Left { get { if (!sidesRead) ReadSides(); return left; } }
     public Board? TopLeft => At(X - 1, Y - 1);
     public Board? TopRight => At(X + 1, Y - 1);
     public Board? BottomLeft => At(X - 1, Y + 1);

@@ -103,7 +103,10 @@ public abstract class Item : Component
     public bool m_BrustSound;
     public bool m_CreateAnim;
     public int m_WarpPassCount;
-    public float m_ItemDestoryTime = 0.25f;
+    /// <summary>How long a burst piece stays on its cell unless something sets otherwise.</summary>
+    public const float DefaultDestroyTime = 0.25f;
+
+    public float m_ItemDestoryTime = DefaultDestroyTime;
     public bool m_MissionApplied;
 
     public virtual int GetDestoryScore(bool combo) => DestoryScore;
@@ -126,7 +129,7 @@ public abstract class Item : Component
         m_MissionApplied = false;
         m_BrustEffect = m_BrustScore = m_BrustArround = m_BrustSound = true;
         m_WarpPassCount = 0;
-        m_ItemDestoryTime = 0.25f;
+        m_ItemDestoryTime = DefaultDestroyTime;
         m_CreateAnim = false;
         m_ItemDrop.Init(Field);
         Transform.LocalScale = Vector3.One;

@@ -82,12 +82,19 @@ public sealed class ItemManager : Component
     // The probability files are read once per run; a missing one is logged once and stays missing.
     private bool probabilitiesRead;
 
-    /// <summary>Per-stage reset. The mystery, chameleon and key counters run on from the previous stage.</summary>
+    /// <summary>
+    /// Per-stage reset of every kind's spawn counters. Carried over from the stage before, the mystery, chameleon and
+    /// key counters made a stage spawn by what was played earlier, and a game played again from its seed differ.
+    /// </summary>
     public void Init()
     {
         Spiral_Interval = Spiral_SpawnCnt = 0;
         Donut_Interval = Donut_SpawnCnt = 0;
         TimeBomb_Interval = TimeBomb_SpawnCnt = 0;
+        Mystery_Interval = Mystery_SpawnCnt = 0;
+        Chameleon_Interval = Chameleon_SpawnCnt = 0;
+        Key_Interval = Key_SpawnCnt = 0;
+        Spiral_Create = Donut_Create = TimeBomb_Create = Mystery_Create = Chameleon_Create = Key_Create = false;
         if (probabilitiesRead)
             return;
         probabilitiesRead = true;

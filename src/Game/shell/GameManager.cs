@@ -39,12 +39,15 @@ public sealed class GameManager : Component, IGameFlow
     /// <summary>A text table language code (the command line's) used for this run over the stored choice.</summary>
     public string? RunLanguage;
 
+    /// <summary>A 2 × 2 square makes a butterfly; set for each stage as it starts.</summary>
     public bool isUseButterFly;
     /// <summary>The developer switch: the cheat panel, the cheat unlock and the marker folders answer only while it is on.</summary>
     public bool isCheatMode;
 
     /// <summary>Where the developer marker folders are looked for.</summary>
     public string MarkerFolder = "";
+
+    private MatchSettings? matchSettings;
 
     public static GameManager? Instance => RuntimeInstance.Get<GameManager>();
 
@@ -234,8 +237,16 @@ public sealed class GameManager : Component, IGameFlow
     /// <summary>The options window's terms button asks this first: 1 when a marker folder was acted on, else 0.</summary>
     public int ModeCheck() => DeveloperModes.ModeCheck(this, MarkerFolder, DeveloperModes.AskInDialog);
 
+    /// <summary>Sets the scene's values that hold for one stage, before the stage starts.</summary>
+    public void PrepareStage(int stage)
+    {
+        matchSettings ??= MatchSettings.Read(EngineRuntime.Current.Settings);
+        isUseButterFly = ButterflySwitch.IsOnFor(stage, matchSettings);
+    }
+
     public void GameStart(int stage)
     {
+        PrepareStage(stage);
         var session = ShellHooks.Stage;
         if (session is null)
             Log.Warning($"No stage player is installed; stage {stage} can't start and the board stays empty.");

@@ -36,6 +36,18 @@ public sealed class AutoPlayTests
         Assert.Contains(games, g => g.Fired.Keys.Any(k => k.Contains("Butterfly", StringComparison.Ordinal)));
     }
 
+    // Unforced, the table sets the switch per stage as the game scene does: squares make butterflies from 169 only.
+    [Fact]
+    public void EachStageIsPlayedWithTheButterflySwitchTheGameGivesIt()
+    {
+        var stages = AutoPlayer.Run(new[] { 168, 169 }, new[] { 1, 2, 3 }, new GreedyPolicy(), ContinuePolicy.Never);
+        int Butterflies(StageSummary s) => s.Games.Sum(g => g.Made.GetValueOrDefault("Butterfly"));
+
+        Assert.Equal(0, Butterflies(stages[0]));
+        Assert.True(Butterflies(stages[1]) > 0, "no square made a butterfly on stage 169");
+        Assert.All(stages.SelectMany(s => s.Games), g => Assert.Empty(g.Broken));
+    }
+
     // One stage per obstacle kind and the jelly monster.
     [Fact]
     public void TheTestStagesPlayToTheirEndWithNoBrokenInvariant()

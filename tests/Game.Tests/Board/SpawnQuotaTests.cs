@@ -115,16 +115,16 @@ public class SpawnQuotaTests : IDisposable
     }
 
     [Fact]
-    public void OnlyTheSpiralDonutAndTimeBombCountersRestartWithAStage()
+    public void EveryKindsSpawnCountersRestartWithAStage()
     {
         field.Load(OpenField);
         var items = field.Items;
         items.Spiral_Interval = items.Donut_SpawnCnt = items.TimeBomb_Interval = 4;
         items.Mystery_Interval = items.Mystery_SpawnCnt = items.Chameleon_Interval = items.Key_SpawnCnt = 4;
-        items.Mystery_Create = true;
+        items.Mystery_Create = items.Key_Create = true;
         items.Init();
         Assert.Equal((0, 0, 0), (items.Spiral_Interval, items.Donut_SpawnCnt, items.TimeBomb_Interval));
-        Assert.Equal((4, 4, 4, 4, true), (items.Mystery_Interval, items.Mystery_SpawnCnt, items.Chameleon_Interval, items.Key_SpawnCnt, items.Mystery_Create));
+        Assert.Equal((0, 0, 0, 0, false, false), (items.Mystery_Interval, items.Mystery_SpawnCnt, items.Chameleon_Interval, items.Key_SpawnCnt, items.Mystery_Create, items.Key_Create));
 
         items.Mystery_IntervalApply();
         Assert.Equal((1, 0, false), (items.Mystery_Interval, items.Mystery_SpawnCnt, items.Mystery_Create));

@@ -45,6 +45,7 @@ public sealed class DataCheckTests
         settings.Section<StoreSettings>("store");
         settings.Section<TimeSettings>("time");
         settings.Section<Dravolin.Game.Shell.ShellLinks>("links");
+        Dravolin.Game.Shell.MatchSettings.Read(settings);
 
         Assert.Empty(host.Logs);
     }

@@ -27,8 +27,10 @@ public class JellyMonScenarioTests
         s.Release();
     }
 
-    private static int ActiveMonsters() => ObjectPool.InstanceOrNull!.Pools
-        .Sum(p => p.Value.Count(o => !o.IsDestroyed && o.ActiveSelf && o.GetComponent<JellyMon>() is not null));
+    private static IEnumerable<Item> ActivePieces() => ObjectPool.InstanceOrNull!.Pools
+        .SelectMany(p => p.Value).Where(o => !o.IsDestroyed && o.ActiveSelf).Select(o => o.GetComponent<Item>()).OfType<Item>();
+
+    private static int ActiveMonsters() => ActivePieces().Count(p => p is JellyMon);
 
     private static int Jumps(StageScenario s) => s.EventsOf("sound").Count(e => e.Text == "jellymon_jump");
 
@@ -65,6 +67,28 @@ public class JellyMonScenarioTests
         Assert.Same(right, s.Cell(3, 2).m_item);
         Assert.Equal(1, left.m_EatCnt + right.m_EatCnt);
         Assert.Equal(2, monsters);
+    }
+
+    // Every copy flying into the monster stands for a piece whose cell stays busy until the copy is in; a mystery box
+    // revealed sooner would leave its copy a box on no cell.
+    [Theory]
+    [InlineData("R")]
+    [InlineData("?R")]
+    public void An_eaten_piece_keeps_its_cell_busy_while_its_copy_flies(string token)
+    {
+        using var s = StageScenario.Start(ObstacleScenarioTests.With((2, 2, "Rm"), (3, 2, token), (1, 3, "R"), (3, 1, "G")));
+        var monster = Monster(s);
+        s.Swap((1, 3), (1, 2));
+        for (int frame = 0; frame < 60; frame++)
+        {
+            s.Frames(1);
+            var onCells = s.Match.m_ListBoard.Select(c => c.m_item).ToHashSet();
+            foreach (var piece in ActivePieces().Where(p => !onCells.Contains(p)))
+                Assert.True(piece.m_Board is { IsItemBrusting: true }, $"frame {frame}: a flying {piece.m_ItemType} copy outlived its cell's burst");
+        }
+        s.RunUntilIdle();
+
+        Assert.Equal(2, monster.m_EatCnt);
     }
 
     [Fact]

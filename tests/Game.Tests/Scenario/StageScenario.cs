@@ -23,6 +23,9 @@ public sealed record ScenarioOptions
     /// <summary>The game scene's butterfly switch.</summary>
     public bool Butterfly { get; init; }
 
+    /// <summary>When given, the game scene sets its switches as for this stage number in place of <see cref="Butterfly"/>.</summary>
+    public int? PlayedAs { get; init; }
+
     /// <summary>Goals as (type, kind, count), their types switched on; by default one the scenario never meets, since a stage without goals is cleared at its first decision.</summary>
     public IReadOnlyList<(MissionType Type, MissionKind Kind, int Count)> Goals { get; init; } = new[] { (MissionType.OrderN, MissionKind.Red, 9999) };
 
@@ -66,7 +69,10 @@ public sealed class StageScenario : IDisposable
         // The application controller only for its switch and save data: its start-up is not part of a stage.
         Game = new SceneObject("GameManager").AddComponent<GameManager>();
         Game.Enabled = false;
-        Game.isUseButterFly = options.Butterfly;
+        if (options.PlayedAs is { } number)
+            Game.PrepareStage(number);
+        else
+            Game.isUseButterFly = options.Butterfly;
         Mission = new SceneObject("MissionManager").AddComponent<MissionManager>();
         Display = new SceneObject("UI_ThreeMatch").AddComponent<UI_ThreeMatch>();
         Windows = new SceneObject("WindowManager").AddComponent<WindowManager>();

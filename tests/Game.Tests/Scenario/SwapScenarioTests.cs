@@ -121,6 +121,29 @@ public class SwapScenarioTests
         Assert.Equal(19, play.Match.m_CSD!.limit_Move);
     }
 
+    // The scene's switch comes on with the first stage that mixes the butterfly in.
+    [Theory]
+    [InlineData(168, null)]
+    [InlineData(169, "Butterfly RED at (1, 2)")]
+    [InlineData(300, "Butterfly RED at (1, 2)")]
+    [InlineData(901, null)]
+    public void ASquareMakesAButterflyOnlyOnTheStagesTheSceneSwitchesItOnFor(int stage, string? special)
+    {
+        using var play = StageScenario.Start(new[]
+        {
+            "P O P O",
+            "R R O P",
+            "R O R O",
+            "P P Y P",
+            "Y Y O Y",
+        }, new ScenarioOptions { PlayedAs = stage });
+        play.Swap((2, 2), (1, 2));
+        play.RunUntilIdle();
+
+        Assert.Equal(special, play.EventsOf("special").Select(e => e.Text).FirstOrDefault());
+        Assert.Equal(special is null ? 0 : 1, play.EventsOf("match").Count());
+    }
+
     [Fact]
     public void AUselessSwapGoesBackAndSpendsNoMove()
     {
