@@ -81,10 +81,15 @@ public static class StagePlan
 
     public static int LastIntroStage => IntroStage + New.Length * StagesPerElement - 1;
 
+    /// <summary>The first stage the game plays with its butterfly switch on shows the butterfly alone.</summary>
+    public const int ButterflyStage = 169;
+
     /// <summary>The elements of a stage, the first being its subject, and how hard it pushes them (0 to 1).</summary>
     public static (Element[] Elements, double Size, int Shape) For(int stage, Random random)
     {
         double size = Math.Clamp((stage - FirstStage) / (double)(DesignedCurve.LastStage - FirstStage), 0, 1);
+        if (stage == ButterflyStage)
+            return (Array.Empty<Element>(), 0, 0);
         if (stage < IntroStage)
             return (Pick(Known, 2, random), 0.2 + 0.3 * size, 1 + random.Next(Shapes.Length - 1));
         if (stage <= LastIntroStage)
@@ -127,6 +132,16 @@ public static class StagePlan
         }
         foreach (var element in elements)
             ElementPlacer.Place(element, draft, size, colours);
+        if (elements.Length == 0)
+        {
+            // Only a colour to collect, so the squares and the butterflies they make are all there is to see. The
+            // page's swap moves the red at (5, 5) left and closes a red square.
+            draft.Goal(MissionType.OrderN, MissionKind.Red, 30);
+            draft.Effort += 30 / 4.0;
+            foreach (var (x, y) in new[] { (3, 4), (4, 4), (3, 5), (5, 5) })
+                draft.Stage.colors[Draft.Cell(x, y)] = ColorType.RED;
+            draft.Stage.colors[Draft.Cell(4, 5)] = ColorType.YELLOW;
+        }
         var s = draft.Stage;
         // On a board with three goals already the special pieces take the place of its last colour goal.
         if (stage > LastIntroStage && stage % 4 == 0 && s.missionInfo.Count >= 3
@@ -197,6 +212,8 @@ public static class StagePlan
     {
         var (elements, _, _) = For(stage, new Random(stage * 7919));
         bool first = stage >= IntroStage && stage <= LastIntroStage && (stage - IntroStage) % StagesPerElement == 0;
+        if (elements.Length == 0)
+            return "first look: Butterfly";
         return (first ? "first look: " : "") + string.Join(" + ", elements);
     }
 

@@ -40,11 +40,12 @@ public sealed class AutoPlayTests
     [Fact]
     public void EachStageIsPlayedWithTheButterflySwitchTheGameGivesIt()
     {
-        var games = AutoPlayer.Run(new[] { 168, 169 }, new[] { 1 }, new GreedyPolicy(), ContinuePolicy.Never).Select(s => s.Games.Single()).ToList();
+        var stages = AutoPlayer.Run(new[] { 168, 169 }, new[] { 1, 2, 3 }, new GreedyPolicy(), ContinuePolicy.Never);
+        int Butterflies(StageSummary s) => s.Games.Sum(g => g.Made.GetValueOrDefault("Butterfly"));
 
-        Assert.Equal(0, games[0].Made.GetValueOrDefault("Butterfly"));
-        Assert.True(games[1].Made.GetValueOrDefault("Butterfly") > 0, $"stage 169 made {string.Join(", ", games[1].Made)}");
-        Assert.All(games, g => Assert.Empty(g.Broken));
+        Assert.Equal(0, Butterflies(stages[0]));
+        Assert.True(Butterflies(stages[1]) > 0, "no square made a butterfly on stage 169");
+        Assert.All(stages.SelectMany(s => s.Games), g => Assert.Empty(g.Broken));
     }
 
     // One stage per obstacle kind and the jelly monster.

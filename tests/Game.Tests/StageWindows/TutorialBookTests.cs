@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dravolin.Engine;
 using Dravolin.Game.Foundation;
+using Dravolin.Game.Shell;
 using Dravolin.Game.StagePlay;
 
 namespace Dravolin.Game.Tests.StageWindows;
@@ -111,6 +112,8 @@ public sealed class TutorialBookTests : IDisposable
         Assert.Contains("IceCream_Block", firstLook.Keys);
         // The page for a picked-up monster belongs to the monster's first stage too.
         Assert.Equal(firstLook[nameof(ItemType.JellyMon)], book.JellyMonInfo!.m_Stage);
+        // Squares make butterflies from a stage on, with nothing placed to show it: that stage has a page of its own.
+        Assert.Contains(book.List_TutoInfo, p => p.m_Stage == MatchSettings.Read(host.Runtime.Settings).ButterflyFromStage);
     }
 
     [Fact]
