@@ -9,7 +9,7 @@ namespace Dravolin.AutoPlay;
 
 /// <summary>
 /// How the player uses boosters: before every third move while any is left, the next kind in stock (hammer, bomb,
-/// lightning in turn) on the plain piece nearest the middle of the field. It reads only the game state, so a replay
+/// lightning in turn) on the plain piece nearest the middle of the field that can burst now. It reads only the game state, so a replay
 /// of the moves uses the same boosters at the same points.
 /// </summary>
 public sealed class BoosterPolicy(UI_ThreeMatch display, int count)
@@ -63,7 +63,9 @@ public sealed class BoosterPolicy(UI_ThreeMatch display, int count)
         float bestDistance = float.MaxValue;
         foreach (var cell in match.m_ListBoard)
         {
-            if (cell.m_item is not NormalItem { m_Color: >= ColorType.RED and <= ColorType.ORANGE })
+            // A piece that can burst now: a hammer on a caged one (a bottle cage, say) changes nothing, and the
+            // player would wait for a cascade that never comes.
+            if (cell.m_item is not NormalItem { m_Color: >= ColorType.RED and <= ColorType.ORANGE } || !cell.IsNowItemBrust)
                 continue;
             float dx = cell.X - 4, dy = cell.Y - 4, distance = dx * dx + dy * dy;
             if (distance < bestDistance)

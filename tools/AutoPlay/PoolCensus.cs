@@ -29,7 +29,10 @@ public sealed class PoolCensus
     private readonly List<int> sizes = new();
     private readonly int[] counts = new int[Enum.GetValues<CensusKind>().Length];
     private ObjectPool? taken;
+    private EngineRuntime? watched;
     private long stamp = -1;
+    // Entries leave a pool list only once destroyed, so while nothing pooled was destroyed the lists only grew.
+    private bool mayHaveShifted = true;
 
     /// <summary>Active pooled objects, cells aside.</summary>
     public int Active { get; private set; }
@@ -41,7 +44,14 @@ public sealed class PoolCensus
 
     public void Take(ObjectPool pool)
     {
-        long now = pool.SceneObject.Runtime.ActivationStamp;
+        var runtime = pool.SceneObject.Runtime;
+        if (runtime != watched)
+        {
+            runtime.AddDestroyHandler(_ => mayHaveShifted = true);
+            watched = runtime;
+            mayHaveShifted = true;
+        }
+        long now = runtime.ActivationStamp;
         if (pool == taken && now == stamp && SameSizes(pool))
             return;
         Mirror(pool);
@@ -70,6 +80,7 @@ public sealed class PoolCensus
             foreach (var (_, list) in pool.Pools)
                 pools.Add((list, old.GetValueOrDefault(list) ?? new()));
             taken = pool;
+            mayHaveShifted = true;
         }
         sizes.Clear();
         foreach (var (list, known) in pools)
@@ -77,6 +88,8 @@ public sealed class PoolCensus
             // A pool grows at its end or drops a destroyed entry, which shifts the rest: from the first entry that
             // no longer matches, the rest is read again.
             int same = 0;
+            if (!mayHaveShifted && known.Count <= list.Count)
+                same = known.Count;
             while (same < known.Count && same < list.Count && known[same].Obj == list[same])
                 same++;
             known.RemoveRange(same, known.Count - same);
@@ -91,10 +104,16 @@ public sealed class PoolCensus
         Active = 0;
         Array.Clear(counts);
         Pieces.Clear();
+        bool destroyedInLists = false;
         foreach (var (_, known) in pools)
             foreach (var (obj, cell, piece, kind) in known)
             {
-                if (cell || obj.IsDestroyed || !obj.ActiveSelf)
+                if (obj.IsDestroyed)
+                {
+                    destroyedInLists = true;
+                    continue;
+                }
+                if (cell || !obj.ActiveSelf)
                     continue;
                 Active++;
                 if (!obj.ActiveInHierarchy)
@@ -104,6 +123,8 @@ public sealed class PoolCensus
                 if (kind is { } k)
                     counts[(int)k]++;
             }
+        // A destroyed entry still listed is dropped later, when its pool is next asked for an object.
+        mayHaveShifted = destroyedInLists;
     }
 
     private static (SceneObject, bool, Item?, CensusKind?) Read(SceneObject obj)
