@@ -153,6 +153,7 @@ public static class Program
             game.isPlayFromEditor = true;
             game.RunLanguage = options.Language;
             game.isCheatMode |= options.Cheats;
+            game.isUseButterFly = showcase.Butterflies;
             game.EditorStart = () => ShowcasePlayer.Start(showcase);
         });
         runtime.Scenes.LoadImmediately(Splash.GameScene);

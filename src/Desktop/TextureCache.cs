@@ -57,7 +57,10 @@ public sealed class TextureCache : IDisposable
             Log.Warning($"Atlas texture '{atlas}' has no mip chain that fits it ({MipChainPath(atlas)}); it is built now. Run the content builder's art.");
             Raylib.GenTextureMipmaps(ref texture);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Bilinear in the one mip level nearest the drawn size: the art is shown at one scale per window, so
+        // blending two levels (trilinear) costs a fifth of a software-GL frame and shows no difference.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
     }

@@ -23,19 +23,12 @@ public static class StagePlan
     /// <summary>Stages up to here were tuned with the first mixing rules and are kept as they are.</summary>
     public const int LastEarlyStage = 114;
 
-    // Elements that still misbehave in wide mixes keep to their own six stages; a kin stands in for them in mixes.
-    private static readonly Dictionary<Element, Element> Held = new()
-    {
-        [Element.BottleCage] = Element.LollyCage,
-    };
-
-    // Pairs that cannot share a board: a key never meets warps or jam; pieces that walk to the last row need
-    // plain falling and that row to themselves; jam cannot cover wafer or cages to the last cell, and behind blocks
-    // the greedy player never got it to every cell of a late board; jam beside sideways falls left a cell bursting;
-    // a jelly monster beside mystery boxes (which small trees drop too) left a box off its cell.
+    // Pairs that cannot share a board: pieces that walk to the last row need plain falling and that row to
+    // themselves; jam cannot cover wafer or cages to the last cell, and behind blocks the greedy player never got it
+    // to every cell of a late board; jam beside sideways falls left a cell bursting; a jelly monster beside mystery
+    // boxes (which small trees drop too) left a box off its cell.
     private static readonly (Element, Element)[] Clashes =
     {
-        (Element.BottleCage, Element.Warp), (Element.BottleCage, Element.Jam),
         (Element.Gravity, Element.Food), (Element.Gravity, Element.Bear), (Element.Gravity, Element.Warp),
         (Element.Gravity, Element.Belt), (Element.Gravity, Element.Spawner), (Element.Gravity, Element.Jam),
         (Element.Food, Element.Bear), (Element.Food, Element.Belt), (Element.Food, Element.Spawner),
@@ -218,8 +211,7 @@ public static class StagePlan
     }
 
     /// <summary>
-    /// Draws elements that can share a board with each other and with <paramref name="subject"/>; a held element
-    /// draws its stand-in, so letting one back into mixes changes only the stages that drew it.
+    /// Draws elements that can share a board with each other and with <paramref name="subject"/>.
     /// </summary>
     private static Element[] PickMix(Element[] from, int count, Random random, Element? subject)
     {
@@ -231,7 +223,7 @@ public static class StagePlan
         while (chosen.Count < count && list.Count > 0)
         {
             int i = random.Next(list.Count);
-            var element = Held.GetValueOrDefault(list[i], list[i]);
+            var element = list[i];
             list.RemoveAt(i);
             if (present.Contains(element) || present.Any(other => Clashes.Contains((element, other)) || Clashes.Contains((other, element))))
                 continue;

@@ -11,6 +11,9 @@ namespace Dravolin.Game.DevTools;
 /// </summary>
 public sealed record Showcase(string Name, string Summary, Func<Stage> Build, Action<MatchManager>? Action = null)
 {
+    /// <summary>Plays with the game scene's butterfly switch on, as the stages from the butterfly's first stage do.</summary>
+    public bool Butterflies { get; init; }
+
     /// <summary>A swap of the pieces on two neighbouring cells, through the match controller.</summary>
     public static Action<MatchManager> Swap((int X, int Y) from, (int X, int Y) to) => match =>
     {

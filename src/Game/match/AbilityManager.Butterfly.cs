@@ -175,21 +175,30 @@ public sealed partial class AbilityManager
                 return;
             case ItemType.Line_X:
                 target.Brust(false, 0, true, true);
-                StartCoroutine(Co_Ability_LineX(target, color));
+                StartCoroutine(Co_CarriedLine(Co_Ability_LineX(target, color)));
                 break;
             case ItemType.Line_Y:
                 target.Brust(false, 0, true, true);
-                StartCoroutine(Co_Ability_LineY(target, color));
+                StartCoroutine(Co_CarriedLine(Co_Ability_LineY(target, color)));
                 break;
             case ItemType.Line_C:
                 target.Brust(false, 0, true, true);
-                StartCoroutine(Co_Ability_Cross(target, color));
+                StartCoroutine(Co_CarriedLine(Co_Ability_Cross(target, color)));
                 break;
             default:
                 target.Brust(false, 0, true, true);
                 break;
         }
         Land(flight);
+    }
+
+    // The rays wait before their first burst, and a hit layer's own burst can be over sooner: the cascade waits with them.
+    private IEnumerator Co_CarriedLine(IEnumerator line)
+    {
+        LongBegin();
+        yield return line;
+        yield return RayStart;
+        LongEnd();
     }
 
     private void Land(Flight flight)

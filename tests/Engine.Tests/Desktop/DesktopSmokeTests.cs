@@ -51,6 +51,15 @@ internal static class DesktopBuild
         return File.Exists(dll) ? dll : null;
     }
 
+    private static int displays;
+
+    /// <summary>
+    /// xvfb-run's arguments for a display of its own: with -a alone, runs started together probe the same free
+    /// number and all but one fail to start, so each run begins its search at a number of its own.
+    /// </summary>
+    public static string[] VirtualDisplay(params string[] args) =>
+        new[] { "-a", "-n", (100 + 10 * Interlocked.Increment(ref displays)).ToString() }.Concat(args).ToArray();
+
     public static string? Which(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
             .Select(dir => System.IO.Path.Combine(dir, program)).FirstOrDefault(File.Exists);
@@ -106,7 +115,7 @@ public class DesktopSmokeTests
         var state = Directory.CreateTempSubdirectory("dravolin-state-").FullName;
         try
         {
-            var (exit, output) = DesktopBuild.Run("xvfb-run", new[] { "-a", "dotnet", DesktopBuild.Path!, "--stage", "99999" },
+            var (exit, output) = DesktopBuild.Run("xvfb-run", DesktopBuild.VirtualDisplay("dotnet", DesktopBuild.Path!, "--stage", "99999"),
                 new Dictionary<string, string?> { ["XDG_STATE_HOME"] = state });
             Assert.True(exit == 1, $"exit {exit}:\n{output}");
             Assert.Contains("can't start stage 99999", output);
@@ -125,7 +134,7 @@ public class DesktopSmokeTests
         var state = Directory.CreateTempSubdirectory("dravolin-state-").FullName;
         try
         {
-            var (exit, output) = DesktopBuild.Run("xvfb-run", new[] { "-a", "dotnet", DesktopBuild.Path!, "--startup-times" },
+            var (exit, output) = DesktopBuild.Run("xvfb-run", DesktopBuild.VirtualDisplay("dotnet", DesktopBuild.Path!, "--startup-times"),
                 new Dictionary<string, string?> { ["XDG_STATE_HOME"] = state, ["XDG_DATA_HOME"] = state });
             Assert.True(exit == 0, $"exit {exit}:\n{output}");
             Assert.Matches(@"first frame \d+ ms, title \d+ ms \(frame \d+\)", output);
@@ -146,11 +155,9 @@ public class DesktopSmokeTests
         var state = Directory.CreateTempSubdirectory("dravolin-state-").FullName;
         try
         {
-            var (exit, output) = DesktopBuild.Run("xvfb-run", new[]
-            {
-                "-a", "-s", "-screen 0 1024x1024x24", "dotnet", DesktopBuild.Path!,
-                "--demo", "--seed", "5", "--window", "540x960", "--screenshot", shot, "--frames", "30",
-            }, new Dictionary<string, string?> { ["XDG_STATE_HOME"] = state });
+            var (exit, output) = DesktopBuild.Run("xvfb-run", DesktopBuild.VirtualDisplay(
+                "-s", "-screen 0 1024x1024x24", "dotnet", DesktopBuild.Path!,
+                "--demo", "--seed", "5", "--window", "540x960", "--screenshot", shot, "--frames", "30"), new Dictionary<string, string?> { ["XDG_STATE_HOME"] = state });
             Assert.True(exit == 0, $"The desktop exited with {exit}:\n{output}");
             // The run's log, the native library's lines among the game's, each stamped.
             var log = File.ReadAllLines(Path.Combine(state, "Dravolin", "log", "dravolin.log"));
@@ -205,7 +212,7 @@ public class DesktopSmokeTests
             string script = $"dotnet '{DesktopBuild.Path}' --gallery --window {window} --screenshot '{shot}' --frames 480 & "
                 + "w=$(xdotool search --sync --name '^Dravolin$' | head -1); sleep 1; "
                 + $"xdotool mousemove --window $w {x} {y}; sleep 0.3; xdotool click 1; wait";
-            var (exit, output) = DesktopBuild.Run("xvfb-run", new[] { "-a", "-s", $"-screen 0 {screen}x24", "bash", "-c", script },
+            var (exit, output) = DesktopBuild.Run("xvfb-run", DesktopBuild.VirtualDisplay("-s", $"-screen 0 {screen}x24", "bash", "-c", script),
                 new Dictionary<string, string?> { ["XDG_STATE_HOME"] = state });
             Assert.True(exit == 0, $"The desktop exited with {exit}:\n{output}");
             return Png.Read(shot);

@@ -33,7 +33,9 @@ public sealed class ShowcaseTests
         StageWindowTemplates.Register(host.Runtime.Templates);
         _ = new SceneObject("WindowManager").AddComponent<WindowManager>();
         // The save data and the display the booster showcases stock; the controller's start-up is not part of a showcase.
-        new SceneObject("GameManager").AddComponent<GameManager>().Enabled = false;
+        var game = new SceneObject("GameManager").AddComponent<GameManager>();
+        game.Enabled = false;
+        game.isUseButterFly = showcase.Butterflies;
         StageDisplay.Build(new SceneObject("Screens"));
         var match = MatchScene.Build(host.Runtime);
         host.RunFrames(1);

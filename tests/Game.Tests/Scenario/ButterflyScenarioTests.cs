@@ -192,4 +192,24 @@ public class ButterflyScenarioTests
             Assert.Equal(on, s.EventsOf("special").Any(e => e.Text.StartsWith("Butterfly RED", StringComparison.Ordinal)));
         }
     }
+    // A carried line's rays go off 0.3 s after the landing, and a tree's hit is over sooner: the move's steps wait for
+    // the rays. (Two trees, so the first one hit leaves the stage in play.)
+    [Theory]
+    [InlineData("Rx")]
+    [InlineData("Ry")]
+    [InlineData("Rc")]
+    public void A_carried_line_holds_the_cascade_until_its_rays_have_gone_off(string line)
+    {
+        using var s = StageScenario.Start(PlainField.With((1, 2, line), (2, 2, "Yf"), (4, 4, "./Tr:2"), (1, 0, "./Tr:2")),
+            new ScenarioOptions { Goals = new[] { (MissionType.OrderN, MissionKind.S_Tree, 5) } });
+        s.Swap((1, 2), (2, 2));
+        s.RunUntilIdle();
+
+        var events = s.Events.ToList();
+        int combined = events.First(e => e.Kind == "combination").Frame;
+        int settled = events.First(e => e.Kind == "step" && e.Text == "Wait" && e.Frame > combined).Frame;
+        var late = events.Where(e => e.Kind == "burst" && e.Frame >= settled).ToList();
+        Assert.True(late.Count == 0, $"the move's steps ended at frame {settled}, before: {string.Join(", ", late)}");
+        Assert.Contains(events, e => e.Kind == "effect" && e.Text.StartsWith("S_TreeEffect", StringComparison.Ordinal));
+    }
 }
