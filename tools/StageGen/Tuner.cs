@@ -112,7 +112,14 @@ public sealed class Tuner
             return Toward(easy[0].Ease - Math.Round(step), points);
         }
         if (easy.Count == 0)
+        {
+            // Too hard at every limit tried and no better for eight more moves: moves are not what it lacks, so it keeps
+            // the fewest of them.
+            var tried = points.Where(p => p.Setting.Count == baseCount).ToList();
+            if (tried.Count >= 3 && tried[^1].Ease - tried[0].Ease >= 8 && tried.Max(p => p.Rate) - tried.Min(p => p.Rate) <= 5)
+                return tried[0].Setting;
             return Toward(below.Ease + Math.Round(Math.Clamp((target - below.Rate) / 5, below.Rate == 0 ? 4 : 1, 8)), points);
+        }
         var above = easy[0];
         double wanted = below.Ease + (target - below.Rate) / (above.Rate - below.Rate) * (above.Ease - below.Ease);
         // Every setting strictly between the two; when there is none the nearer of the two is as close as it gets.

@@ -47,6 +47,7 @@ public sealed class TunerTests
         { "between the last two limits by moves", 70, new[] { (10, 20, 0.20), (20, 20, 1.0) }, 16, 20 },
         { "the latest measure of a setting stands", 70, new[] { (12, 20, 0.10), (12, 20, 0.65) }, 12, 20 },
         { "no setting in between takes the nearer", 70, new[] { (11, 20, 0.40), (11, 21, 0.55), (11, 20, 0.95) }, 11, 21 },
+        { "no better for eight more moves keeps the fewest", 80, new[] { (40, 20, 0.40), (45, 20, 0.40), (48, 20, 0.45) }, 40, 20 },
         { "past the most moves the count shrinks a quarter move", 80, new[] { (Tuner.MostMoves, 20, 0.40) }, Tuner.MostMoves, 15 },
     };
 
