@@ -36,6 +36,7 @@ public class RoutineTests
     [InlineData(1f / 60f, 1)]
     [InlineData(0f, 1)]
     [InlineData(-3f, 1)]
+    [InlineData(float.NaN, 1)] // never due, it would sit at the head of the queue and hold every later wait
     [InlineData(0.51f, 31)]
     public void WaitForSecondsResumesOnTheFirstFrameTheTimeIsReached(float seconds, int frames)
     {

@@ -99,7 +99,7 @@ public sealed class Scheduler
                 break;
             case WaitForSecondsRealtime wait:
                 realtime.Enqueue(new Entry(routine, routine.Version, time.FrameCount + 1),
-                    new DueKey(time.UnscaledTime + Math.Max(wait.Seconds, 0f), ++sequence));
+                    new DueKey(time.UnscaledTime + (wait.Seconds > 0f ? wait.Seconds : 0f), ++sequence));
                 break;
             case WaitForEndOfFrame:
                 endOfFrame.Add(routine);
@@ -153,13 +153,13 @@ public sealed class Scheduler
     private void PushScaled(ScheduledItem item, float seconds)
     {
         var entry = new Entry(item, item.Version, time.FrameCount + 1);
-        if (seconds <= 0f)
+        // A wait of no time, less or not a number (which would never come due and hold the queue) is the next frame.
+        if (!(seconds > 0f))
         {
             nextFrame.Enqueue((entry, new DueKey(time.Time, ++sequence)));
             return;
         }
-        double due = time.Time + Math.Max(seconds, 0f);
-        scaled.Enqueue(entry, new DueKey(due, ++sequence));
+        scaled.Enqueue(entry, new DueKey(time.Time + seconds, ++sequence));
     }
 
     internal void Stop(Coroutine routine)
