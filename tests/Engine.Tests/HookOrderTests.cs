@@ -181,6 +181,26 @@ public class HookOrderTests
             change();
             Assert.True(rises == (host.Runtime.ActivationStamp != before), what);
         }
+
+        // A template's own stamp follows the objects made from it, and only them.
+        var template = new Template("made", _ => { });
+        var made = template.Instantiate(null);
+        var holder = new SceneObject("holder");
+        var templateSteps = new (string What, Action Change, bool Rises)[]
+        {
+            ("another object switched off", () => root.SetActive(false), false),
+            ("switched off", () => made.SetActive(false), true),
+            ("switched on", () => made.SetActive(true), true),
+            ("moved under an active parent", () => made.SetParent(holder), false),
+            ("its parent switched off", () => holder.SetActive(false), true),
+            ("destroyed", () => SceneObject.Destroy(made), true),
+        };
+        foreach (var (what, change, rises) in templateSteps)
+        {
+            long before = template.ActivationStamp;
+            change();
+            Assert.True(rises == (template.ActivationStamp != before), what);
+        }
     }
 
     private static void AssertNear(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual)

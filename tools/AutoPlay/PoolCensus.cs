@@ -20,13 +20,11 @@ public enum CensusKind
 /// <summary>
 /// The pool's active objects other than cells, taken after every frame: how many, the pieces among them that are
 /// active in the scene (in pool order) and the counted kinds. Most frames switch no object on or off, and then
-/// the last count still holds and the objects are not walked again.
+/// the last count still holds; otherwise only the pools whose objects switched are walked again.
 /// </summary>
 public sealed class PoolCensus
 {
-    // What each pooled object is, kept beside each pool list by index: a part never changes once made.
-    private readonly List<(List<SceneObject> Pool, List<(SceneObject Obj, bool Cell, Item? Piece, CensusKind? Kind)> Known)> pools = new();
-    private readonly List<int> sizes = new();
+    private readonly List<Tally> pools = new();
     private readonly int[] counts = new int[Enum.GetValues<CensusKind>().Length];
     private ObjectPool? taken;
     private EngineRuntime? watched;
@@ -63,8 +61,8 @@ public sealed class PoolCensus
     {
         if (pools.Count != pool.Pools.Count)
             return false;
-        for (int i = 0; i < pools.Count; i++)
-            if (pools[i].Pool.Count != sizes[i])
+        foreach (var tally in pools)
+            if (tally.Pool.Count != tally.Known.Count)
                 return false;
         return true;
     }
@@ -75,28 +73,15 @@ public sealed class PoolCensus
     {
         if (pool != taken || pools.Count != pool.Pools.Count)
         {
-            var old = pool == taken ? pools.ToDictionary(p => p.Pool, p => p.Known) : new();
+            var old = pool == taken ? pools.ToDictionary(p => p.Pool) : new();
             pools.Clear();
-            foreach (var (_, list) in pool.Pools)
-                pools.Add((list, old.GetValueOrDefault(list) ?? new()));
+            foreach (var (template, list) in pool.Pools)
+                pools.Add(old.GetValueOrDefault(list) ?? new Tally(template, list));
             taken = pool;
             mayHaveShifted = true;
         }
-        sizes.Clear();
-        foreach (var (list, known) in pools)
-        {
-            // A pool grows at its end or drops a destroyed entry, which shifts the rest: from the first entry that
-            // no longer matches, the rest is read again.
-            int same = 0;
-            if (!mayHaveShifted && known.Count <= list.Count)
-                same = known.Count;
-            while (same < known.Count && same < list.Count && known[same].Obj == list[same])
-                same++;
-            known.RemoveRange(same, known.Count - same);
-            for (int i = same; i < list.Count; i++)
-                known.Add(Read(list[i]));
-            sizes.Add(list.Count);
-        }
+        foreach (var tally in pools)
+            tally.Mirror(mayHaveShifted);
     }
 
     private void Recount()
@@ -105,12 +90,75 @@ public sealed class PoolCensus
         Array.Clear(counts);
         Pieces.Clear();
         bool destroyedInLists = false;
-        foreach (var (_, known) in pools)
-            foreach (var (obj, cell, piece, kind) in known)
+        foreach (var tally in pools)
+        {
+            tally.Recount();
+            Active += tally.Active;
+            for (int k = 0; k < counts.Length; k++)
+                counts[k] += tally.Counts[k];
+            Pieces.AddRange(tally.Pieces);
+            destroyedInLists |= tally.Destroyed;
+        }
+        // A destroyed entry still listed is dropped later, when its pool is next asked for an object.
+        mayHaveShifted = destroyedInLists;
+    }
+
+    /// <summary>One pool list, what each of its objects is, and its last count.</summary>
+    private sealed class Tally(Template template, List<SceneObject> pool)
+    {
+        // A part never changes once made.
+        public readonly List<(SceneObject Obj, bool Cell, Item? Piece, CensusKind? Kind)> Known = new(pool.Count);
+        public readonly List<Item> Pieces = new();
+        public readonly int[] Counts = new int[Enum.GetValues<CensusKind>().Length];
+        private bool dirty = true;
+        private bool foreign;
+        private long templateStamp;
+
+        public List<SceneObject> Pool { get; } = pool;
+
+        public int Active { get; private set; }
+
+        public bool Destroyed { get; private set; }
+
+        // A pool grows at its end or drops a destroyed entry, which shifts the rest: from the first entry that no
+        // longer matches, the rest is read again.
+        public void Mirror(bool mayHaveShifted)
+        {
+            int same = 0;
+            if (!mayHaveShifted && Known.Count <= Pool.Count)
+                same = Known.Count;
+            while (same < Known.Count && same < Pool.Count && Known[same].Obj == Pool[same])
+                same++;
+            if (same == Known.Count && same == Pool.Count)
+                return;
+            Known.RemoveRange(same, Known.Count - same);
+            for (int i = same; i < Pool.Count; i++)
+            {
+                var obj = Pool[i];
+                Known.Add(Read(obj));
+                foreign |= obj.Template != template;
+            }
+            dirty = true;
+        }
+
+        // Every change of an object's own active state or its destruction moves its template's stamp, so a list
+        // whose objects all come from its template and whose stamp stood still counts as it did.
+        public void Recount()
+        {
+            long now = template.ActivationStamp;
+            if (!dirty && !foreign && now == templateStamp)
+                return;
+            dirty = false;
+            templateStamp = now;
+            Active = 0;
+            Array.Clear(Counts);
+            Pieces.Clear();
+            Destroyed = false;
+            foreach (var (obj, cell, piece, kind) in Known)
             {
                 if (obj.IsDestroyed)
                 {
-                    destroyedInLists = true;
+                    Destroyed = true;
                     continue;
                 }
                 if (cell || !obj.ActiveSelf)
@@ -121,10 +169,9 @@ public sealed class PoolCensus
                 if (piece is not null)
                     Pieces.Add(piece);
                 if (kind is { } k)
-                    counts[(int)k]++;
+                    Counts[(int)k]++;
             }
-        // A destroyed entry still listed is dropped later, when its pool is next asked for an object.
-        mayHaveShifted = destroyedInLists;
+        }
     }
 
     private static (SceneObject, bool, Item?, CensusKind?) Read(SceneObject obj)

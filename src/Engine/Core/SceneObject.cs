@@ -197,6 +197,7 @@ public sealed class SceneObject
             return;
         activeSelf = value;
         Runtime.ActivationStamp++;
+        Template?.Touch();
         bool parentActive = parent?.activeInHierarchy ?? true;
         Propagate(activeSelf && parentActive);
     }
@@ -208,6 +209,7 @@ public sealed class SceneObject
             return;
         activeInHierarchy = nowActive;
         Runtime.ActivationStamp++;
+        Template?.Touch();
         if (nowActive)
         {
             for (int i = 0; i < components.Count; i++)
@@ -311,6 +313,7 @@ public sealed class SceneObject
     {
         IsDestroyed = true;
         Runtime.ActivationStamp++;
+        Template?.Touch();
         Runtime.Scheduler.ForgetObject(this);
         Runtime.ObjectDestroyed(this);
         for (int i = 0; i < components.Count; i++)

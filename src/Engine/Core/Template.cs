@@ -16,6 +16,17 @@ public sealed class Template
 
     public string Name { get; }
 
+    /// <summary>
+    /// Rises whenever an object made from this template (its root) is switched on or off, changes its active state
+    /// through its parents, or is destroyed; a walk over a pool of them can be skipped while it stands still.
+    /// </summary>
+    public long ActivationStamp => Interlocked.Read(ref activationStamp);
+
+    private long activationStamp;
+
+    // Templates may be shared by runtimes on other threads.
+    internal void Touch() => Interlocked.Increment(ref activationStamp);
+
     /// <summary>Builds the tree with its root inactive, then switches it on when asked, so hooks see a complete tree.</summary>
     public SceneObject Instantiate(SceneObject? parent, bool active = true)
     {
