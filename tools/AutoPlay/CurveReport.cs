@@ -85,6 +85,14 @@ public static class CurveReport
         var measured = plot.Add.ScatterPoints(stages, results.Select(r => r.WinRate * 100).ToArray());
         measured.LegendText = "measured (greedy)";
         measured.MarkerSize = 4;
+        var off = results.Where(r => Math.Abs(r.WinRate * 100 - r.Target) > Tolerance).ToList();
+        if (off.Count > 0)
+        {
+            var marked = plot.Add.ScatterPoints(off.Select(r => (double)r.Stage).ToArray(), off.Select(r => r.WinRate * 100).ToArray());
+            marked.LegendText = $"more than {Tolerance} points off";
+            marked.MarkerSize = 8;
+            marked.Color = Colors.Red;
+        }
         plot.Title("Greedy win rate per stage");
         plot.XLabel("stage");
         plot.YLabel("win rate (%)");
