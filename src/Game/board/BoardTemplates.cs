@@ -310,10 +310,12 @@ public sealed class BoardTemplates
         root.AddComponent(panel);
     }
 
+    private const string IceCreamEyesSprite = "layer_icecream_eyes";
+
     /// <summary>The jewel slots over the tree's picture, as offsets from its centre.</summary>
     private static readonly Vector2[] JewelSlots = { new(-0.3f, 0.22f), new(0.3f, 0.22f), new(-0.22f, -0.18f), new(0.22f, -0.18f) };
 
-    // The parts some layers show beside their sprite: the jewel slots, the cake's last look, a belt's open end and arrows.
+    // The parts some layers show beside their sprite: the jewel slots, the ice cream's face, the cake's last look, a belt's open end and arrows.
     private static void DressLayer(SceneObject root, SpriteRenderer sprite, Panel panel)
     {
         switch (panel)
@@ -326,6 +328,9 @@ public sealed class BoardTemplates
                     jewel.SceneObject.SetActive(false);
                     tree.m_ListJewel.Add(jewel);
                 }
+                break;
+            case IceCreamPanel iceCream:
+                iceCream.m_EyeObj = Part(root, "Eyes", IceCreamEyesSprite, new Vector3(0, 0, -0.01f), sprite.SortingOrder).SceneObject;
                 break;
             case CakePanel cake:
                 cake.m_moonSpr = Part(root, "Moon", "glow", new Vector3(0, 0, -0.01f), sprite.SortingOrder);

@@ -17,8 +17,10 @@ public static class MatchScene
 
     private const float BackdropDepth = -50f;
 
-    // In front of the cell masks (half their depth before the cells) so the ribbon's outer half shows beside them.
-    private const float OutlineDepth = -1f;
+    // In front of the cell masks (half their depth before the cells) so the ribbon's outer half shows beside them,
+    // and in front of the cell layers down to the creators; behind the markers set on a cell's edge (warps, food
+    // exits, bear starts), which must show over it.
+    private static readonly float OutlineDepth = (Board.PanelDepth(PanelType.Creator_Key_TimeBomb) + Board.PanelDepth(PanelType.Warp_In)) / 2;
 
     /// <summary>
     /// Starts reading the board's data files ahead, for a host with time on its hands before the game scene is

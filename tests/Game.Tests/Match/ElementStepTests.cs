@@ -126,6 +126,32 @@ public class ElementStepTests
     }
 
     [Fact]
+    public void OnlyAWholeIceCreamWearsItsFace()
+    {
+        // The two-hit scoop at (0, 1) is whole, the one-hit scoop at (4, 1) is not; the rest are plain pieces.
+        using var play = Play(new[] { "P O P O P", "./Ic:2 R O R ./Ic:1", "O P O P O" });
+        IceCreamPanel Scoop(int x, int y) => play.Cell(x, y).GetPanel<IceCreamPanel>()!;
+        bool Face(IceCreamPanel scoop) => scoop.m_EyeObj!.ActiveSelf;
+        var whole = Scoop(0, 1);
+        Assert.True(Face(whole));
+        Assert.False(Face(Scoop(4, 1)));
+
+        play.Cell(4, 1).Brust(false, 0, true, true);
+        play.RunUntilIdle();
+        IceCreamPanel.m_IceCreamBrust = false;
+        Pass(play);
+        var grown = play.Match.m_ListBoard.Select(c => c.GetPanel<IceCreamPanel>()).OfType<IceCreamPanel>().Single(s => s != whole);
+        Assert.Equal(2, grown.Defence);
+        Assert.True(Face(grown));
+
+        play.Cell(0, 1).Brust(false, 0, true, true);
+        play.RunUntilIdle();
+        Assert.Equal(1, whole.Defence);
+        Assert.False(Face(whole));
+        Assert.True(Face(grown));
+    }
+
+    [Fact]
     public void AMoveThatHitIceCreamPreventsTheSpread()
     {
         using var play = Play(new[] { "P O P O P", "R R ./Ic R P", "O P R P O" });

@@ -21,6 +21,7 @@ public static partial class Painters
         All["board_cake"] = CakeQuarter;
         All["board_belt"] = Belt;
         All["board_icecream"] = IceCream;
+        All["board_icecream_eyes"] = IceCreamEyes;
         All["board_icecream_creator"] = IceCreamCreator;
         All["board_bread"] = Bread;
         All["board_fixed"] = FixedBlock;
@@ -464,6 +465,28 @@ public static partial class Painters
                 c.Restore();
             }
         });
+        // A hit scoop has a bite out of its top right.
+        if (recipe.Shape == "bitten")
+        {
+            using var bite = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
+            canvas.DrawCircle(w * 0.86f, h * 0.24f, w * 0.16f, bite);
+            canvas.DrawCircle(w * 0.68f, h * 0.14f, w * 0.1f, bite);
+        }
+    }
+
+    /// <summary>The face a whole scoop wears over its sprite: two round eyes with a shine and a small smile.</summary>
+    private static void IceCreamEyes(SKCanvas canvas, SpriteRecipe recipe)
+    {
+        float w = recipe.Width, h = recipe.Height;
+        using var ink = Fill(Ink);
+        using var shine = Fill(SKColors.White);
+        foreach (float x in new[] { w * 0.37f, w * 0.63f })
+        {
+            canvas.DrawOval(x, h * 0.5f, w * 0.06f, h * 0.08f, ink);
+            canvas.DrawCircle(x + w * 0.02f, h * 0.47f, w * 0.022f, shine);
+        }
+        using var smile = Stroke(Ink, w * 0.03f);
+        canvas.DrawArc(new SKRect(w * 0.43f, h * 0.54f, w * 0.57f, h * 0.66f), 20, 140, false, smile);
     }
 
     /// <summary>The ice-cream maker: a round pinwheel of cream swirls that turns on its cell.</summary>
