@@ -13,7 +13,7 @@ public static class DesignedCurve
         if (stage <= 10)
             return 90;
         if (stage <= 20)
-            return stage is 16 or 19 or 20 ? 75 : 85;
+            return stage is 16 or 19 or 20 ? 80 : 85;
         int baseline = 80 - (int)Math.Round(35.0 * (stage - 21) / (LastStage - 21));
         int target = (stage % 10) switch
         {
