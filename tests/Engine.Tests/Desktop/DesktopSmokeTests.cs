@@ -55,10 +55,11 @@ internal static class DesktopBuild
 
     /// <summary>
     /// xvfb-run's arguments for a display of its own: with -a alone, runs started together probe the same free
-    /// number and all but one fail to start, so each run begins its search at a number of its own.
+    /// number and all but one fail to start, so each run begins its search at a number of its own, apart from
+    /// other test processes too.
     /// </summary>
     public static string[] VirtualDisplay(params string[] args) =>
-        new[] { "-a", "-n", (100 + 10 * Interlocked.Increment(ref displays)).ToString() }.Concat(args).ToArray();
+        new[] { "-a", "-n", (1000 + Environment.ProcessId % 400 * 20 + Interlocked.Increment(ref displays)).ToString() }.Concat(args).ToArray();
 
     public static string? Which(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
